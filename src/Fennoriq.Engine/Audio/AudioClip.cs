@@ -1,0 +1,21 @@
+namespace Fennoriq.Engine.Audio;
+
+/// <summary>A mono sound held in memory as samples in [-1, 1].</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 22050)
+    {
+        Name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string Name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Length => Samples.Length / (float)SampleRate;
+    /// <summary>Set by a backend that has uploaded the clip.</summary>
+    public object? BackendHandle { get; set; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,35 @@
+namespace Fennoriq.Engine.Audio;
+
+/// <summary>The listener: one master volume over every source, and the backend that plays them.</summary>
+public sealed class AudioSystem
+{
+    public AudioSystem(IAudioBackend backend) { Backend = backend; }
+
+    public IAudioBackend Backend { get; private set; }
+
+    /// <summary>The global listener volume, 0 to 1.</summary>
+    public float MasterVolume
+    {
+        get => Backend.MasterVolume;
+        set => Backend.MasterVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Every sound started since launch, newest last (for tests).</summary>
+    public int StartedCount { get; private set; }
+    public string? LastClipName { get; private set; }
+
+    public void ReplaceBackend(IAudioBackend backend)
+    {
+        float v = Backend.MasterVolume;
+        Backend.Dispose();
+        Backend = backend;
+        Backend.MasterVolume = v;
+    }
+
+    internal int Start(AudioSource source, AudioClip clip, float volume, float pitch, bool loop)
+    {
+        StartedCount++;
+        LastClipName = clip.Name;
+        return Backend.Play(clip, volume, pitch, loop);
+    }
+}

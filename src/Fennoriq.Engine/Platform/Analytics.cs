@@ -1,0 +1,57 @@
+using System.Text.Json;
+
+namespace Fennoriq.Engine.Platform;
+
+/// <summary>One logged analytics event with its named parameters.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, object> Parameters);
+
+/// <summary>The analytics service as the game sees it.</summary>
+public interface IAnalytics
+{
+    void LogEvent(string name, string parameter, int value);
+}
+
+/// <summary>Analytics stand-in: events kept in memory and appended as JSON lines to analytics.jsonl.</summary>
+public sealed class LocalAnalytics : IAnalytics
+{
+    public const string LevelStart = "level_start";
+    public const string LevelEnd = "level_end";
+    public const string LevelUp = "level_up";
+    public const string ParameterLevel = "level";
+
+    private readonly List<AnalyticsEvent> _events = new();
+    private readonly string? _path;
+    private readonly Log _log;
+
+    public LocalAnalytics(string? dataDir, Log log)
+    {
+        _path = dataDir == null ? null : Path.Combine(dataDir, "analytics.jsonl");
+        _log = log;
+    }
+
+    public IReadOnlyList<AnalyticsEvent> Events => _events;
+
+    public int Count(string name)
+    {
+        int n = 0;
+        foreach (var e in _events) if (e.Name == name) n++;
+        return n;
+    }
+
+    public void LogEvent(string name, string parameter, int value)
+    {
+        var ev = new AnalyticsEvent(name, new Dictionary<string, object> { [parameter] = value });
+        _events.Add(ev);
+        if (_path == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, [parameter] = value });
+            File.AppendAllText(_path, line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"could not append to {_path}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace Fennoriq.Engine.Platform;
+
+public enum LogLevel { Info, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text)
+{
+    public override string ToString() => Level == LogLevel.Error ? "error: " + Text : Text;
+}
+
+/// <summary>Information and error lines, kept in memory for tests and echoed to a writer.</summary>
+public sealed class Log
+{
+    private readonly List<LogLine> _lines = new();
+    private readonly TextWriter? _echo;
+
+    public Log(TextWriter? echo = null) { _echo = echo; }
+
+    /// <summary>How many lines are kept in memory before the oldest are dropped.</summary>
+    public int Capacity { get; set; } = 20000;
+
+    public IReadOnlyList<LogLine> Lines => _lines;
+
+    public void Info(string text) => Add(LogLevel.Info, text);
+    public void Error(string text) => Add(LogLevel.Error, text);
+
+    /// <summary>How many lines equal the text exactly.</summary>
+    public int Count(string text)
+    {
+        int n = 0;
+        foreach (var l in _lines) if (l.Text == text) n++;
+        return n;
+    }
+
+    public bool Contains(string text) => Count(text) > 0;
+
+    private void Add(LogLevel level, string text)
+    {
+        if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 4);
+        var line = new LogLine(level, text);
+        _lines.Add(line);
+        if (_echo != null)
+        {
+            try { _echo.WriteLine(line.ToString()); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Fennoriq.Engine.Scenes;
+
+namespace Fennoriq.Engine.Rendering;
+
+/// <summary>Draws one primitive mesh at the object's transform, with an offset and size of its own.</summary>
+public sealed class MeshRenderer : Component, IRenderContributor
+{
+    public PrimitiveShape Shape = PrimitiveShape.Box;
+    public Material Material = new("Default", Color.White);
+    /// <summary>Local offset and size of the mesh (a unit primitive scaled by it).</summary>
+    public Vector3 Offset;
+    public Vector3 Size = Vector3.One;
+    public Quaternion LocalRotation = Quaternion.Identity;
+    /// <summary>The outline highlight: a bright rim drawn around the mesh.</summary>
+    public bool Outline;
+
+    internal override bool WantsUpdate => false;
+
+    public void Contribute(RenderFrame frame)
+    {
+        var local = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset);
+        frame.Meshes.Add(new MeshDraw(Shape, local * Transform.LocalToWorld, Material.Color, Outline, Material.GetFloat("_Emission")));
+    }
+}

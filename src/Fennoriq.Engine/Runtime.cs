@@ -1,0 +1,251 @@
+using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Input;
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Platform;
+using Fennoriq.Engine.Prefs;
+using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.Time;
+using Fennoriq.Engine.UI;
+
+namespace Fennoriq.Engine;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Where the preference file lives; null keeps the store in memory.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>Start with an empty store, ignoring any file on disk.</summary>
+    public bool Fresh { get; init; }
+    public int Seed { get; init; } = 1;
+    public IAudioBackend? Audio { get; init; }
+    public IClock? Clock { get; init; }
+    public IHaptics? Haptics { get; init; }
+    public IUriOpener? UriOpener { get; init; }
+    public IReachability? Reachability { get; init; }
+    public IAnalytics? Analytics { get; init; }
+    public AppInfo? App { get; init; }
+    public TextWriter? LogEcho { get; init; }
+    /// <summary>Rethrow exceptions from component handlers instead of logging them (engine tests).</summary>
+    public bool RethrowErrors { get; init; }
+    /// <summary>Seconds of real time between automatic saves of a changed store.</summary>
+    public float PrefsFlushInterval { get; init; } = 5f;
+}
+
+/// <summary>
+/// The engine: clock, input, store, scenes, physics, audio, UI and the frame loop that calls the
+/// components. One runtime per game; nothing in the engine is static.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private readonly SceneCollector _collector;
+    private readonly bool _rethrow;
+    private readonly float _flushInterval;
+    private double _lastFlush;
+    private bool _disposed;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Log = new Log(options.LogEcho);
+        Time = new GameTime();
+        Input = new InputState();
+        Random = new RandomSource(options.Seed);
+        Prefs = new PreferenceStore(options.DataDir, Log, options.Fresh);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(() => Time.UnscaledTimeAsDouble));
+        RenderSettings = new RenderSettings();
+        Clock = options.Clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        Haptics = options.Haptics ?? new RecordingHaptics();
+        UriOpener = options.UriOpener ?? new RecordingUriOpener();
+        Reachability = options.Reachability ?? new FixedReachability(true);
+        Analytics = options.Analytics ?? new LocalAnalytics(options.DataDir, Log);
+        App = options.App ?? new AppInfo();
+        DataDir = options.DataDir;
+        _rethrow = options.RethrowErrors;
+        _flushInterval = options.PrefsFlushInterval;
+        _collector = new SceneCollector(this);
+    }
+
+    public Log Log { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public RandomSource Random { get; }
+    public PreferenceStore Prefs { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public RenderSettings RenderSettings { get; }
+    public IClock Clock { get; }
+    public IHaptics Haptics { get; }
+    public IUriOpener UriOpener { get; }
+    public IReachability Reachability { get; }
+    public IAnalytics Analytics { get; }
+    public AppInfo App { get; }
+    public string? DataDir { get; }
+    /// <summary>How many component handlers have thrown since start.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>The engine system of a type, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T { Runtime = this };
+        _systemsByType[typeof(T)] = created;
+        int i = 0;
+        while (i < _systems.Count && _systems[i].Order <= created.Order) i++;
+        _systems.Insert(i, created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame that covers <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        if (_disposed) return;
+        Time.BeginFrame(realSeconds);
+        Input.BeginFrame();
+        var scene = Scenes.Current;
+        if (scene != null)
+        {
+            Ui.ProcessPointer();
+            while (Time.TakeFixedStep()) FixedStep(scene);
+            RunFirstRuns(scene);
+            RunUpdates(scene);
+            scene.Sequences.RunDue();
+            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.AfterUpdate());
+            RunLateUpdates(scene);
+            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.AfterLateUpdate());
+            scene.Sequences.RunEndOfFrame();
+            scene.RunDeferredDestroys();
+        }
+        Audio.Backend.Update();
+        Scenes.ApplyPendingLoad();
+        if (_flushInterval > 0 && Time.UnscaledTimeAsDouble - _lastFlush >= _flushInterval)
+        {
+            _lastFlush = Time.UnscaledTimeAsDouble;
+            Prefs.Flush();
+        }
+    }
+
+    private void FixedStep(Scene scene)
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            var comps = scene.ComponentList;
+            int n = comps.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = comps[i];
+                if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "physics step", static x => x.OnFixedStep());
+            }
+            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.OnFixedStep());
+            Physics.Step(Time.FixedDeltaTime);
+            Physics.DispatchEvents();
+            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.AfterPhysicsStep());
+        }
+        finally { Time.InFixedStep = false; }
+    }
+
+    private void RunFirstRuns(Scene scene)
+    {
+        var comps = scene.ComponentList;
+        // Components created by a first run get theirs in the same pass.
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Guard(c, "first run", static x => x.OnFirstRun());
+        }
+    }
+
+    private void RunUpdates(Scene scene)
+    {
+        var comps = scene.ComponentList;
+        int n = comps.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = comps[i];
+            if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "frame", static x => x.OnUpdate());
+        }
+    }
+
+    private void RunLateUpdates(Scene scene)
+    {
+        var comps = scene.ComponentList;
+        int n = comps.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = comps[i];
+            if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "after frame", static x => x.OnLateUpdate());
+        }
+    }
+
+    /// <summary>Gathers what to draw this frame.</summary>
+    public void Collect(RenderFrame frame)
+    {
+        _collector.Collect(frame);
+        if (Haptics is RecordingHaptics rh) frame.Shake = rh.ShakeRemaining;
+    }
+
+    public Camera? MainCamera => Scenes.Current == null ? null : _collector.MainCamera(Scenes.Current);
+
+    internal void OnSceneUnloaded()
+    {
+        Physics.Clear();
+        RenderSettings.Reset();
+        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.OnSceneUnloaded());
+    }
+
+    internal void OnSceneLoaded(Scene scene)
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneLoaded(scene);
+    }
+
+    /// <summary>Calls a handler; an exception is logged with the component and the frame goes on.</summary>
+    internal void Guard<T>(T component, string what, Action<T> handler) where T : Component
+    {
+        try { handler(component); }
+        catch (Exception e) when (!_rethrow)
+        {
+            ErrorCount++;
+            Log.Error($"{component} failed in its {what} handler: {e}");
+        }
+    }
+
+    internal void Guard(Component component, string what, Action action)
+    {
+        try { action(); }
+        catch (Exception e) when (!_rethrow)
+        {
+            ErrorCount++;
+            Log.Error($"{component} failed in its {what}: {e}");
+        }
+    }
+
+    private void GuardSystem(EngineSystem s, Action<EngineSystem> a)
+    {
+        try { a(s); }
+        catch (Exception e) when (!_rethrow)
+        {
+            ErrorCount++;
+            Log.Error($"{s.GetType().Name} failed: {e}");
+        }
+    }
+
+    /// <summary>Flushes the store and releases the audio device.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Prefs.Flush();
+        Audio.Backend.Dispose();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+using Fennoriq.Engine.Physics;
+
+namespace Fennoriq.Engine.Scenes;
+
+/// <summary>
+/// Base of every behaviour on a scene object. The loop calls the handlers in this order each frame:
+/// input; due physics steps (each: <see cref="OnFixedStep"/> handlers, the world step, then
+/// <see cref="OnContactBegin"/>, <see cref="OnTriggerEnter"/> and <see cref="OnTriggerExit"/>);
+/// <see cref="OnFirstRun"/> of components that have not run yet; <see cref="OnUpdate"/>;
+/// delayed sequences; <see cref="OnLateUpdate"/>; deferred destroys; draw.
+/// <see cref="OnCreated"/> runs once, when the object is first active in the hierarchy;
+/// <see cref="OnEnabled"/> / <see cref="OnDisabled"/> follow the object's activation and <see cref="Enabled"/>.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public Runtime Runtime => SceneObject.Scene.Runtime;
+    public string Name => SceneObject.Name;
+    public string Tag => SceneObject.Tag;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool EnabledCalled;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed || SceneObject == null) return;
+            SceneObject.Scene.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && SceneObject.ActiveInHierarchy;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    // Handlers -----------------------------------------------------------------------------
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnFirstRun() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnFixedStep() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnContactBegin(Contact contact) { }
+    /// <summary>A particle of <paramref name="effectObject"/>'s effect hit this object, or this effect's particle hit it.</summary>
+    protected internal virtual void OnParticleHit(SceneObject effectObject, SceneObject hitObject) { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+
+    /// <summary>True for components the engine drives in the frame handler pass.</summary>
+    internal virtual bool WantsUpdate => true;
+
+    // Lookups ------------------------------------------------------------------------------
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    // Delayed sequences --------------------------------------------------------------------
+
+    /// <summary>Starts an iterator that yields <see cref="Wait"/> instructions (null waits one frame).</summary>
+    public DelayedSequence StartSequence(IEnumerator routine) => SceneObject.Scene.Sequences.Start(this, routine);
+
+    public void StopSequence(DelayedSequence sequence) => sequence.Stop();
+
+    public void StopAllSequences() => SceneObject.Scene.Sequences.StopAll(this);
+
+    /// <summary>Runs the action after <paramref name="delay"/> seconds of game time; 0 runs it on the next frame.</summary>
+    public void Invoke(Action action, float delay) => SceneObject.Scene.Sequences.Invoke(this, action, delay);
+
+    public void CancelInvokes() => SceneObject.Scene.Sequences.CancelInvokes(this);
+
+    // Lifetime -----------------------------------------------------------------------------
+    public void Destroy(SceneObject target, float delay = 0f) => target.Scene.Destroy(target, delay);
+    public void Destroy(Component target) => target.SceneObject.Scene.DestroyComponent(target);
+
+    public override string ToString() => SceneObject == null ? GetType().Name : $"{GetType().Name} on '{SceneObject.Name}'";
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+
+namespace Fennoriq.Engine.Scenes;
+
+/// <summary>
+/// The delayed sequences and invokes of one scene. A sequence runs to its first yield when it
+/// starts; later parts run in the frame's delayed-sequence pass (end-of-frame waits after the
+/// after-frame handlers). Waits count game time, so nothing advances while the time scale is 0.
+/// </summary>
+internal sealed class DelayedSequences
+{
+    private readonly Runtime _runtime;
+    private readonly List<DelayedSequence> _running = new();
+    private readonly List<Timer> _timers = new();
+
+    private sealed class Timer
+    {
+        public Component Owner = null!;
+        public Action Action = null!;
+        public double Due;
+        public long CreatedFrame;
+        public bool Cancelled;
+    }
+
+    public DelayedSequences(Runtime runtime) { _runtime = runtime; }
+
+    public int Count => _running.Count + _timers.Count;
+
+    public DelayedSequence Start(Component owner, IEnumerator routine)
+    {
+        var s = new DelayedSequence(owner, routine);
+        if (owner.IsDestroyed) { s.IsRunning = false; return s; }
+        _running.Add(s);
+        Advance(s);
+        return s;
+    }
+
+    public void Invoke(Component owner, Action action, float delay)
+    {
+        if (owner.IsDestroyed) return;
+        _timers.Add(new Timer
+        {
+            Owner = owner,
+            Action = action,
+            Due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay),
+            CreatedFrame = _runtime.Time.FrameCount,
+        });
+    }
+
+    public void CancelInvokes(Component owner)
+    {
+        foreach (var t in _timers) if (t.Owner == owner) t.Cancelled = true;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var s in _running) if (s.Owner == owner) s.IsRunning = false;
+        CancelInvokes(owner);
+    }
+
+    public void Clear()
+    {
+        foreach (var s in _running) s.IsRunning = false;
+        _running.Clear();
+        foreach (var t in _timers) t.Cancelled = true;
+        _timers.Clear();
+    }
+
+    /// <summary>The frame's delayed-sequence pass: due invokes, then due sequences.</summary>
+    public void RunDue()
+    {
+        double now = _runtime.Time.TimeAsDouble;
+        long frame = _runtime.Time.FrameCount;
+        int timerCount = _timers.Count;
+        for (int i = 0; i < timerCount && i < _timers.Count; i++)
+        {
+            var t = _timers[i];
+            if (t.Cancelled || t.CreatedFrame >= frame || t.Due > now) continue;
+            t.Cancelled = true;
+            if (OwnerAlive(t.Owner)) _runtime.Guard(t.Owner, "delayed call", t.Action);
+        }
+        _timers.RemoveAll(static t => t.Cancelled);
+
+        int count = _running.Count;
+        for (int i = 0; i < count && i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (!s.IsRunning || s.WaitKind == DelayedSequence.Kind.EndOfFrame) continue;
+            if (IsDue(s, now, frame)) Advance(s);
+        }
+        _running.RemoveAll(static s => !s.IsRunning);
+    }
+
+    /// <summary>Resumes the sequences waiting for the end of the frame.</summary>
+    public void RunEndOfFrame()
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count && i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning && s.WaitKind == DelayedSequence.Kind.EndOfFrame) Advance(s);
+        }
+        _running.RemoveAll(static s => !s.IsRunning);
+    }
+
+    private bool IsDue(DelayedSequence s, double now, long frame) => s.WaitKind switch
+    {
+        DelayedSequence.Kind.NextFrame => frame >= s.ResumeFrame,
+        DelayedSequence.Kind.GameTime => frame >= s.ResumeFrame && now >= s.ResumeAt,
+        DelayedSequence.Kind.RealTime => frame >= s.ResumeFrame && _runtime.Time.UnscaledTimeAsDouble >= s.ResumeAt,
+        DelayedSequence.Kind.Until => frame >= s.ResumeFrame && SafeCondition(s),
+        _ => false,
+    };
+
+    private bool SafeCondition(DelayedSequence s)
+    {
+        try { return s.Condition!(); }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"{s.Owner}: delayed sequence condition failed: {e.Message}");
+            s.IsRunning = false;
+            return false;
+        }
+    }
+
+    private static bool OwnerAlive(Component c) => !c.IsDestroyed && c.SceneObject.Scene.IsLoaded;
+
+    private void Advance(DelayedSequence s)
+    {
+        if (!OwnerAlive(s.Owner)) { s.IsRunning = false; return; }
+        bool more;
+        try { more = s.Routine.MoveNext(); }
+        catch (Exception e)
+        {
+            _runtime.Log.Error($"{s.Owner}: delayed sequence failed: {e}");
+            s.IsRunning = false;
+            return;
+        }
+        if (!more) { s.IsRunning = false; return; }
+        long next = _runtime.Time.FrameCount + 1;
+        switch (s.Routine.Current)
+        {
+            case WaitSeconds w:
+                s.WaitKind = DelayedSequence.Kind.GameTime;
+                s.ResumeAt = _runtime.Time.TimeAsDouble + w.Duration;
+                s.ResumeFrame = next;
+                break;
+            case WaitRealSeconds w:
+                s.WaitKind = DelayedSequence.Kind.RealTime;
+                s.ResumeAt = _runtime.Time.UnscaledTimeAsDouble + w.Duration;
+                s.ResumeFrame = next;
+                break;
+            case WaitEndOfFrame:
+                s.WaitKind = DelayedSequence.Kind.EndOfFrame;
+                break;
+            case WaitUntil w:
+                s.WaitKind = DelayedSequence.Kind.Until;
+                s.Condition = w.Condition;
+                s.ResumeFrame = next;
+                break;
+            default:
+                s.WaitKind = DelayedSequence.Kind.NextFrame;
+                s.ResumeFrame = next;
+                break;
+        }
+    }
+}

@@ -1,0 +1,358 @@
+using System.Numerics;
+
+namespace Fennoriq.Engine.Scenes;
+
+/// <summary>
+/// One loaded scene: its root objects, the components in creation order, and the delayed
+/// sequences they own. Additions during a pass are appended and reached from the next pass;
+/// removals are marked and swept once a frame.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private readonly List<(SceneObject target, double due)> _delayedDestroys = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private bool _needsSweep;
+
+    internal Scene(Runtime runtime, int index, string name)
+    {
+        Runtime = runtime;
+        Index = index;
+        Name = name;
+        Sequences = new DelayedSequences(runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public int Index { get; }
+    public string Name { get; }
+    /// <summary>False once another scene has replaced this one.</summary>
+    public bool IsLoaded { get; internal set; }
+    /// <summary>While a builder fills the scene, components are not created yet.</summary>
+    internal bool IsBuilding { get; set; }
+    internal DelayedSequences Sequences { get; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<Component> ComponentList => _components;
+
+    // Creation --------------------------------------------------------------------------------
+
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent == null) _roots.Add(o);
+        else o.SetParent(parent, false);
+        return o;
+    }
+
+    public SceneObject Create(string name, SceneObject? parent, Vector3 localPosition)
+    {
+        var o = Create(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    /// <summary>Builds a copy of a template at a world position and rotation.</summary>
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation)
+    {
+        var o = BuildTemplate(template, null);
+        o.Transform.Position = position;
+        o.Transform.Rotation = rotation;
+        ActivateSpawned(o);
+        return o;
+    }
+
+    /// <summary>Builds a copy of a template under a parent, at the template's local pose.</summary>
+    public SceneObject Spawn(Template template, SceneObject parent)
+    {
+        var o = BuildTemplate(template, parent);
+        ActivateSpawned(o);
+        return o;
+    }
+
+    private SceneObject BuildTemplate(Template template, SceneObject? parent)
+    {
+        bool wasBuilding = IsBuilding;
+        IsBuilding = true;
+        SceneObject o;
+        try { o = template.Build(this, parent); }
+        finally { IsBuilding = wasBuilding; }
+        if (o.Parent != parent) o.SetParent(parent, false);
+        o.TemplateId = template.Id;
+        return o;
+    }
+
+    private void ActivateSpawned(SceneObject o)
+    {
+        if (!IsBuilding && o.ActiveInHierarchy) OnHierarchyActivationChanged(o, true);
+    }
+
+    // Lookups ---------------------------------------------------------------------------------
+
+    /// <summary>The first object with this name, active or not, in hierarchy order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots)
+        {
+            if (r.IsDestroyed) continue;
+            if (r.Name == name) return r;
+            var c = r.FindChild(name);
+            if (c != null && !c.IsDestroyed) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this tag.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var r in _roots)
+        {
+            var f = FindTagged(r, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.CompareTag(tag)) return o;
+        foreach (var c in o.Children)
+        {
+            var f = FindTagged(c, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var r in _roots) CollectTagged(r, tag, results);
+    }
+
+    private static void CollectTagged(SceneObject o, string tag, List<SceneObject> results)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.CompareTag(tag)) results.Add(o);
+        foreach (var c in o.Children) CollectTagged(c, tag, results);
+    }
+
+    /// <summary>The one component of a type in the scene (the first created), on an active object unless asked otherwise.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c.IsDestroyed || c is not T t) continue;
+            if (includeInactive || c.SceneObject.ActiveInHierarchy) return t;
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c.IsDestroyed || c is not T t) continue;
+            if (includeInactive || c.SceneObject.ActiveInHierarchy) results.Add(t);
+        }
+    }
+
+    // Component registry and activation --------------------------------------------------------
+
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        if (!IsBuilding && c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
+    }
+
+    /// <summary>Called once the builder has finished: creates every component of active objects.</summary>
+    internal void CreateAll()
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
+        }
+    }
+
+    private void CreateAndEnable(Component c)
+    {
+        if (!c.Created)
+        {
+            c.Created = true;
+            Runtime.Guard(c, "created", static x => x.OnCreated());
+        }
+        if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+        {
+            c.EnabledCalled = true;
+            Runtime.Guard(c, "enabled", static x => x.OnEnabled());
+        }
+    }
+
+    internal void OnHierarchyActivationChanged(SceneObject root, bool active)
+    {
+        if (IsBuilding) return;
+        if (active) ActivateTree(root);
+        else DeactivateTree(root);
+    }
+
+    private void ActivateTree(SceneObject o)
+    {
+        if (!o.ActiveSelf) return;
+        // Components of the same object are created before their children's.
+        for (int i = 0; i < o.Components.Count; i++) CreateAndEnable(o.Components[i]);
+        for (int i = 0; i < o.Children.Count; i++) ActivateTree(o.Children[i]);
+    }
+
+    private void DeactivateTree(SceneObject o)
+    {
+        for (int i = 0; i < o.Components.Count; i++)
+        {
+            var c = o.Components[i];
+            if (c.EnabledCalled)
+            {
+                c.EnabledCalled = false;
+                Runtime.Guard(c, "disabled", static x => x.OnDisabled());
+            }
+        }
+        for (int i = 0; i < o.Children.Count; i++) DeactivateTree(o.Children[i]);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (IsBuilding || !c.SceneObject.ActiveInHierarchy) return;
+        if (c.Enabled) CreateAndEnable(c);
+        else if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Runtime.Guard(c, "disabled", static x => x.OnDisabled());
+        }
+    }
+
+    // Destruction -----------------------------------------------------------------------------
+
+    public void Destroy(SceneObject target, float delay = 0f)
+    {
+        if (target.IsDestroyed) return;
+        if (delay > 0f) _delayedDestroys.Add((target, Runtime.Time.TimeAsDouble + delay));
+        else if (!_destroyQueue.Contains(target)) _destroyQueue.Add(target);
+    }
+
+    public void DestroyComponent(Component target)
+    {
+        if (!target.IsDestroyed && !_componentDestroyQueue.Contains(target)) _componentDestroyQueue.Add(target);
+    }
+
+    /// <summary>Destroys at once, with its handlers, instead of at the end of the frame.</summary>
+    public void DestroyNow(SceneObject target) => DestroyTree(target);
+
+    internal void RunDeferredDestroys()
+    {
+        double now = Runtime.Time.TimeAsDouble;
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].due <= now)
+            {
+                var t = _delayedDestroys[i].target;
+                _delayedDestroys.RemoveAt(i);
+                if (!_destroyQueue.Contains(t)) _destroyQueue.Add(t);
+            }
+        }
+        for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyTree(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        Sweep();
+    }
+
+    private void DestroyTree(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        if (o.ActiveInHierarchy) DeactivateTree(o);
+        MarkDestroyed(o);
+        if (o.Parent != null) o.Parent.RemoveChildInternal(o);
+        else _roots.Remove(o);
+        _needsSweep = true;
+    }
+
+    private void MarkDestroyed(SceneObject o)
+    {
+        for (int i = 0; i < o.Children.Count; i++) MarkDestroyed(o.Children[i]);
+        o.IsDestroyed = true;
+        for (int i = 0; i < o.Components.Count; i++)
+        {
+            var c = o.Components[i];
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            Sequences.StopAll(c);
+            if (c.Created) Runtime.Guard(c, "destroyed", static x => x.OnDestroyed());
+        }
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.EnabledCalled)
+        {
+            c.EnabledCalled = false;
+            Runtime.Guard(c, "disabled", static x => x.OnDisabled());
+        }
+        c.IsDestroyed = true;
+        Sequences.StopAll(c);
+        if (c.Created) Runtime.Guard(c, "destroyed", static x => x.OnDestroyed());
+        c.SceneObject.DetachComponent(c);
+        _needsSweep = true;
+    }
+
+    private void Sweep()
+    {
+        if (!_needsSweep) return;
+        _needsSweep = false;
+        _components.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>Drops the whole scene: every object but those kept across loads, every sequence.</summary>
+    internal List<SceneObject> Unload()
+    {
+        var kept = new List<SceneObject>();
+        Sequences.Clear();
+        foreach (var r in _roots.ToArray())
+        {
+            if (r.KeepAcrossLoads) kept.Add(r);
+            else DestroyTree(r);
+        }
+        _delayedDestroys.Clear();
+        _destroyQueue.Clear();
+        Sweep();
+        IsLoaded = false;
+        return kept;
+    }
+
+    /// <summary>Moves an object kept across loads into this scene.</summary>
+    internal void Adopt(SceneObject o, Scene from)
+    {
+        MoveTree(o, from);
+        _roots.Add(o);
+    }
+
+    private void MoveTree(SceneObject o, Scene from)
+    {
+        o.Scene = this;
+        foreach (var c in o.Components)
+        {
+            from._components.Remove(c);
+            _components.Add(c);
+        }
+        foreach (var child in o.Children) MoveTree(child, from);
+    }
+
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        if (o.Parent != null) o.SetParent(null, true);
+        o.KeepAcrossLoads = true;
+    }
+}

@@ -1,0 +1,48 @@
+using Fennoriq.Engine;
+using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Hosting;
+using Fennoriq.Engine.Platform;
+using Fennoriq.Game.Content;
+
+namespace Fennoriq.Game;
+
+/// <summary>
+/// The game on the engine: its scenes, its service stand-ins and the start-up options. The
+/// desktop host drives it in real time; tests drive it headless with a fixed frame time.
+/// </summary>
+public sealed class GameHost : EngineHost
+{
+    private GameHost(Runtime runtime) : base(runtime) { }
+
+    public LocalAnalytics Analytics => (LocalAnalytics)Runtime.Analytics;
+    public ManualClock? ManualClock => Runtime.Clock as ManualClock;
+    public RecordingHaptics? Haptics => Runtime.Haptics as RecordingHaptics;
+
+    /// <summary>A game with no window and no sound, its clock moved by hand.</summary>
+    public static GameHost CreateHeadless(GameOptions options) => Create(options, audio: null, clock: null, uriOpener: null);
+
+    /// <summary>A game for a real host, with its own audio backend, clock and link opener.</summary>
+    public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener)
+    {
+        var log = options.LogEcho;
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            DataDir = options.DataDir,
+            Fresh = options.Fresh,
+            Seed = options.Seed,
+            Audio = audio,
+            Clock = clock ?? new ManualClock(options.ClockStart ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
+            UriOpener = uriOpener,
+            Reachability = new FixedReachability(!options.Offline),
+            App = new AppInfo { Offline = options.Offline },
+            LogEcho = log,
+        });
+        runtime.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
+        var host = new GameHost(runtime);
+        if (!runtime.Audio.Backend.IsAvailable && audio != null) runtime.Log.Info("no sound device: playing in silence");
+        if (options.Level is int level) runtime.Prefs.SetInt("Level", Math.Max(0, level - 1));
+        GameScenes.Register(runtime);
+        runtime.Scenes.LoadNow(options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
+        return host;
+    }
+}
