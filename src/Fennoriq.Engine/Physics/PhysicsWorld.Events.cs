@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
     private Dictionary<long, TriggerPair> _nextOverlaps = new();
     private readonly List<IDynamicTreeProxy> _treeHits = new();
     private readonly List<long> _scratchKeys = new();
+    private readonly List<KeyValuePair<long, TriggerPair>> _changedOverlaps = new();
     private readonly Dictionary<(ulong, ulong), long> _shapePairs = new();
     private readonly Dictionary<long, BodyPair> _bodyPairs = new();
     private readonly List<long> _changedBodyPairs = new();
@@ -52,12 +53,29 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _movingSolids.Count; i++) QueryTrigger(_movingSolids[i], next, staticOnly: true);
         }
 
+        // Enters then exits, each in the order the colliders were registered.
+        _changedOverlaps.Clear();
         foreach (var kv in next)
-            if (!_overlaps.ContainsKey(kv.Key)) _events.Add(TriggerEvent(PhysicsEventKind.TriggerEnter, kv.Value));
+            if (!_overlaps.ContainsKey(kv.Key)) _changedOverlaps.Add(kv);
+        AddTriggerEvents(PhysicsEventKind.TriggerEnter);
         foreach (var kv in _overlaps)
-            if (!next.ContainsKey(kv.Key)) _events.Add(TriggerEvent(PhysicsEventKind.TriggerExit, kv.Value));
+            if (!next.ContainsKey(kv.Key)) _changedOverlaps.Add(kv);
+        AddTriggerEvents(PhysicsEventKind.TriggerExit);
         _nextOverlaps = _overlaps;
         _overlaps = next;
+    }
+
+    private void AddTriggerEvents(PhysicsEventKind kind)
+    {
+        if (_changedOverlaps.Count > 1) _changedOverlaps.Sort(OverlapOrder.Instance);
+        for (int i = 0; i < _changedOverlaps.Count; i++) _events.Add(TriggerEvent(kind, _changedOverlaps[i].Value));
+        _changedOverlaps.Clear();
+    }
+
+    private sealed class OverlapOrder : IComparer<KeyValuePair<long, TriggerPair>>
+    {
+        public static readonly OverlapOrder Instance = new();
+        public int Compare(KeyValuePair<long, TriggerPair> a, KeyValuePair<long, TriggerPair> b) => a.Key.CompareTo(b.Key);
     }
 
     /// <summary>

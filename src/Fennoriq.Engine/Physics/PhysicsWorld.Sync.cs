@@ -34,6 +34,17 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Moves a body to its transform now instead of at the next step (for joints built right after a move).</summary>
+    internal void SyncNow(Rigidbody rb)
+    {
+        var b = rb.Entry;
+        if (b == null) return;
+        SyncPoseFromTransform(b);
+        b.Body.Position = b.Position;
+        b.Body.Orientation = b.Rotation;
+        RefreshShapes(b, true);
+    }
+
     /// <summary>Takes the pose from the transform if anything in its chain changed since the last sync.</summary>
     private static bool Resync(BodyEntry b)
     {

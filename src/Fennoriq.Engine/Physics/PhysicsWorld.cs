@@ -74,6 +74,9 @@ public sealed partial class PhysicsWorld
 
     internal bool IsIgnored(int a, int b) => _ignore[a, b];
 
+    /// <summary>Solver bodies alive: rigid bodies plus one per static collider.</summary>
+    internal int BodyCount => _rigid.Count + _statics.Count;
+
     /// <summary>One world step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
