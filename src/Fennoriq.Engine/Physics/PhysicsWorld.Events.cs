@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
     private List<PhysicsEvent> _dispatching = new();
     private Collider? _dispatchOther;
     private Contact? _dispatchContact;
+    private (Collider? other, Vector3 point, Vector3 normal, Vector3 relative) _pendingContact;
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -225,7 +226,12 @@ public sealed partial class PhysicsWorld
             ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_bodyPairs, bodyKey);
             if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) continue;
             pair.Count--;
-            if (pair.Count <= 0) _bodyPairs.Remove(bodyKey);
+            // Settled at the end of the next step: a shape rebuilt in place and still touching raises no new begin.
+            if (!pair.Changed)
+            {
+                pair.Changed = true;
+                _changedBodyPairs.Add(bodyKey);
+            }
         }
         _scratchShapePairs.Clear();
     }
@@ -248,6 +254,7 @@ public sealed partial class PhysicsWorld
         _dispatching.Clear();
         _dispatchOther = null;
         _dispatchContact = null;
+        _pendingContact = default;
     }
 
     private void DeliverSide(in PhysicsEvent e, bool sideA)
@@ -261,7 +268,8 @@ public sealed partial class PhysicsWorld
         {
             var normal = sideA ? e.Normal : -e.Normal;
             var relative = sideA ? e.VelocityA - e.VelocityB : e.VelocityB - e.VelocityA;
-            _dispatchContact = new Contact(other, e.Point, normal, relative);
+            _pendingContact = (other, e.Point, normal, relative);
+            _dispatchContact = null;
         }
         DeliverTo(self.SceneObject, e.Kind);
         if (bodyObject != null && bodyObject != self.SceneObject) DeliverTo(bodyObject, e.Kind);
@@ -284,6 +292,12 @@ public sealed partial class PhysicsWorld
                     _runtime.Guard(c, "trigger exit", static x => x.OnTriggerExit(x.Runtime.Physics._dispatchOther!));
                     break;
                 default:
+                    // Made only once someone is listening.
+                    if (_dispatchContact == null)
+                    {
+                        var (o, point, normal, relative) = _pendingContact;
+                        _dispatchContact = new Contact(o!, point, normal, relative);
+                    }
                     _runtime.Guard(c, "contact", static x => x.OnContactBegin(x.Runtime.Physics._dispatchContact!));
                     break;
             }
