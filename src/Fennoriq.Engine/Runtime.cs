@@ -247,5 +247,6 @@ public sealed class Runtime : IDisposable
         _disposed = true;
         Prefs.Flush();
         Audio.Backend.Dispose();
+        Physics.Dispose();
     }
 }

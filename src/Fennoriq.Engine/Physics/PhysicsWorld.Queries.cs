@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         float len = ray.Direction.Length();
-        if (!(len > 1e-9f) || !(maxDistance > 0f)) return false;
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || _disposed) return false;
         var dir = ray.Direction / len;
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         float len = ray.Direction.Length();
-        if (!(len > 1e-9f) || !(maxDistance > 0f)) return 0;
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || _disposed) return 0;
         var dir = ray.Direction / len;
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool includeTriggers = true)
     {
         results.Clear();
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || _disposed) return 0;
         var r = new Vector3(radius);
         var box = new JBoundingBox(center - r, center + r);
         _treeHits.Clear();

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
-        if (c.Entry != null || c.IsDestroyed || c.SceneObject == null) return;
+        if (c.Entry != null || c.IsDestroyed || c.SceneObject == null || _disposed) return;
         var e = new ShapeEntry(_nextId++, c) { IsTrigger = c.IsTrigger };
         c.Entry = e;
         var owner = FindOwner(c.SceneObject);
@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Collider c)
     {
         var e = c.Entry;
-        if (e == null) return;
+        if (e == null || _disposed) return;
         DetachShape(e, dropTriggerPairs: true);
         c.Entry = null;
     }
@@ -42,13 +42,13 @@ public sealed partial class PhysicsWorld
     internal void OnColliderChanged(Collider c)
     {
         var e = c.Entry;
-        if (e?.Body == null) return;
+        if (e?.Body == null || _disposed) return;
         RebuildShape(e, c.IsTrigger);
     }
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Entry != null || rb.IsDestroyed || rb.SceneObject == null) return;
+        if (rb.Entry != null || rb.IsDestroyed || rb.SceneObject == null || _disposed) return;
         var obj = rb.SceneObject;
         var body = _world.CreateRigidBody();
         var entry = new BodyEntry(_nextId++, body, rb, obj);
@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Rigidbody rb)
     {
         var entry = rb.Entry;
-        if (entry == null) return;
+        if (entry == null || _disposed) return;
         rb.Entry = null;
         // Keep the velocity it had, so a body switched off and on again carries on.
         if (!rb.IsKinematic)

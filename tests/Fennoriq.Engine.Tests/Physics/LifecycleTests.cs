@@ -72,3 +72,45 @@ public sealed class LifecycleTests
         }
     }
 }
+
+public sealed class RagdollTests
+{
+    [Fact]
+    public void LimpRunner_BonesFallAsNestedBodies_WhileTheRootIsHeld()
+    {
+        using var f = PhysicsFixture.Create();
+        f.Ground();
+        var runner = f.Scene.Create("Runner");
+        var root = runner.AddComponent<Rigidbody>();
+        root.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 1f, 0f);
+        capsule.Radius = 0.3f;
+        var hips = f.Scene.Create("Hips", runner, new Vector3(0f, 1f, 0f));
+        hips.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        hips.AddComponent<Rigidbody>().IsKinematic = true;
+        var head = f.Scene.Create("Head", hips, new Vector3(0f, 0.8f, 0f));
+        head.AddComponent<SphereCollider>().Radius = 0.15f;
+        head.AddComponent<Rigidbody>().IsKinematic = true;
+        var bones = new List<Collider>();
+        runner.GetComponentsInChildren(bones);
+        foreach (var c in bones) c.Enabled = c == capsule;
+        f.Run(30);
+        Assert.InRange(runner.Transform.Position.Y, -0.03f, 0.03f);
+        // Kinematic bones ride along with the root.
+        Assert.Equal(1.8f, head.Transform.Position.Y - runner.Transform.Position.Y, 4);
+
+        var bodies = new List<Rigidbody>();
+        runner.GetComponentsInChildren(bodies);
+        foreach (var rb in bodies) rb.IsKinematic = false;
+        root.IsKinematic = true;
+        foreach (var c in bones) c.Enabled = true;
+        capsule.Enabled = false;
+        var held = runner.Transform.Position;
+        f.Run(150);
+
+        Assert.Equal(held, runner.Transform.Position);
+        Assert.InRange(hips.Transform.Position.Y, 0.1f, 0.35f);
+        Assert.InRange(head.Transform.Position.Y, 0.05f, 0.6f);
+    }
+}
