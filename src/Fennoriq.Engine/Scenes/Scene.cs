@@ -34,6 +34,8 @@ public sealed class Scene
     internal DelayedSequences Sequences { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<Component> ComponentList => _components;
+    /// <summary>Live components of the scene (benchmarks, diagnostics).</summary>
+    public int ComponentCount => _components.Count;
 
     // Creation --------------------------------------------------------------------------------
 
