@@ -89,6 +89,15 @@ public sealed class Runtime : IDisposable
     /// <summary>How many component handlers have thrown since start.</summary>
     public int ErrorCount { get; private set; }
 
+    internal bool RethrowErrors => _rethrow;
+
+    /// <summary>Counts and logs a failure the loop recovered from.</summary>
+    internal void ReportError(string text)
+    {
+        ErrorCount++;
+        Log.Error(text);
+    }
+
     /// <summary>The engine system of a type, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {

@@ -140,8 +140,9 @@ internal sealed class DelayedSequences
         try { return s.Condition!(); }
         catch (Exception e)
         {
-            _runtime.Log.Error($"{s.Owner}: delayed sequence condition failed: {e.Message}");
             s.IsRunning = false;
+            if (_runtime.RethrowErrors) throw;
+            _runtime.ReportError($"{s.Owner}: delayed sequence condition failed: {e}");
             return false;
         }
     }
@@ -155,8 +156,9 @@ internal sealed class DelayedSequences
         try { more = s.Routine.MoveNext(); }
         catch (Exception e)
         {
-            _runtime.Log.Error($"{s.Owner}: delayed sequence failed: {e}");
             s.IsRunning = false;
+            if (_runtime.RethrowErrors) throw;
+            _runtime.ReportError($"{s.Owner}: delayed sequence failed: {e}");
             return;
         }
         if (!more) { s.IsRunning = false; return; }

@@ -70,7 +70,8 @@ public sealed class Transform
         {
             var p = Parent;
             if (p == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(p.LocalToWorld, out var inv);
+            // A parent scaled to nothing has no inverse: the child stays where it is.
+            if (!Matrix4x4.Invert(p.LocalToWorld, out var inv)) return;
             LocalPosition = Vector3.Transform(value, inv);
         }
     }
