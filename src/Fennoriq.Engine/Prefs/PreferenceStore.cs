@@ -49,6 +49,8 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
+        // A null would write a file that no longer loads; store it as the empty text it reads as.
+        value ??= "";
         _ints.Remove(key);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;

@@ -87,6 +87,15 @@ public sealed class TransformTests
         AssertClose(child.Transform.Position, child.Transform.TransformPoint(Vector3.Zero));
         AssertClose(new Vector3(1, 1, 0), parent.Transform.InverseTransformPoint(child.Transform.Position));
 
+        // Followers of the world pose notice a parent moving and a change of parent.
+        int version = child.Transform.HierarchyVersion;
+        grand.Transform.Position += Vector3.UnitX;
+        Assert.NotEqual(version, version = child.Transform.HierarchyVersion);
+        child.SetParent(grand, worldPositionStays: false);
+        Assert.NotEqual(version, child.Transform.HierarchyVersion);
+        child.SetParent(parent, worldPositionStays: false);
+        grand.Transform.Position -= Vector3.UnitX;
+
         child.Transform.Position = new Vector3(-2, 5, 7);
         child.Transform.EulerAngles = new Vector3(10, 250, 0);
         AssertClose(new Vector3(-2, 5, 7), child.Transform.Position);

@@ -63,6 +63,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetString("SavedDate", "23/12/2026 12:00:00");
         store.SetString("Odd \"key\"\n", "ünïcødé \\ \"quoted\"");
         store.SetString("Gone", "soon");
+        store.SetString("Nothing", null!);
         store.Save();
         store.DeleteKey("Gone");
         store.SetInt("Level", 4);
@@ -77,6 +78,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("23/12/2026 12:00:00", again.GetString("SavedDate"));
         Assert.Equal("ünïcødé \\ \"quoted\"", again.GetString("Odd \"key\"\n"));
         Assert.False(again.HasKey("Gone"));
+        Assert.Equal("", again.GetString("Nothing", "absent"));
         Assert.False(again.IsDirty);
 
         // The backup is the save before the last one, and there is only one.
