@@ -20,8 +20,8 @@ public sealed class AnimationController : Component
     private AnimatorGraph? _graph;
     private IAnimationEventReceiver? _pendingReceiver;
     private string _pendingEvent = "";
-    private HumanoidRig? _rig;
-    private bool _rigSearched;
+    private readonly List<HumanoidRig> _rigs = new();
+    private bool _rigsFound;
 
     public AnimationController()
     {
@@ -59,24 +59,38 @@ public sealed class AnimationController : Component
         }
     }
 
-    /// <summary>The rig posed from the current states: one on this object or below it unless set.</summary>
-    public HumanoidRig? Rig
+    /// <summary>
+    /// The rigs posed from the current states: those on this object or below it that no nearer
+    /// controller drives (a runner may carry a male and a female body; the active ones are posed).
+    /// Found on first use; call <see cref="RefreshRigs"/> after building a new body under it.
+    /// </summary>
+    public IReadOnlyList<HumanoidRig> Rigs
     {
         get
         {
-            if (_rig != null && _rig.IsDestroyed) _rig = null;
-            if (_rig == null && !_rigSearched && SceneObject != null)
-            {
-                _rigSearched = true;
-                _rig = SceneObject.GetComponentInChildren<HumanoidRig>(true);
-            }
-            return _rig;
+            if (!_rigsFound) FindRigs();
+            return _rigs;
         }
-        set
-        {
-            _rig = value;
-            _rigSearched = true;
-        }
+    }
+
+    /// <summary>Drives only this rig, wherever it is.</summary>
+    public void SetRig(HumanoidRig rig)
+    {
+        _rigs.Clear();
+        _rigs.Add(rig);
+        _rigsFound = true;
+    }
+
+    public void RefreshRigs() => _rigsFound = false;
+
+    private void FindRigs()
+    {
+        _rigsFound = true;
+        _rigs.Clear();
+        if (SceneObject == null) return;
+        SceneObject.GetComponentsInChildren(_rigs, includeInactive: true);
+        for (int i = _rigs.Count - 1; i >= 0; i--)
+            if (_rigs[i].SceneObject.GetComponentInParent<AnimationController>() != this) _rigs.RemoveAt(i);
     }
 
     public int LayerCount => _layers.Count;

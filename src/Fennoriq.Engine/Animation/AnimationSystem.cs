@@ -71,8 +71,8 @@ public sealed class AnimationSystem : EngineSystem
 
     private void Pose(AnimationController c)
     {
-        var rig = c.Rig;
-        if (rig == null || c.Graph == null || c.LayerCount == 0) return;
+        var rigs = c.Rigs;
+        if (rigs.Count == 0 || c.Graph == null || c.LayerCount == 0) return;
         var graph = c.Graph;
         HumanoidPose.Rest(ref _pose);
         for (int layer = 0; layer < c.LayerCount; layer++)
@@ -85,7 +85,11 @@ public sealed class AnimationSystem : EngineSystem
             LayerPose(p, c.Avatar, ref _scratch);
             HumanoidPose.BlendInto(ref _pose, in _scratch, weight, graph.Layers[layer].UpperBodyOnly && layer > 0);
         }
-        rig.Apply(in _pose);
+        for (int i = 0; i < rigs.Count; i++)
+        {
+            var rig = rigs[i];
+            if (!rig.IsDestroyed && rig.SceneObject.ActiveInHierarchy) rig.Apply(in _pose);
+        }
     }
 
     /// <summary>The layer's pose, mixed from the last state while a transition blends.</summary>

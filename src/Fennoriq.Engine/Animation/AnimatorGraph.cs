@@ -81,6 +81,13 @@ public sealed class AnimatorLayer
         return null;
     }
 
+    /// <summary>Calls <paramref name="operation"/> on the object's event receivers once per pass of the state, at the normalised time.</summary>
+    public AnimatorLayer AddEvent(string state, float normalizedTime, string operation)
+    {
+        Require(state).Event(normalizedTime, operation);
+        return this;
+    }
+
     /// <summary>A transition between two states already added. Give it a condition or an exit time.</summary>
     public AnimatorTransition AddTransition(string from, string to)
     {

@@ -113,4 +113,30 @@ public class HumanoidPoseTests
         Assert.True(Hand(f, "L").Y > handLow + 0.5f);
         Assert.True(EulerMath.Angle(legWithout, thigh.LocalRotation) < 1f, "legs still run");
     }
+
+    [Fact]
+    public void A_runner_with_two_bodies_poses_the_active_one()
+    {
+        using var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true });
+        SceneObject male = null!, female = null!;
+        runtime.Scenes.Register(0, "Test", scene =>
+        {
+            var runner = scene.Create("Player");
+            male = PrimitiveHumanoid.Build(scene, runner, new HumanoidLook(), "maleBody");
+            female = PrimitiveHumanoid.Build(scene, runner, new HumanoidLook { Female = true }, "femaleBody");
+            female.SetActive(false);
+            runner.AddComponent<AnimationController>().Graph = OnePose(PoseKind.Cheer);
+        });
+        runtime.Scenes.LoadNow(0);
+        for (int i = 0; i < 10; i++) runtime.Frame(1f / 60f);
+        var maleArm = male.FindChild("UpperArmL")!.Transform;
+        var femaleArm = female.FindChild("UpperArmL")!.Transform;
+        Assert.True(EulerMath.Angle(maleArm.LocalRotation, Quaternion.Identity) > 90f);
+        Assert.Equal(Quaternion.Identity, femaleArm.LocalRotation);
+
+        male.SetActive(false);
+        female.SetActive(true);
+        runtime.Frame(1f / 60f);
+        Assert.True(EulerMath.Angle(femaleArm.LocalRotation, Quaternion.Identity) > 90f);
+    }
 }
