@@ -33,7 +33,7 @@ public sealed class MenuManager : Component
         character = Runtime.Prefs.GetInt("CHARACTER");
         mainCam = SceneObject.Scene.FindWithTag("MainCamera");
         var brain = mainCam?.GetComponent<CameraBrain>();
-        if (brain != null) brain.DefaultBlend = new CameraBlend(CameraBlendStyle.Cut, 0f);
+        if (brain != null) brain.DefaultBlend = CameraBlend.Cut;
         StartSequence(EaseBlendLater());
     }
 
@@ -41,7 +41,7 @@ public sealed class MenuManager : Component
     {
         yield return Wait.Seconds(10f);
         var brain = mainCam?.GetComponent<CameraBrain>();
-        if (brain != null) brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 2f);
+        if (brain != null) brain.DefaultBlend = new CameraBlend(BlendStyle.EaseInOut, 2f);
     }
 
     protected override void OnUpdate()
@@ -59,16 +59,16 @@ public sealed class MenuManager : Component
 
     private void MaleSetup()
     {
-        if (PC?.m_AnimController != null) PC.m_AnimController.Avatar = maleAvatar;
-        if (MainPlayer != null) MainPlayer.Avatar = maleAvatar;
+        if (PC?.m_AnimController != null) PC.m_AnimController.Avatar = maleAvatar ?? Avatar.Male;
+        if (MainPlayer != null) MainPlayer.Avatar = maleAvatar ?? Avatar.Male;
         malePlayer?.SetActive(true);
         femalePlayer?.SetActive(false);
     }
 
     private void FemaleSetup()
     {
-        if (PC?.m_AnimController != null) PC.m_AnimController.Avatar = femaleAvatar;
-        if (MainPlayer != null) MainPlayer.Avatar = femaleAvatar;
+        if (PC?.m_AnimController != null) PC.m_AnimController.Avatar = femaleAvatar ?? Avatar.Female;
+        if (MainPlayer != null) MainPlayer.Avatar = femaleAvatar ?? Avatar.Female;
         malePlayer?.SetActive(false);
         femalePlayer?.SetActive(true);
     }

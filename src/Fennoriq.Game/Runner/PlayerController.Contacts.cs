@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
