@@ -38,6 +38,17 @@ public sealed class SceneManager
         LoadNow(index);
     }
 
+    /// <summary>Drops the current scene and loads none (a host shutting down); its objects are destroyed.</summary>
+    public void UnloadCurrent()
+    {
+        var old = Current;
+        if (old == null) return;
+        _requested = null;
+        old.Unload();
+        _runtime.OnSceneUnloaded();
+        Current = null;
+    }
+
     /// <summary>Replaces the current scene at once (host start-up and tests).</summary>
     public void LoadNow(int index)
     {
