@@ -92,7 +92,9 @@ public class BoosterTests
         f.Runner.EnableJet(true);
         f.Host.Step(3);
         Assert.True(f.Runner.isBoosted);
-        Assert.Equal(new Vector3(0f, vy, vz), rb.Velocity);
+        // Read after the world step, so gravity has acted on y for one step.
+        Assert.Equal(vz, rb.Velocity.Z, 3);
+        Assert.Equal(vy - 9.81f * f.Runtime.Time.FixedDeltaTime, rb.Velocity.Y, 2);
         float m0 = f.Meter.Value;
         f.Host.RunFor(1.0);
         // The passive drain of 2 a second runs beside the flight's while the meter is at least 10.
