@@ -75,7 +75,8 @@ public static class TrackBuilder
         float bottom = MathF.Min(p.From.Y, p.To.Y) - Thickness;
         for (int k = 0; k < p.Steps; k++)
         {
-            float top = p.From.Y + (p.To.Y - p.From.Y) * k / (p.Steps - 1);
+            // Each step's top meets the slope line at the step's middle.
+            float top = p.From.Y + (p.To.Y - p.From.Y) * (k + 0.5f) / p.Steps;
             float z = p.From.Z + dz * (k + 0.5f);
             float x = TrackGeometry.CentreAt(p, z).X;
             float h = top - bottom;

@@ -15,7 +15,8 @@ public static class TrackDecor
     {
         float startZ = track[0].From.Z;
         int n = 0;
-        for (float z = startZ + 6f; z < -2f; z += Spacing, n++)
+        float endZ = track[^1].To.Z;
+        for (float z = startZ + 6f; z < endZ - 2f; z += Spacing, n++)
         {
             int k = TrackGeometry.PieceAt(track, z);
             if (k < 0 || !track[k].HasGround) continue;
