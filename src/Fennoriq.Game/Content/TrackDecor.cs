@@ -9,7 +9,7 @@ namespace Fennoriq.Game.Content;
 /// <summary>A few dozen roadside things per level in the style of its look: cheap, and never on the track.</summary>
 public static class TrackDecor
 {
-    private const float Spacing = 18f;
+    private const float Spacing = 12f;
 
     public static void Build(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track, LookPalette look, MaterialSet m)
     {
