@@ -1,6 +1,26 @@
 using Fennoriq.Bench;
 
-// No argument runs every bench; otherwise the first argument picks one.
+// dotnet run -c Release --project bench/Fennoriq.Bench [-- name]; no name runs every headless bench.
 string which = args.Length > 0 ? args[0] : "all";
 Console.WriteLine("Fennoriq benchmarks");
-if (which is "all" or "physics") PhysicsBench.Run();
+switch (which)
+{
+    case "all":
+        CoreBench.Run();
+        PhysicsBench.Run();
+        return 0;
+    case "core":
+        CoreBench.Run();
+        return 0;
+    case "physics":
+        PhysicsBench.Run();
+        return 0;
+    case "render":
+        return RenderBench.Run(args[1..]);
+    default:
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|physics|render]");
+        Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");
+        Console.WriteLine("  physics   step cost of the physics layer against a bare solver world");
+        Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");
+        return 2;
+}
