@@ -21,6 +21,7 @@ public static class PhysicsBench
     private const float Dt = 0.02f;
     private const int Steps = 500;
     private const int Runs = 3;
+    private const int AllocFrom = 250;
 
     public static void Run()
     {
@@ -42,12 +43,37 @@ public static class PhysicsBench
         double o = ours[Runs / 2], b = bare[Runs / 2];
         Console.WriteLine($"physics step, ours (Runtime.Frame, one step): {o:F1} us median");
         Console.WriteLine($"physics step, bare solver world:              {b:F1} us median");
-        Console.WriteLine($"physics bytes allocated per step: ours {oursBytes / (double)(Steps - 50):F1}, bare {bareBytes / (double)(Steps - 50):F1}");
+        Console.WriteLine($"physics bytes allocated per step (steps {AllocFrom}-{Steps}): ours {oursBytes / (double)(Steps - AllocFrom):F1}, bare {bareBytes / (double)(Steps - AllocFrom):F1}");
         Console.WriteLine($"physics-vs-bare-jitter ratio: {o / b:F2}");
         Console.WriteLine($"physics step, bare with sleeping allowed (for comparison): {MeasureBareSleeping():F1} us median");
+        MeasureEmptyFrame(out double emptyUs, out double emptyBytes);
+        Console.WriteLine($"frame of an empty scene (part of ours above): {emptyUs:F1} us median, {emptyBytes:F1} bytes");
     }
 
-    /// <summary>Steps both worlds side by side from spawn; medians in microseconds, bytes after the first 50 steps.</summary>
+    private static void MeasureEmptyFrame(out double median, out double bytesPerFrame)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { PrefsFlushInterval = 0f });
+        runtime.Time.FixedDeltaTime = Dt;
+        runtime.Scenes.Register(0, "Empty", _ => { });
+        runtime.Scenes.LoadNow(0);
+        var times = new double[Steps];
+        long bytes = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < Steps; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            runtime.Frame(Dt);
+            sw.Stop();
+            times[i] = sw.Elapsed.TotalMicroseconds;
+            if (i >= AllocFrom) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(times);
+        median = times[Steps / 2];
+        bytesPerFrame = bytes / (double)(Steps - AllocFrom);
+    }
+
+    /// <summary>Steps both worlds side by side from spawn; medians in microseconds, bytes per step from step AllocFrom on.</summary>
     private static void Measure(int steps, out double oursMedian, out double bareMedian, out long oursBytes, out long bareBytes)
     {
         using var runtime = BuildOurs(out var sweeper);
@@ -59,21 +85,22 @@ public static class PhysicsBench
         var sw = new Stopwatch();
         for (int i = 0; i < steps; i++)
         {
-            if (i == 50) { oursBytes = -GC.GetAllocatedBytesForCurrentThread(); }
+            // Bytes are counted per step on each side, from the step where the piles have mostly formed.
             sweeper.Transform.Position = SweeperAt(i + 1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             runtime.Frame(Dt);
             sw.Stop();
             oursTimes[i] = sw.Elapsed.TotalMicroseconds;
-            if (i == steps - 1 && steps > 50) oursBytes += GC.GetAllocatedBytesForCurrentThread();
+            if (i >= AllocFrom) oursBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
-            if (i == 50) { bareBytes = -GC.GetAllocatedBytesForCurrentThread(); }
             bareSweeper.Velocity = (SweeperAt(i + 1) - (Vector3)bareSweeper.Position) / Dt;
+            before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             world.Step(Dt, false);
             sw.Stop();
             bareTimes[i] = sw.Elapsed.TotalMicroseconds;
-            if (i == steps - 1 && steps > 50) bareBytes += GC.GetAllocatedBytesForCurrentThread();
+            if (i >= AllocFrom) bareBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         world.Dispose();
         Array.Sort(oursTimes);

@@ -16,7 +16,9 @@ namespace Fennoriq.Engine.Physics;
 //   back and still overlapping, it enters again, once.
 // - A contact begins once per pair of bodies when they start touching through any of their shapes.
 // - Events go to the enabled components of the collider's object and, when the collider is part of
-//   a body on another object, to those of the body's object too.
+//   a body on another object, to those of the body's object too (not to the engine's pure data
+//   components, which have no handlers). A component switched off by an earlier handler of the
+//   same delivery is skipped. The Contact given to handlers is made only when someone receives it.
 public sealed partial class PhysicsWorld
 {
     private Dictionary<long, TriggerPair> _overlaps = new();
@@ -68,15 +70,20 @@ public sealed partial class PhysicsWorld
 
     private void AddTriggerEvents(PhysicsEventKind kind)
     {
-        if (_changedOverlaps.Count > 1) _changedOverlaps.Sort(OverlapOrder.Instance);
+        // Insertion sort: the lists are short, and List.Sort with a comparer allocates.
+        for (int i = 1; i < _changedOverlaps.Count; i++)
+        {
+            var item = _changedOverlaps[i];
+            int j = i - 1;
+            while (j >= 0 && _changedOverlaps[j].Key > item.Key)
+            {
+                _changedOverlaps[j + 1] = _changedOverlaps[j];
+                j--;
+            }
+            _changedOverlaps[j + 1] = item;
+        }
         for (int i = 0; i < _changedOverlaps.Count; i++) _events.Add(TriggerEvent(kind, _changedOverlaps[i].Value));
         _changedOverlaps.Clear();
-    }
-
-    private sealed class OverlapOrder : IComparer<KeyValuePair<long, TriggerPair>>
-    {
-        public static readonly OverlapOrder Instance = new();
-        public int Compare(KeyValuePair<long, TriggerPair> a, KeyValuePair<long, TriggerPair> b) => a.Key.CompareTo(b.Key);
     }
 
     /// <summary>
@@ -282,7 +289,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // Pure data components (colliders, bodies, renderers) have no handlers: skip them.
+            if (!c.WantsUpdate || !c.IsActiveAndEnabled) continue;
             switch (kind)
             {
                 case PhysicsEventKind.TriggerEnter:

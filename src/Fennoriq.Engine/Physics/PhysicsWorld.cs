@@ -86,8 +86,9 @@ public sealed partial class PhysicsWorld
         PrepareBodies(dt);
         _world.Step(dt, false);
         WriteBackBodies();
-        UpdateTriggers();
+        // Delivered in this order: contact begins, trigger enters, trigger exits.
         FinishContacts();
+        UpdateTriggers();
     }
 
     /// <summary>Frees the solver's memory; the world does nothing afterwards.</summary>
