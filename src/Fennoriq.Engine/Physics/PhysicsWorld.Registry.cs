@@ -218,6 +218,7 @@ public sealed partial class PhysicsWorld
         e.BuiltCenter = c.Center;
         e.BuiltDimensions = c.Dimensions;
         e.BuiltScale = scale;
+        e.BuiltRotation = rotation;
         var baseShape = ShapeEntry.CreateBase(c, scale);
         shape = new ColliderShape(e, baseShape, translation, JMatrix.CreateFromQuaternion(rotation));
     }

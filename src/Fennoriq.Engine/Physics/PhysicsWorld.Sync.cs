@@ -100,15 +100,17 @@ public sealed partial class PhysicsWorld
                 RebuildShape(e, e.IsTrigger);
                 continue;
             }
+            // Recomputed from world poses, an unmoved child differs by rounding only: leave it.
             var shape = e.Shape!;
-            var jt = (JVector)translation;
-            var jm = JMatrix.CreateFromQuaternion(rotation);
-            if (shape.Translation == jt && shape.Transformation == jm) continue;
-            shape.Translation = jt;
-            shape.Transformation = jm;
-            b.ApplyMass();
+            if (Vector3.DistanceSquared(shape.Translation, translation) < 1e-10f && SameRotation(e.BuiltRotation, rotation)) continue;
+            e.BuiltRotation = rotation;
+            shape.Translation = translation;
+            shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            if (!b.Owner!.IsKinematic) b.ApplyMass();
         }
     }
+
+    private static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
 
     private static void PrepareDynamic(BodyEntry b, bool moved, float dt)
     {
