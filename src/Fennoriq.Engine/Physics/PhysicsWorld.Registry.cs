@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     private readonly List<ShapeEntry> _movingSolids = new();
     private readonly List<ShapeEntry> _scratchShapes = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<ShapeEntry> _reown = new();
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private int _nextId = 1;

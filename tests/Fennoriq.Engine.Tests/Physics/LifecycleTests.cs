@@ -114,3 +114,32 @@ public sealed class RagdollTests
         Assert.InRange(head.Transform.Position.Y, 0.05f, 0.6f);
     }
 }
+
+public sealed class ReparentingTests
+{
+    /// <summary>Triggers tell static colliders (no events with a static zone) from moving ones.</summary>
+    [Fact]
+    public void ColliderTakenFromUnderABody_BecomesStatic_AndOnePutUnderABodyMovesWithIt()
+    {
+        using var f = PhysicsFixture.Create();
+        var carrier = f.Scene.Create("Carrier");
+        PhysicsFixture.AddBody(carrier, BodyType.Kinematic);
+        var crate = f.Scene.Create("Crate", carrier, new Vector3(0f, 0f, 2f));
+        crate.AddComponent<BoxCollider>();
+        var sign = f.Box("Sign", new Vector3(0f, 0f, -1f));
+        var dock = Recorder.On(f.Box("Dock", new Vector3(0f, 0f, 2f), new Vector3(3f, 3f, 3f), trigger: true)).Log;
+        var gate = Recorder.On(f.Box("Gate", new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 4f), trigger: true)).Log;
+        f.Run(2);
+        Assert.Equal(new[] { "enter Crate" }, dock);
+
+        crate.SetParent(null);
+        sign.SetParent(carrier);
+        f.Run(1);
+        f.Run(10, () => carrier.Transform.Position += new Vector3(0.5f, 0f, 0f));
+
+        Assert.Equal(new[] { "enter Crate", "exit Crate" }, dock);
+        Assert.Equal(new[] { "enter Sign" }, gate);
+        Assert.True(f.Physics.Raycast(new Ray(new Vector3(0f, 0f, -5f), Vector3.UnitZ), out var hit, 10f, 1, includeTriggers: false));
+        Assert.Equal("Crate", hit.SceneObject.Name);
+    }
+}
