@@ -10,9 +10,10 @@ namespace Fennoriq.Engine.Physics;
 // step. Shapes leaving the solver raise no end there, so their pairs are dropped here.
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<(ulong, ulong), long> _shapePairs = new();
-    private readonly Dictionary<long, BodyPair> _bodyPairs = new();
-    private readonly List<long> _changedBodyPairs = new();
+    // Sized for a busy level up front, so pairs coming and going do not grow them mid-run.
+    private readonly Dictionary<(ulong, ulong), long> _shapePairs = new(1024);
+    private readonly Dictionary<long, BodyPair> _bodyPairs = new(1024);
+    private readonly List<long> _changedBodyPairs = new(256);
     private readonly List<(ulong, ulong)> _scratchShapePairs = new();
 
     private static (ulong, ulong) ShapeKey(ulong a, ulong b) => a < b ? (a, b) : (b, a);

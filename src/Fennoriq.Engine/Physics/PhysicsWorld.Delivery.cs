@@ -10,8 +10,8 @@ namespace Fennoriq.Engine.Physics;
 // delivery is skipped. The Contact given to handlers is made only when someone receives it.
 public sealed partial class PhysicsWorld
 {
-    private List<PhysicsEvent> _events = new();
-    private List<PhysicsEvent> _dispatching = new();
+    private List<PhysicsEvent> _events = new(64);
+    private List<PhysicsEvent> _dispatching = new(64);
     private Collider? _dispatchOther;
     private Contact? _dispatchContact;
     private (Collider? other, Vector3 point, Vector3 normal, Vector3 relative) _pendingContact;

@@ -57,7 +57,18 @@ public sealed partial class PhysicsWorld
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         _world.DynamicTree.RayCast(ray.Origin, dir, max, _rayPre, _rayPostAll, out _, out _, out _);
         _rayAllResults = null;
-        results.Sort(RaycastHitOrder.Instance);
+        // Insertion sort: hit lists are short, and List.Sort with a comparer allocates.
+        for (int i = 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            int j = i - 1;
+            while (j >= 0 && results[j].Distance > item.Distance)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = item;
+        }
         return results.Count;
     }
 
@@ -103,11 +114,5 @@ public sealed partial class PhysicsWorld
             _rayAllResults.Add(new RaycastHit(cs.Entry.Collider, point, result.Normal, result.Lambda));
         }
         return false;
-    }
-
-    private sealed class RaycastHitOrder : IComparer<RaycastHit>
-    {
-        public static readonly RaycastHitOrder Instance = new();
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
     }
 }

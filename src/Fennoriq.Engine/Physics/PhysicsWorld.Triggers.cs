@@ -11,9 +11,9 @@ namespace Fennoriq.Engine.Physics;
 // enters again, once.
 public sealed partial class PhysicsWorld
 {
-    private Dictionary<long, TriggerPair> _overlaps = new();
-    private Dictionary<long, TriggerPair> _nextOverlaps = new();
-    private readonly List<IDynamicTreeProxy> _treeHits = new();
+    private Dictionary<long, TriggerPair> _overlaps = new(256);
+    private Dictionary<long, TriggerPair> _nextOverlaps = new(256);
+    private readonly List<IDynamicTreeProxy> _treeHits = new(64);
     private readonly List<long> _scratchKeys = new();
     private readonly List<KeyValuePair<long, TriggerPair>> _changedOverlaps = new();
 
