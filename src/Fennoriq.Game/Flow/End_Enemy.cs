@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
@@ -10,12 +11,15 @@ public sealed class End_Enemy : Component
 {
     public Template? endEnemyRagdolTemplate;
     public bool onHit;
+    public AnimationController? anim;
     public AudioSource? aSource;
     public Template? collisionEffect;
     public SceneObject? HitEffect;
     /// <summary>The target's visible skin, hidden once the ragdoll stands in for it.</summary>
     public Component? smr;
     public SceneObject? bones;
+
+    protected override void OnFirstRun() => anim = GetComponent<AnimationController>();
 
     protected override void OnTriggerEnter(Collider other) => Touched(other.SceneObject);
 
@@ -27,7 +31,7 @@ public sealed class End_Enemy : Component
             aSource?.Play();
             if (collisionEffect != null)
                 SceneObject.Scene.Spawn(collisionEffect, Transform.Position + new Vector3(0f, 0.5f, 0f), Transform.Rotation);
-            FinishHooks.SetAnimatorEnabled(SceneObject, false);
+            if (anim != null) anim.Enabled = false;
         }
         else if (other.CompareTag("JarBreakable"))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
@@ -144,6 +145,29 @@ public class EndBoardTests
         board.MediumCheckSplashes();
         board.HighCheckSplashes();
         if (scrolls) Assert.Equal(1f, board.leaderBoardImage.AnchoredPosition.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(70, "isHigh")]
+    [InlineData(50, "isMedium")]
+    [InlineData(29, "isLow")]
+    [InlineData(30, "")]
+    public void BoardAnimation_GetsTheOneParameterOfTheSplashBand(int splashes, string raised)
+    {
+        var game = new SceneFixture(scene =>
+        {
+            var o = scene.Create("LeaderBoard");
+            o.AddComponent<UiRect>();
+            o.AddComponent<AnimationController>();
+            o.AddComponent<LeaderBoard_Controller>();
+        });
+        using (game)
+        {
+            game.Prefs.SetInt("SPLASHES", splashes);
+            game.Step(2);
+            var anim = game.Scene.Find("LeaderBoard")!.GetComponent<AnimationController>()!;
+            foreach (var p in new[] { "isHigh", "isMedium", "isLow" }) Assert.Equal(p == raised, anim.GetBool(p));
+        }
     }
 
     [Theory]
