@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
 using Fennoriq.Game.Economy;
 
 namespace Fennoriq.Game.Flow;
@@ -15,8 +16,7 @@ public sealed class Player_RewardScript : Component
     public bool isCrateCloned;
     public SceneObject? MainPlayer;
     public StoreManager? sManager;
-    /// <summary>The collect-animation widget, when the scene has one.</summary>
-    public Component? collectingController;
+    public CollectAnimation? collectingController;
 
     private AnimationController? _mainAnim;
 
@@ -29,7 +29,7 @@ public sealed class Player_RewardScript : Component
         MainPlayer = SceneObject.Scene.Find("MainPlayer");
         _mainAnim = MainPlayer?.GetComponent<AnimationController>();
         sManager = SceneObject.Scene.FindComponent<StoreManager>();
-        collectingController = FinishHooks.FindCollectWidget(SceneObject.Scene);
+        collectingController = SceneObject.Scene.FindComponent<CollectAnimation>(includeInactive: true);
     }
 
     protected override void OnUpdate()
@@ -49,6 +49,6 @@ public sealed class Player_RewardScript : Component
         var prefs = Runtime.Prefs;
         prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + CrateReward);
         if (sManager != null) sManager.diamonds += CrateReward;
-        FinishHooks.CollectItems(collectingController, 10);
+        collectingController?.CollectItem(10);
     }
 }

@@ -5,6 +5,7 @@ using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
 using Fennoriq.Game.Content;
 using Fennoriq.Game.Economy;
 
@@ -46,8 +47,7 @@ public sealed class Success_Script : Component
 
     public GameManager? gameManager;
     public StoreManager? sManager;
-    /// <summary>The collect-animation widget, when the scene has one.</summary>
-    public Component? collectDiamondController;
+    public CollectAnimation? collectDiamondController;
     public Player_Attachments? playerA;
 
     private AnimationController? _characterAnim;
@@ -62,7 +62,7 @@ public sealed class Success_Script : Component
         var scene = SceneObject.Scene;
         gameManager = scene.FindComponent<GameManager>();
         sManager = scene.FindComponent<StoreManager>();
-        collectDiamondController = FinishHooks.FindCollectWidget(scene);
+        collectDiamondController = scene.FindComponent<CollectAnimation>(includeInactive: true);
     }
 
     private AnimationController? CharacterAnim
@@ -208,7 +208,7 @@ public sealed class Success_Script : Component
         var prefs = Runtime.Prefs;
         prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + amount);
         if (sManager != null) sManager.diamonds += amount;
-        FinishHooks.CollectItems(collectDiamondController, 10);
+        collectDiamondController?.CollectItem(10);
     }
 
     public void Next_Level()

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Effects;
+using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
@@ -53,6 +55,38 @@ public class EndBoardTests
         Assert.True(game.Scene.Find("HitEffect")!.ActiveSelf);
         var line = Assert.Single(game.Runtime.Log.Lines, l => l.Text == "BreakEffect");
         Assert.Equal(Fennoriq.Engine.Platform.LogLevel.Error, line.Level);
+    }
+
+    [Theory]
+    [InlineData("Player", true)]
+    [InlineData("J_Throw", true)]
+    [InlineData("End_Enemy", true)]
+    [InlineData("End_Enemy2", true)]
+    [InlineData("Civilian", false)]
+    public void EndBoardBar_LightsUpForGood_WhenItsVisitorsReachIt(string tag, bool lights)
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var bar = scene.Create("Bar");
+            bar.AddComponent<MeshRenderer>();
+            bar.AddComponent<BoxCollider>().IsTrigger = true;
+            bar.AddComponent<OutlineHighlight>().Enabled = false;
+            bar.AddComponent<EndBarHighLightScript>();
+        });
+        game.Step();
+        var visitor = FinishFixture.Tagged(game.Scene, "Visitor", tag);
+        visitor.AddComponent<BoxCollider>();
+        var body = visitor.AddComponent<Rigidbody>();
+        var bar = game.Scene.Find("Bar")!;
+        bar.GetComponent<EndBarHighLightScript>()!.Reached(visitor);
+        game.Step(3);
+
+        var highlight = bar.GetComponent<OutlineHighlight>()!;
+        Assert.Equal(lights, highlight.Enabled && highlight.IsShown);
+        Assert.True(bar.GetComponent<MeshRenderer>()!.Outline == lights);
+        Assert.Equal(tag == "Player", !bar.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(tag == "Player", !visitor.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(tag == "J_Throw", body.IsKinematic);
     }
 
     [Fact]

@@ -33,11 +33,15 @@ internal sealed class FinishFixture : IDisposable
     public SceneObject Runner => Scene.Find("Player")!;
     public AnimationController CharacterAnim => Scene.Find("MainPlayer")!.GetComponent<AnimationController>()!;
     public int LevelUps => ((Fennoriq.Engine.Platform.LocalAnalytics)Game.Runtime.Analytics).Count(Fennoriq.Engine.Platform.LocalAnalytics.LevelUp);
+    public CollectAnimation Widget => Scene.FindComponent<CollectAnimation>()!;
     public UiRect Arrow => Scene.Find("Arrow")!.GetComponent<UiRect>()!;
 
     private void Build(Scene scene)
     {
         scene.Create("Wallet").AddComponent<StoreManager>();
+        var widget = scene.Create("CollectWidget");
+        widget.AddComponent<UiRect>();
+        widget.AddComponent<CollectAnimation>();
         var manager = scene.Create("GameManager").AddComponent<GameManager>();
         manager.gamePanel = scene.Create("GamePanel");
 

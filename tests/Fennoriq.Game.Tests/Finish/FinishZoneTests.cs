@@ -27,6 +27,7 @@ public class FinishZoneTests
         Assert.Equal(reward, f.Zone.rewardDiamonds);
 
         f.Zone.GetCoins();
+        Assert.Equal(10, f.Widget.InFlight);
         Assert.Equal(7 + reward, f.Game.Prefs.GetInt("money"));
         Assert.Equal(7 + reward, f.Wallet.diamonds);
         f.Game.Step();
@@ -67,6 +68,7 @@ public class FinishZoneTests
 
         int before = f.Game.Prefs.GetInt("money");
         f.Zone.GetCoins_2X();
+        Assert.Equal(multiplier == 0 ? 0 : 10, f.Widget.InFlight);
         Assert.Equal(before + 15 * multiplier, f.Game.Prefs.GetInt("money"));
         Assert.Equal(before + 15 * multiplier, f.Wallet.diamonds);
     }
