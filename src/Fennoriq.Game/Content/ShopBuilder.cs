@@ -260,8 +260,13 @@ public static class ShopBuilder
         return o.AddComponent<Button>();
     }
 
-    private static Sprite Icon(Entry e) =>
-        new("Icon_" + e.Key, e.Shape, Color.FromHex(e.Color)) { Outline = Ink, OutlineWidth = 5f, Glyph = e.Glyph, GlyphColor = Ink };
+    private static Sprite Icon(Entry e)
+    {
+        var color = Color.FromHex(e.Color);
+        // Dark icons carry a light letter, light ones a dark letter.
+        bool dark = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B < 0.45f;
+        return new Sprite("Icon_" + e.Key, e.Shape, color) { Outline = Ink, OutlineWidth = 5f, Glyph = e.Glyph, GlyphColor = dark ? Color.White : Ink };
+    }
 
     private static SceneObject Node(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
