@@ -142,6 +142,16 @@ public static class ShopBuilder
         Img(burst, new Sprite("HatBurst", SpriteShape.Star, Color.FromHex(0xFFE66D)) { Outline = Color.FromHex(0xFFF6C2) });
         var icon = Node(scene, "HatIcon", burst, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Img(icon, new Sprite("HatIcon", SpriteShape.Circle, Color.FromHex(0xFF5A5F)) { Outline = Color.White, OutlineWidth = 10f, Shade = Color.FromHex(0xC53A3F), Glyph = "?" });
+        var preview = root.AddComponent<HatUnlockPreview>();
+        preview.icon = icon.GetComponent<Image>();
+        var hatIcons = new List<Sprite?>();
+        foreach (var e in Catalogue)
+        {
+            if (e.Page != EnterShop.Contents.Hat) continue;
+            while (hatIcons.Count <= e.Id) hatIcons.Add(null);
+            hatIcons[e.Id] = Icon(e);
+        }
+        preview.hatIcons = hatIcons.ToArray();
 
         var note = Node(scene, "HatNote", card, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 100f));
         Label(scene, "HatNoteText", note, "KEEP THE HAT YOU FOUND", 56f, Color.White);
