@@ -2,6 +2,7 @@ using System.Numerics;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Game.Flow;
@@ -16,10 +17,14 @@ public sealed class End_Enemy : Component
     public Template? collisionEffect;
     public SceneObject? HitEffect;
     /// <summary>The target's visible skin, hidden once the ragdoll stands in for it.</summary>
-    public Component? smr;
+    public SkinnedMesh? smr;
     public SceneObject? bones;
 
-    protected override void OnFirstRun() => anim = GetComponent<AnimationController>();
+    protected override void OnFirstRun()
+    {
+        anim = GetComponent<AnimationController>();
+        smr ??= GetComponentInChildren<SkinnedMesh>();
+    }
 
     protected override void OnTriggerEnter(Collider other) => Touched(other.SceneObject);
 

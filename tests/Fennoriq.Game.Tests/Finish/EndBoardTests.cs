@@ -21,7 +21,9 @@ public class EndBoardTests
             var target = scene.Create("EndTarget", null, new Vector3(1f, 0f, 120f));
             var enemy = target.AddComponent<End_Enemy>();
             enemy.endEnemyRagdolTemplate = new Template("Ragdoll", (s, p) => { ragdolls++; return s.Create("Ragdoll", p); });
-            enemy.smr = target.AddComponent<MeshRenderer>();
+            var body = scene.Create("Body", target);
+            body.AddComponent<MeshRenderer>();
+            enemy.smr = body.AddComponent<SkinnedMesh>();
             enemy.bones = scene.Create("Bones", target);
         });
         game.Step();
@@ -38,6 +40,7 @@ public class EndBoardTests
         Assert.Equal(1, ragdolls);
         Assert.Equal(new Vector3(1f, 0f, 120f), game.Scene.Find("Ragdoll")!.Transform.Position);
         Assert.False(enemy.smr!.Enabled);
+        Assert.False(game.Scene.Find("Body")!.GetComponent<MeshRenderer>()!.Enabled);
         Assert.False(game.Scene.Find("Bones")!.ActiveSelf);
     }
 
