@@ -32,7 +32,8 @@ public sealed class End_Enemy : Component
     {
         if (other.CompareTag("Player"))
         {
-            FinishHooks.EnableRopeMover(SceneObject);
+            var mover = SceneObject.GetComponentInChildren<MoveAndRotate>(includeInactive: true);
+            if (mover != null) mover.Enabled = true;
             aSource?.Play();
             if (collisionEffect != null)
                 SceneObject.Scene.Spawn(collisionEffect, Transform.Position + new Vector3(0f, 0.5f, 0f), Transform.Rotation);

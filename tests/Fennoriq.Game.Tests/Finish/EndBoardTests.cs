@@ -45,6 +45,30 @@ public class EndBoardTests
     }
 
     [Fact]
+    public void RunnerKnockingTheTarget_StopsItsAnimation_SetsItsTetherFlying_AndShowsTheHit()
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var target = scene.Create("EndTarget", null, new Vector3(0f, 0f, 120f));
+            target.AddComponent<AnimationController>();
+            var enemy = target.AddComponent<End_Enemy>();
+            enemy.collisionEffect = new Template("HitFx", (s, p) => s.Create("HitFx", p));
+            scene.Create("Tether", target).AddComponent<MoveAndRotate>().Enabled = false;
+        });
+        game.Step();
+        var enemy = game.Scene.FindComponent<End_Enemy>()!;
+        enemy.Touched(FinishFixture.Tagged(game.Scene, "Runner", "Player"));
+        game.Step(30);
+
+        Assert.False(enemy.anim!.Enabled);
+        Assert.Equal(new Vector3(0f, 0.5f, 120f), game.Scene.Find("HitFx")!.Transform.Position);
+        var tether = game.Scene.Find("Tether")!;
+        Assert.True(tether.GetComponent<MoveAndRotate>()!.Enabled);
+        Assert.True(tether.Transform.Position.Z > 120.5f);
+        Assert.False(enemy.onHit);
+    }
+
+    [Fact]
     public void JarHittingTheTarget_ShowsTheHitEffect_AndLogsTheErrorLine()
     {
         using var game = new SceneFixture(scene =>
