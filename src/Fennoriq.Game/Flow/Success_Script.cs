@@ -63,6 +63,14 @@ public sealed class Success_Script : Component
         gameManager = scene.FindComponent<GameManager>();
         sManager = scene.FindComponent<StoreManager>();
         collectDiamondController = scene.FindComponent<CollectAnimation>(includeInactive: true);
+        playerA = scene.FindComponent<Player_Attachments>();
+    }
+
+    /// <summary>The level's hat pickup; looked for again only while there is none, when an operation needs it.</summary>
+    private Player_Attachments? HatPickup()
+    {
+        if (playerA == null || playerA.IsDestroyed) playerA = SceneObject.Scene.FindComponent<Player_Attachments>();
+        return playerA;
     }
 
     private AnimationController? CharacterAnim
@@ -82,7 +90,6 @@ public sealed class Success_Script : Component
 
     private void PoseStep()
     {
-        if (playerA == null || playerA.IsDestroyed) playerA = SceneObject.Scene.FindComponent<Player_Attachments>();
         var anim = CharacterAnim;
         if (anim != null && anim.GetBool("FallImpact"))
         {
@@ -213,11 +220,12 @@ public sealed class Success_Script : Component
 
     public void Next_Level()
     {
-        if (playerA != null && playerA.isHatPicked)
+        var hat = HatPickup();
+        if (hat != null && hat.isHatPicked)
         {
             Runtime.Log.Info("HatUnlockedPage");
             levelCompletePanel?.SetActive(false);
-            playerA.IsUnlocked();
+            hat.IsUnlocked();
             return;
         }
         AdvanceLevel();
@@ -225,7 +233,8 @@ public sealed class Success_Script : Component
 
     public void CheckLevelForHat()
     {
-        if (playerA == null || !playerA.isHatPicked)
+        var hat = HatPickup();
+        if (hat == null || !hat.isHatPicked)
         {
             leaderBoardPanel?.SetActive(true);
             return;
@@ -233,18 +242,19 @@ public sealed class Success_Script : Component
         Runtime.Log.Info("HatUnlockedPage");
         leaderBoardPanel?.SetActive(false);
         levelCompletePanel?.SetActive(false);
-        playerA.IsUnlocked();
+        hat.IsUnlocked();
     }
 
     public void CheckHat()
     {
-        if (playerA == null || !playerA.isHatPicked)
+        var hat = HatPickup();
+        if (hat == null || !hat.isHatPicked)
         {
             leaderBoardPanel?.SetActive(true);
             return;
         }
         leaderBoardPanel?.SetActive(false);
-        playerA.IsUnlocked();
+        hat.IsUnlocked();
     }
 
     public void SkipLevel() => AdvanceLevel();

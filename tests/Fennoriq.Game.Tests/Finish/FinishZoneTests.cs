@@ -159,6 +159,42 @@ public class FinishZoneTests
     }
 
     [Theory]
+    [InlineData("CheckLevelForHat", false, "board,complete", 0)]
+    [InlineData("CheckLevelForHat", true, "hat", 1)]
+    [InlineData("CheckHat", false, "board,complete", 0)]
+    [InlineData("CheckHat", true, "complete,hat", 0)]
+    public void HatChecks_ShowTheLeaderboardOrTheHatPage(string operation, bool picked, string shown, int hatPageLines)
+    {
+        using var f = new FinishFixture();
+        f.Game.Step();
+        if (picked) f.Scene.FindComponent<Player_Attachments>()!.Touch(f.Runner);
+        f.Scene.Find("LeaderBoardPanel")!.SetActive(!picked);
+
+        if (operation == "CheckHat") f.Zone.CheckHat();
+        else f.Zone.CheckLevelForHat();
+
+        var now = new List<string>();
+        if (f.Scene.Find("LeaderBoardPanel")!.ActiveSelf) now.Add("board");
+        if (f.Scene.Find("LevelCompletePanel")!.ActiveSelf) now.Add("complete");
+        if (f.Scene.Find("HatPage")!.ActiveSelf) now.Add("hat");
+        Assert.Equal(shown, string.Join(",", now));
+        Assert.Equal(hatPageLines, f.Game.Runtime.Log.Count("HatUnlockedPage"));
+    }
+
+    [Fact]
+    public void Load_ReplaysTheSameLevel()
+    {
+        using var f = new FinishFixture();
+        f.Game.Prefs.SetInt("Level", 6);
+        f.Game.Step();
+        int loads = f.Game.Runtime.Scenes.LoadCount;
+        f.Zone.Load();
+        f.Game.Step();
+        Assert.Equal(loads + 1, f.Game.Runtime.Scenes.LoadCount);
+        Assert.Equal(6, f.Game.Prefs.GetInt("Level"));
+    }
+
+    [Theory]
     [InlineData(0, "MaleHat1")]
     [InlineData(1, "FemaleHat1")]
     public void PickedHat_IsWornByTheChosenCharacter_AloneInItsList(int character, string worn)
