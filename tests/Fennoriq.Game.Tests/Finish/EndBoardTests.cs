@@ -5,6 +5,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Tests.Economy;
 
@@ -266,5 +267,37 @@ public class EndBoardTests
             board.LowCheckSplashes();
             Assert.Equal(new Vector2(12f, 250f), board.leaderBoardImage!.AnchoredPosition);
         }
+    }
+
+    [Theory]
+    [InlineData(25, true)]
+    [InlineData(18, false)]
+    public void BuiltLeaderBoard_PicksAPlaceShortlyAfterOpening_AndShowsOnlyTheRowsInItsWindow(int splashes, bool moves)
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>().Stretch();
+            LeaderBoardBuilder.Build(scene, canvas);
+        });
+        game.Prefs.SetInt("SPLASHES", splashes);
+        game.Step();
+        game.Scene.Find("leaderBoardPanel")!.SetActive(true);
+        game.RunFor(0.5f);
+        var board = game.Scene.FindComponent<LeaderBoard_Controller>()!;
+        Assert.False(board.isScrolling);
+        game.RunFor(1.5f);
+
+        Assert.Equal(moves, board.isScrolling);
+        int rank = int.Parse(game.Scene.Find("PlayerRank")!.GetComponent<Text>()!.Value.TrimStart('#'));
+        if (moves) Assert.InRange(rank, 30, 45);
+        else Assert.Equal(LeaderBoardBuilder.RowCount, rank);
+        Assert.Equal(splashes.ToString(), game.Scene.Find("PlayerSplashes")!.GetComponent<Text>()!.Value);
+
+        var shown = new List<string>();
+        foreach (var row in game.Scene.Find("LeaderBoard")!.Children) if (row.ActiveSelf) shown.Add(row.Name);
+        Assert.InRange(shown.Count, 3, 5);
+        Assert.Contains("Row" + rank, shown);
     }
 }
