@@ -226,4 +226,42 @@ public class ShopTests
         Assert.True(game.Runtime.Ui.Click(game.Scene.Find("NoThanksButton")!.GetComponent<Button>()!));
         Assert.Equal(3, game.Prefs.GetInt("Level"));
     }
+
+    [Fact]
+    public void EconomyUi_WiresCounterShopHatPageBoardAndWidget()
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>().Stretch();
+            var menu = scene.Create("MenuPanel", canvas);
+            menu.AddComponent<UiRect>().Stretch();
+            var wallet = scene.Create("Wallet").AddComponent<StoreManager>();
+            var success = scene.Create("FinishZone").AddComponent<Success_Script>();
+            var level = scene.Create("Level7");
+            scene.Create("HatPickup", level).AddComponent<Player_Attachments>();
+            level.SetActive(false);
+            EconomyUiBuilder.Build(scene, canvas, menu, wallet, success);
+        });
+        game.Runtime.Input.SetScreenSize(540, 960);
+        game.Prefs.SetInt("money", 321);
+        game.Step();
+
+        Assert.Equal("321", game.Scene.Find("money_text")!.GetComponent<Text>()!.Value);
+        var pickup = game.Scene.FindComponent<Player_Attachments>(includeInactive: true)!;
+        Assert.Same(game.Scene.Find("HatUnlockedPage"), pickup.UnlockedPanel);
+        var success = game.Scene.FindComponent<Success_Script>()!;
+        Assert.Same(game.Scene.Find("leaderBoardPanel"), success.leaderBoardPanel);
+
+        Assert.True(game.Runtime.Ui.Click(game.Scene.Find("ShopButton")!.GetComponent<Button>()!));
+        Assert.True(game.Scene.Find("ShopPanel")!.ActiveSelf);
+        Assert.True(game.Runtime.Ui.Click(game.Scene.Find("ShopCloseButton")!.GetComponent<Button>()!));
+        Assert.False(game.Scene.Find("ShopPanel")!.ActiveSelf);
+
+        success.GetCoins();
+        Assert.Equal(10, game.Scene.FindComponent<CollectAnimation>()!.InFlight);
+        success.CheckLevelForHat();
+        Assert.True(game.Scene.Find("leaderBoardPanel")!.ActiveSelf);
+    }
 }
