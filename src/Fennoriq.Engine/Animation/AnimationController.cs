@@ -136,6 +136,14 @@ public sealed class AnimationController : Component
         if (s != null) _layers[layer].Enter(s, 0f);
     }
 
+    /// <summary>Moves to a state at once, blending the pose from the current one over <paramref name="seconds"/>.</summary>
+    public void CrossFade(string state, float seconds, int layer = 0)
+    {
+        if (_graph == null || layer < 0 || layer >= _layers.Count) return;
+        var s = _graph.Layers[layer].FindState(state);
+        if (s != null) _layers[layer].Enter(s, seconds);
+    }
+
     internal LayerPlayback Playback(int layer) => _layers[layer];
 
     // Lifetime -----------------------------------------------------------------------------------
