@@ -167,6 +167,7 @@ public sealed class NavAgent : Component
             _corners.Add(_destination);
             return;
         }
+        _corners.EnsureCapacity(area.Polygons.Count + 1);
         if (!area.FindPath(feet, _destination, _corners)) _corners.Clear();
     }
 
