@@ -137,6 +137,11 @@ public class NavigationTests
         Assert.InRange(p.X, -5.01f, -4.9f);
         Assert.InRange(p.Z, -10.1f, -9.9f);
         Assert.True(agent.Velocity.Length() < 0.05f);
+
+        // A warp off the area lands on its nearest point, at rest.
+        agent.Warp(new Vector3(0, 5, -40));
+        Assert.Equal(new Vector3(0, 0, -15), agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
     [Fact]
