@@ -103,10 +103,13 @@ public sealed class ParticleEffect : Component, IRenderContributor
         _seeded = true;
     }
 
-    /// <summary>Starts a cycle. Does nothing while already playing, or while the effect is switched off.</summary>
+    /// <summary>
+    /// Starts a cycle; particles still alive from the last one stay. Does nothing while the effect
+    /// is still emitting, or while it is switched off.
+    /// </summary>
     public void Play()
     {
-        if (!IsActiveAndEnabled || _playing) return;
+        if (!IsActiveAndEnabled || (_playing && _emitting)) return;
         EnsureStore();
         _playing = true;
         _emitting = true;
