@@ -111,6 +111,8 @@ public sealed class ParticleEffect : Component, IRenderContributor
     {
         if (!IsActiveAndEnabled || (_playing && _emitting)) return;
         EnsureStore();
+        // Played while its scene is still being built, the effect has not been created yet.
+        Seed();
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;
