@@ -78,6 +78,20 @@ public sealed class ParticleEffect : Component, IRenderContributor
 
     internal override bool WantsUpdate => false;
 
+    /// <summary>Same as <see cref="ConeAngle"/>: the spread around the axis, in degrees from it.</summary>
+    public float Spread
+    {
+        get => ConeAngle;
+        set => ConeAngle = value;
+    }
+
+    /// <summary>Adds a burst of <paramref name="count"/> particles <paramref name="time"/> seconds into each cycle.</summary>
+    public ParticleEffect AddBurst(float time, int count)
+    {
+        Bursts.Add(new ParticleBurst(time, count));
+        return this;
+    }
+
     /// <summary>Same as <see cref="PlayOnEnable"/>.</summary>
     public bool PlayOnAwake
     {
