@@ -28,7 +28,7 @@ public static class PropBuilder
             case PropKind.VehiclePickup:
                 Trigger(o, size);
                 PropModels.Vehicle(scene, o, m, p.Vehicle!);
-                Part(scene, o, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), m.Get("PickupGlow", WorldLook.Gold, 0.8f));
+                Part(scene, o, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), m.Get("PickupGlow", WorldLook.White, 0.8f));
                 break;
             case PropKind.VehicleOff: Gate(scene, o, size, m.Get("GateOff", Color.FromHex(0x8338EC), 0.3f), m); break;
             case PropKind.Crowd: Crowd(scene, o, p, index, m); break;

@@ -73,7 +73,7 @@ public static class PropModels
         Part(scene, root, "Brim", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 0.06f, 0.9f), brown);
         Part(scene, root, "Crown", PrimitiveShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 0.4f, 0.5f), brown);
         Part(scene, root, "Ribbon", PrimitiveShape.Cylinder, new Vector3(0f, 0.98f, 0f), new Vector3(0.52f, 0.08f, 0.52f), m.Get("Ribbon", WorldLook.Danger));
-        Part(scene, root, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), m.Get("HatGlow", WorldLook.Gold, 0.8f));
+        Part(scene, root, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), m.Get("HatGlow", WorldLook.White, 0.8f));
     }
 
     /// <summary>A vehicle model; its root part carries the vehicle's name so pickups can hide it.</summary>
