@@ -18,7 +18,7 @@ public class FinishZoneTests
     [InlineData(15, 50)]
     [InlineData(16, 50)]
     [InlineData(40, 50)]
-    public void LevelReward_FollowsTheTable_AndGetCoinsCreditsStoreAndBalance(int level, int reward)
+    public void LevelReward_FollowsTheTable_AndEveryGetCoinsCreditsStoreAndBalance(int level, int reward)
     {
         using var f = new FinishFixture();
         f.Game.Prefs.SetInt("Level", level - 1);
@@ -32,6 +32,11 @@ public class FinishZoneTests
         Assert.Equal(7 + reward, f.Wallet.diamonds);
         f.Game.Step();
         Assert.Equal(7 + reward, f.Game.Prefs.GetInt("money"));
+
+        // The panel decides what is offered; the zone itself pays as often as it is asked.
+        f.Zone.GetCoins();
+        f.Game.Step();
+        Assert.Equal(7 + 2 * reward, f.Wallet.diamonds);
     }
 
     [Theory]
