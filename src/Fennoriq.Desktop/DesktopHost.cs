@@ -24,6 +24,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private readonly string _startDirectory = Environment.CurrentDirectory;
 
     public DesktopHost(DesktopOptions options, TextWriter output, TextWriter error)
     {
@@ -95,6 +96,7 @@ public sealed class DesktopHost
         var frame = new RenderFrame();
         int targetFps = int.MinValue;
         int frames = 0;
+        int builtInShots = 0;
         int? stopAfter = _options.Frames ?? (_options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrames : null);
 
         while (!Raylib.WindowShouldClose())
@@ -120,6 +122,7 @@ public sealed class DesktopHost
             else if (runtime.Input.GetKeyDown(KeyCode.F12)) shot = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
             if (shot != null) EnsureParent(shot);
             bool saved = renderer.Present(shot);
+            if (runtime.Input.GetKeyDown(KeyCode.F12)) DropBuiltInScreenshot(ref builtInShots);
             if (shot != null)
             {
                 if (saved) _out.WriteLine($"fennoriq: screenshot saved to {shot}");
@@ -129,6 +132,21 @@ public sealed class DesktopHost
             if (last) return 0;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// raylib saves its own copy on F12 into the directory it started in; the game's copy is the
+    /// one in the data directory, so the stray one is removed.
+    /// </summary>
+    private void DropBuiltInScreenshot(ref int count)
+    {
+        var stray = Path.Combine(_startDirectory, $"screenshot{count:000}.png");
+        count++;
+        try
+        {
+            if (File.Exists(stray) && DateTime.Now - File.GetLastWriteTime(stray) < TimeSpan.FromSeconds(10)) File.Delete(stray);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void EnsureParent(string path)
