@@ -1,12 +1,21 @@
 using Fennoriq.Bench;
 
-// Each benchmark is picked by its name as the first argument.
-switch (args.Length > 0 ? args[0] : "")
+// dotnet run -c Release --project bench/Fennoriq.Bench [-- name]; no name runs every headless bench.
+string which = args.Length > 0 ? args[0] : "all";
+Console.WriteLine("Fennoriq benchmarks");
+switch (which)
 {
+    case "all":
+        CoreBench.Run();
+        return 0;
+    case "core":
+        CoreBench.Run();
+        return 0;
     case "render":
         return RenderBench.Run(args[1..]);
     default:
-        Console.WriteLine("Fennoriq benchmarks: dotnet run -c Release --project bench/Fennoriq.Bench -- <name>");
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|render]");
+        Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");
         Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");
-        return args.Length == 0 ? 0 : 2;
+        return 2;
 }

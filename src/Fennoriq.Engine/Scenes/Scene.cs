@@ -34,6 +34,8 @@ public sealed class Scene
     internal DelayedSequences Sequences { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<Component> ComponentList => _components;
+    /// <summary>Live components of the scene (benchmarks, diagnostics).</summary>
+    public int ComponentCount => _components.Count;
 
     // Creation --------------------------------------------------------------------------------
 
@@ -120,9 +122,11 @@ public sealed class Scene
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
         if (o.CompareTag(tag)) return o;
-        foreach (var c in o.Children)
+        // Index loops: a foreach over the read-only list interface would box an enumerator per object.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindTagged(c, tag);
+            var f = FindTagged(children[i], tag);
             if (f != null) return f;
         }
         return null;
@@ -137,7 +141,8 @@ public sealed class Scene
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         if (o.CompareTag(tag)) results.Add(o);
-        foreach (var c in o.Children) CollectTagged(c, tag, results);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectTagged(children[i], tag, results);
     }
 
     /// <summary>The one component of a type in the scene (the first created), on an active object unless asked otherwise.</summary>
@@ -179,16 +184,23 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Bumped whenever a component is created or enabled; the first-run pass repeats while it moves.</summary>
+    internal int ActivationStamp { get; private set; }
+
     private void CreateAndEnable(Component c)
     {
+        // A handler earlier in the same activation may have switched the object off again.
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (!c.Created)
         {
             c.Created = true;
+            ActivationStamp++;
             Runtime.Guard(c, "created", static x => x.OnCreated());
         }
         if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
+            ActivationStamp++;
             Runtime.Guard(c, "enabled", static x => x.OnEnabled());
         }
     }
@@ -319,7 +331,9 @@ public sealed class Scene
     internal List<SceneObject> Unload()
     {
         var kept = new List<SceneObject>();
-        Sequences.Clear();
+        // Sequences of kept objects go on in the next scene; everything else is dropped first so
+        // no sequence of the old scene resumes while its objects are torn down.
+        Sequences.DropAllButKept();
         foreach (var r in _roots.ToArray())
         {
             if (r.KeepAcrossLoads) kept.Add(r);
@@ -327,9 +341,18 @@ public sealed class Scene
         }
         _delayedDestroys.Clear();
         _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
         Sweep();
         IsLoaded = false;
         return kept;
+    }
+
+    /// <summary>True when the object or one of its parents is kept across loads.</summary>
+    internal static bool IsKept(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.KeepAcrossLoads) return true;
+        return false;
     }
 
     /// <summary>Moves an object kept across loads into this scene.</summary>
@@ -337,6 +360,7 @@ public sealed class Scene
     {
         MoveTree(o, from);
         _roots.Add(o);
+        Sequences.TakeFrom(from.Sequences);
     }
 
     private void MoveTree(SceneObject o, Scene from)

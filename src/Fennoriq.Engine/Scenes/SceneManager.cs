@@ -38,6 +38,17 @@ public sealed class SceneManager
         LoadNow(index);
     }
 
+    /// <summary>Drops the current scene and loads none (a host shutting down); its objects are destroyed.</summary>
+    public void UnloadCurrent()
+    {
+        var old = Current;
+        if (old == null) return;
+        _requested = null;
+        old.Unload();
+        _runtime.OnSceneUnloaded();
+        Current = null;
+    }
+
     /// <summary>Replaces the current scene at once (host start-up and tests).</summary>
     public void LoadNow(int index)
     {
@@ -54,9 +65,9 @@ public sealed class SceneManager
         Current = scene;
         LoadCount++;
         try { build(scene); }
-        catch (Exception e)
+        catch (Exception e) when (!_runtime.RethrowErrors)
         {
-            _runtime.Log.Error($"scene {index} '{name}' failed to build: {e}");
+            _runtime.ReportError($"scene {index} '{name}' failed to build: {e}");
         }
         finally { scene.IsBuilding = false; }
         foreach (var o in kept) scene.Adopt(o, old!);

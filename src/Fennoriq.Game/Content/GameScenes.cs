@@ -10,7 +10,7 @@ public static class GameScenes
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(LoadingSceneIndex, "Loading", TestScenes.BuildLitTrack);
-        runtime.Scenes.Register(GameSceneIndex, "Game", TestScenes.BuildPanelScene);
+        runtime.Scenes.Register(LoadingSceneIndex, "Loading", LoadingSceneBuilder.Build);
+        runtime.Scenes.Register(GameSceneIndex, "Game", GameSceneBuilder.Build);
     }
 }

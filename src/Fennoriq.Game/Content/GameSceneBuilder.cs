@@ -1,0 +1,79 @@
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Economy;
+using Fennoriq.Game.Flow;
+
+namespace Fennoriq.Game.Content;
+
+/// <summary>
+/// Scene 1: the world light, the services, the runner, the finish, the twenty levels and the UI.
+/// The manager is built first and the HUD last, so in the first frame the manager knows the level
+/// before a level object asks, and the runner stands at its start before the progress bar measures.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static void Build(Scene scene)
+    {
+        ThemeBuilder.BuildWorldLight(scene);
+
+        var gm = scene.Create("GameManager").AddComponent<GameManager>();
+        var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
+        _ = wallet;
+
+        var rig = RunnerRigBuilder.Build(scene);
+        var finish = FinishPartsBuilder.Build(scene);
+        LevelObjectsBuilder.Build(scene, rig.Player, finish);
+
+        var canvas = UiKit.Canvas(scene, "Canvas");
+        Menu? menu = null;
+        Hud? hud = null;
+        hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
+        hud.GamePanel.SetActive(false);
+        menu = MenuBuilder.Build(scene, canvas, play: () =>
+        {
+            menu!.MenuPanel.SetActive(false);
+            hud.GamePanel.SetActive(true);
+            rig.Controller.startMove = true;
+        }, sound: gm.SoundControl, vibration: gm.VibrationControl);
+        var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+
+        hud.Progress.playerPoint = rig.Player.Transform;
+        hud.Progress.FinishPoint = finish.FinishLine.Transform;
+        foreach (var level in scene.Find("LevelLoader")!.Children)
+        {
+            var lc = level.GetComponent<LevelController>()!;
+            lc.totalSplashesText = hud.TotalSplashes;
+            lc.playerSplashesText = hud.PlayerSplashes;
+            lc.levelRewardText = hud.LevelReward;
+            lc.BoostB1 = hud.BoostB1;
+            lc.BoostB2 = hud.BoostB2;
+        }
+
+        gm.LPUI = hud.Progress;
+        gm.gamePanel = hud.GamePanel;
+        gm.ScoreBg = hud.ScoreBg;
+        gm.MenuPanel = menu.MenuPanel;
+        gm.UnlockLevelFeatures = menu.UnlockLevelFeatures;
+        gm.SoundControlButton = menu.SoundButton.SceneObject;
+        gm.VibrationControlButton = menu.VibrationButton.SceneObject;
+        gm.soundOn = ThemeBuilder.SoundOn();
+        gm.soundOff = ThemeBuilder.SoundOff();
+        gm.VibrationOnSprite = ThemeBuilder.VibrationOn();
+        gm.VibrationOffSprite = ThemeBuilder.VibrationOff();
+
+        gm.levelRevivePanel = panels.RevivePanel;
+        gm.reviveImagevalue = panels.ReviveRing;
+        gm.reviveTimerText = panels.ReviveTimerText;
+        gm.levelSkipPanel = panels.SkipPanel;
+        gm.skipImageValue = panels.SkipRing;
+        gm.skipTimerText = panels.SkipTimerText;
+        gm.levelfailPanel = panels.FailPanel;
+        gm.levelCompletePanel = panels.CompletePanel;
+        gm.EndFeaturePanel = panels.EndFeaturePanel;
+        gm.kickend = panels.KickEnd;
+        gm.javelinEnd = panels.JavelinEnd;
+        gm.ballEnd = panels.BallEnd;
+        gm.WaterEnd = panels.WaterEnd;
+        gm.reviveTimer = 5f;
+        gm.skipTimer = 5f;
+    }
+}

@@ -1,0 +1,347 @@
+using System.Collections;
+using System.Globalization;
+using Fennoriq.Engine.Platform;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content;
+using Fennoriq.Game.Economy;
+
+namespace Fennoriq.Game.Flow;
+
+/// <summary>
+/// The hub of one play of the game scene: the level being played, its outcome and the panels
+/// that show it, the sound and vibration settings, the first-time end-feature choice, the unlock
+/// notices and the level analytics. A reload builds a new one; what must last is in the store.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The manager of the game scene currently loaded.</summary>
+    public static GameManager? instance;
+
+    public int currentLevel;
+
+    public bool islevelFailed;
+    public bool isReviveLevel;
+    public bool isSkipLevel;
+    public bool WatchedAd;
+    public bool isReviveButtonClicked;
+    public bool isSkipButtonClicked;
+
+    public float reviveTimer = 5f;
+    public float skipTimer = 5f;
+    public Image? reviveImagevalue;
+    public Image? skipImageValue;
+    public Text? reviveTimerText;
+    public Text? skipTimerText;
+
+    public SceneObject? levelRevivePanel;
+    public SceneObject? levelSkipPanel;
+    public SceneObject? levelfailPanel;
+    public SceneObject? levelCompletePanel;
+    public SceneObject? gamePanel;
+    public SceneObject? MenuPanel;
+    public SceneObject? ScoreBg;
+
+    public SceneObject? EndFeaturePanel;
+    public SceneObject? kickend;
+    public SceneObject? javelinEnd;
+    public SceneObject? ballEnd;
+    public SceneObject? WaterEnd;
+
+    public List<SceneObject> UnlockLevelFeatures = new();
+
+    public float vibration;
+    public float sound;
+    public bool enableVibration;
+    public SceneObject? VibrationControlButton;
+    public SceneObject? SoundControlButton;
+    public Sprite? VibrationOnSprite;
+    public Sprite? VibrationOffSprite;
+    public Sprite? soundOn;
+    public Sprite? soundOff;
+
+    public LevelProgressUI? LPUI;
+    public StoreManager? sManager;
+    /// <summary>The collect-animation widget; none in the scene yet, so its pops do nothing.</summary>
+    public Component? collectDiamondController;
+
+    // Countdown labels are rebuilt only when the shown number changes.
+    private readonly CountdownLabel _reviveLabel = new();
+    private readonly CountdownLabel _skipLabel = new();
+
+    protected override void OnCreated()
+    {
+        if (instance == null || !instance.SceneObject.Scene.IsLoaded) instance = this;
+    }
+
+    protected override void OnFirstRun()
+    {
+        var prefs = Runtime.Prefs;
+        currentLevel = prefs.GetInt("Level") + 1;
+        sManager = SceneObject.Scene.FindComponent<StoreManager>();
+
+        OfferEndFeatureChoice();
+
+        SetSprite(VibrationControlButton, prefs.GetInt("Vibrator") != 0 ? VibrationOffSprite : VibrationOnSprite);
+        SetSprite(SoundControlButton, prefs.GetInt("SOUND") != 0 ? soundOff : soundOn);
+
+        EnableUnlockedFeature();
+
+        Runtime.Analytics.LogEvent(LocalAnalytics.LevelStart, LocalAnalytics.ParameterLevel, currentLevel);
+    }
+
+    private void OfferEndFeatureChoice()
+    {
+        var prefs = Runtime.Prefs;
+        switch (currentLevel)
+        {
+            case 4 when prefs.GetInt("EndFeature1") <= 0:
+                kickend?.SetActive(true);
+                EndFeaturePanel?.SetActive(true);
+                MenuPanel?.SetActive(false);
+                prefs.SetInt("EndFeature1", 1);
+                break;
+            case 7 when prefs.GetInt("EndFeature2") <= 0:
+                EndFeaturePanel?.SetActive(true);
+                MenuPanel?.SetActive(false);
+                javelinEnd?.SetActive(true);
+                prefs.SetInt("EndFeature2", 1);
+                break;
+            case 10 when prefs.GetInt("EndFeature3") <= 0:
+                EndFeaturePanel?.SetActive(true);
+                MenuPanel?.SetActive(false);
+                ballEnd?.SetActive(true);
+                kickend?.SetActive(false);
+                prefs.SetInt("EndFeature3", 1);
+                break;
+            case 13 when prefs.GetInt("EndFeature4") <= 0:
+                WaterEnd?.SetActive(true);
+                EndFeaturePanel?.SetActive(true);
+                MenuPanel?.SetActive(false);
+                prefs.SetInt("EndFeature4", 1);
+                break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        LPUI?.setLevelTexts(currentLevel);
+
+        var prefs = Runtime.Prefs;
+        vibration = prefs.GetInt("Vibrator");
+        sound = prefs.GetInt("SOUND");
+        Runtime.Audio.MasterVolume = sound == 0f ? 1f : 0f;
+
+        if (vibration != 0f)
+        {
+            enableVibration = false;
+            Vibration_Script.Vibrate(Runtime, 0);
+        }
+        else enableVibration = true;
+
+        float dt = Runtime.Time.DeltaTime;
+        if (isReviveLevel)
+        {
+            if (reviveTimer <= 0f && !WatchedAd)
+            {
+                isReviveLevel = false;
+                LevelFailed();
+                levelRevivePanel?.SetActive(false);
+            }
+            else
+            {
+                if (reviveImagevalue != null) reviveImagevalue.FillAmount += dt * -0.21f;
+                reviveTimer -= dt;
+                _reviveLabel.Show(reviveTimerText, reviveTimer);
+            }
+        }
+
+        if (isSkipLevel)
+        {
+            if (skipTimer <= 0f)
+            {
+                isSkipLevel = false;
+                LevelFailed();
+                levelSkipPanel?.SetActive(false);
+            }
+            else
+            {
+                if (skipImageValue != null) skipImageValue.FillAmount += dt * -0.23f;
+                skipTimer -= dt;
+                _skipLabel.Show(skipTimerText, skipTimer);
+            }
+        }
+    }
+
+    // Outcomes ------------------------------------------------------------------------------
+
+    public void LevelFailed()
+    {
+        islevelFailed = true;
+        Invoke(ShowFailPanel, 0.5f);
+        ScoreBg?.SetActive(false);
+        Runtime.Analytics.LogEvent(LocalAnalytics.LevelEnd, LocalAnalytics.ParameterLevel, currentLevel);
+    }
+
+    public void ShowReviveLevel()
+    {
+        isReviveLevel = true;
+        Invoke(ShowRevivePanel, 0.5f);
+        ScoreBg?.SetActive(false);
+    }
+
+    public void ShowSkipLevel()
+    {
+        isSkipLevel = true;
+        Invoke(ShowSkipPanel, 0.5f);
+        ScoreBg?.SetActive(false);
+    }
+
+    public void LevelCompleted()
+    {
+        gamePanel?.SetActive(false);
+        Invoke(ShowCompletePanel, 0.5f);
+        Runtime.Analytics.LogEvent(LocalAnalytics.LevelUp, LocalAnalytics.ParameterLevel, currentLevel);
+    }
+
+    private void ShowFailPanel() => levelfailPanel?.SetActive(true);
+    private void ShowRevivePanel() => levelRevivePanel?.SetActive(true);
+    private void ShowSkipPanel() => levelSkipPanel?.SetActive(true);
+    private void ShowCompletePanel() => levelCompletePanel?.SetActive(true);
+
+    /// <summary>The revive advert was asked for; from now on the revive countdown cannot fail the level.</summary>
+    public void Revive_Button(bool value)
+    {
+        reviveTimer = 5f;
+        WatchedAd = true;
+        isReviveButtonClicked = value;
+    }
+
+    public void Skip_Button(bool value) => isSkipButtonClicked = value;
+
+    public void ResetTimer()
+    {
+        isReviveLevel = false;
+        reviveTimer = 5f;
+        if (reviveImagevalue != null) reviveImagevalue.FillAmount = 1f;
+    }
+
+    /// <summary>Freezes the game while the skip advert plays; the connectivity watch resumes it.</summary>
+    public void OnSkipButtonClicked() => Runtime.Time.TimeScale = 0f;
+
+    // Scene reloads -------------------------------------------------------------------------
+
+    public void Retry_Button() => StartSequence(ReloadGameScene());
+
+    public void Home_Button() => StartSequence(ReloadGameScene());
+
+    private IEnumerator ReloadGameScene()
+    {
+        Runtime.Log.Info("Home Clicked");
+        yield return Wait.Seconds(0.3f);
+        Runtime.Scenes.Load(GameScenes.GameSceneIndex);
+    }
+
+    // Settings --------------------------------------------------------------------------------
+
+    public void VibrationControl()
+    {
+        var prefs = Runtime.Prefs;
+        if (prefs.GetInt("Vibrator") != 0)
+        {
+            prefs.SetInt("Vibrator", 0);
+            SetSprite(VibrationControlButton, VibrationOnSprite);
+        }
+        else
+        {
+            prefs.SetInt("Vibrator", 1);
+            SetSprite(VibrationControlButton, VibrationOffSprite);
+        }
+    }
+
+    public void SoundControl()
+    {
+        var prefs = Runtime.Prefs;
+        if (prefs.GetInt("SOUND") != 0)
+        {
+            prefs.SetInt("SOUND", 0);
+            SetSprite(SoundControlButton, soundOn);
+        }
+        else
+        {
+            prefs.SetInt("SOUND", 1);
+            SetSprite(SoundControlButton, soundOff);
+        }
+    }
+
+    private static void SetSprite(SceneObject? button, Sprite? sprite)
+    {
+        var image = button?.GetComponent<Image>();
+        if (image != null) image.Sprite = sprite;
+    }
+
+    // End-feature choice ------------------------------------------------------------------------
+
+    public void EndJetFeatureButtonClicked() => ChooseEndFeature("ENDJET", null);
+    public void EndKickFeatureButtonClicked() => ChooseEndFeature("ENDKICK", "ENDJET");
+    public void EndJavelinFeatureButtonClicked() => ChooseEndFeature("ENDJAVELIN", "ENDKICK");
+    public void EndBallFeatureButtonClicked() => ChooseEndFeature("ENDBALL", "ENDJAVELIN");
+    public void EndWaterFeatureButtonClicked() => ChooseEndFeature("ENDWATER", "ENDBALL");
+
+    private void ChooseEndFeature(string chosen, string? cleared)
+    {
+        var prefs = Runtime.Prefs;
+        prefs.SetInt(chosen, prefs.GetInt(chosen) + 1);
+        if (cleared != null) prefs.SetInt(cleared, 0);
+        prefs.Save();
+        EndFeaturePanel?.SetActive(false);
+        MenuPanel?.SetActive(true);
+    }
+
+    // Rewards and notices -----------------------------------------------------------------------
+
+    public void CollectWelcomeBackReward()
+    {
+        var prefs = Runtime.Prefs;
+        prefs.SetInt("money", prefs.GetInt("money") + 100);
+        if (sManager != null) sManager.diamonds += 100;
+        PopCollectIcons(10);
+    }
+
+    /// <summary>The collect-animation widget is not in the scene yet: nothing flies.</summary>
+    private void PopCollectIcons(int count)
+    {
+        _ = count;
+    }
+
+    /// <summary>Shows the notice of what the current level brings, for the early levels.</summary>
+    public void EnableUnlockedFeature()
+    {
+        int entry = currentLevel switch
+        {
+            >= 1 and <= 8 => currentLevel - 1,
+            10 => 8,
+            11 => 9,
+            _ => -1,
+        };
+        if (entry >= 0 && entry < UnlockLevelFeatures.Count) UnlockLevelFeatures[entry].SetActive(true);
+    }
+
+    /// <summary>A countdown label in fixed-point form with no decimals, rebuilt only when its text would change.</summary>
+    private sealed class CountdownLabel
+    {
+        private double _shown = double.NaN;
+        private bool _negative;
+
+        public void Show(Text? label, float seconds)
+        {
+            if (label == null) return;
+            double rounded = Math.Round((double)seconds, MidpointRounding.AwayFromZero);
+            bool negative = float.IsNegative(seconds);
+            if (rounded == _shown && negative == _negative && label.Value.Length > 0) return;
+            _shown = rounded;
+            _negative = negative;
+            label.Value = seconds.ToString("F0", CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
+using Fennoriq.Game.Levels;
+
+namespace Fennoriq.Game.Flow;
+
+/// <summary>
+/// One level object's controller: places the runner at the level's start, opens its end path,
+/// picks the finish theme from the level and the stored end-feature choice, and keeps the level's
+/// HUD labels.
+/// </summary>
+public sealed class LevelController : Component
+{
+    private static readonly Color DesertFog = Color.FromBytes(220, 185, 130);
+
+    public int LevelID;
+    /// <summary>Splash pads the runner went through in this play.</summary>
+    public int playerSplashes;
+    /// <summary>Splash pads the level holds.</summary>
+    public int TotalSplashes;
+    public SceneObject? PlayerPosition;
+
+    public Text? totalSplashesText;
+    public Text? playerSplashesText;
+    public Text? levelRewardText;
+
+    public SceneObject? BoostB1;
+    public SceneObject? BoostB2;
+
+    public LevelLoaderScript? lls;
+    public Success_Script? ss;
+
+    private int _shownSplashes = int.MinValue;
+    private int _shownReward = int.MinValue;
+
+    protected override void OnFirstRun()
+    {
+        if (totalSplashesText != null) totalSplashesText.Value = TotalSplashes.ToString(CultureInfo.InvariantCulture);
+        lls = SceneObject.Scene.FindComponent<LevelLoaderScript>();
+        ss = SceneObject.Scene.FindComponent<Success_Script>();
+        if (LevelID < 1 || LevelID > LevelTable.LevelCount) return;
+
+        if (PlayerPosition != null) PlayerPosition.Transform.Position = LevelTable.StartPoint(LevelID);
+        lls?.EndPath(LevelTable.EndPath(LevelID))?.SetActive(true);
+        ChooseFinishTheme(GameManager.instance?.currentLevel ?? 0);
+
+        if (LevelID is 8 or 9) SetDesertFog();
+        if (LevelID is 15 or 17) SetRunnerCameraXDamping(0f);
+    }
+
+    private void ChooseFinishTheme(int level)
+    {
+        switch (LevelID)
+        {
+            case 1 or 2 or 3:
+                ShowTheme(0);
+                break;
+            case 4:
+                if (level > 15) ShowTheme(1);
+                else ShowChosen(0, "ENDJET", 1, "ENDKICK");
+                break;
+            case 5 or 6:
+                if (level > 20) ShowTheme(1);
+                else ShowChosen(0, "ENDJET", 1, "ENDKICK");
+                break;
+            case 7 or 8 or 9:
+                if (level > 20) ShowTheme(2);
+                else ShowChosen(1, "ENDKICK", 2, "ENDJAVELIN");
+                break;
+            case 10 or 11 or 12:
+                if (level > 20) ShowTheme(3);
+                else ShowChosen(2, "ENDJAVELIN", 3, "ENDBALL");
+                break;
+            case 13 or 14 or 15:
+                if (level > 20) ShowTheme(4);
+                else ShowChosen(3, "ENDBALL", 4, "ENDWATER");
+                break;
+            default:
+                ShowTheme(4);
+                break;
+        }
+    }
+
+    /// <summary>Both rules apply, so both themes can end up active.</summary>
+    private void ShowChosen(int first, string firstKey, int second, string secondKey)
+    {
+        var prefs = Runtime.Prefs;
+        if (prefs.GetInt(firstKey) > 0) ShowTheme(first);
+        if (prefs.GetInt(secondKey) > 0) ShowTheme(second);
+    }
+
+    private void ShowTheme(int index)
+    {
+        if (lls != null && index < lls.FinishThemeID.Length) lls.FinishThemeID[index]?.SetActive(true);
+    }
+
+    private void SetDesertFog()
+    {
+        Runtime.RenderSettings.Fog = true;
+        Runtime.RenderSettings.FogColor = DesertFog;
+    }
+
+    /// <summary>The wide mountain tracks follow the runner sideways at once. The runner's cameras are not built yet.</summary>
+    private void SetRunnerCameraXDamping(float damping)
+    {
+        _ = damping;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (LevelID is 8 or 9 or 10) SetDesertFog();
+
+        bool ballTheme = lls != null && lls.FinishThemeID.Length > 3 && lls.FinishThemeID[3] is { ActiveInHierarchy: true };
+        BoostB2?.SetActive(ballTheme);
+        BoostB1?.SetActive(!ballTheme);
+
+        if (playerSplashesText != null && playerSplashes != _shownSplashes)
+        {
+            _shownSplashes = playerSplashes;
+            playerSplashesText.Value = playerSplashes.ToString(CultureInfo.InvariantCulture);
+        }
+        int reward = ss?.rewardDiamonds ?? 0;
+        if (levelRewardText != null && reward != _shownReward)
+        {
+            _shownReward = reward;
+            levelRewardText.Value = reward.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content;
+using Fennoriq.Game.Flow;
+
+namespace Fennoriq.Game.Tests.Flow;
+
+/// <summary>Starts the game scene straight at a level, with stored values set before it loads.</summary>
+internal static class Play
+{
+    public static GameHost Level(int level, params (string key, int value)[] prefs)
+    {
+        var game = GameHost.CreateHeadless(new GameOptions { SkipLoadingScene = true, Level = level });
+        if (prefs.Length > 0)
+        {
+            foreach (var (key, value) in prefs) game.Prefs.SetInt(key, value);
+            game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
+        }
+        return game;
+    }
+
+    public static GameManager Manager(this GameHost game) => game.Scene.FindComponent<GameManager>()!;
+
+    public static LevelLoaderScript Loader(this GameHost game) => game.Scene.FindComponent<LevelLoaderScript>()!;
+
+    public static SceneObject Object(this GameHost game, string name) =>
+        game.Scene.Find(name) ?? throw new InvalidOperationException($"no object '{name}' in the scene");
+
+    public static bool Shown(this GameHost game, string name) => game.Object(name).ActiveInHierarchy;
+
+    /// <summary>The level objects that are active, by name.</summary>
+    public static List<string> ActiveLevels(this GameHost game)
+    {
+        var names = new List<string>();
+        foreach (var o in game.Loader().LEVELS) if (o.ActiveSelf) names.Add(o.Name);
+        return names;
+    }
+}
