@@ -28,7 +28,10 @@ public static class RunnerRigBuilder
         capsule.Radius = 0.45f;
         capsule.Height = 1.9f;
         capsule.Center = new Vector3(0f, 0.95f, 0f);
+        player.AddComponent<Fennoriq.Engine.Animation.AnimationController>();
         var controller = player.AddComponent<PlayerController>();
+        // The jetpack flies only once the trampoline hands it over.
+        controller.isJetPack = false;
 
         bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
         var male = BuildBody(scene, player, "MaleBody", shirt: Color.FromHex(0x3FA9FF), trousers: Color.FromHex(0x2B2F6B), hair: Color.FromHex(0x4A2E1B), longHair: false);
