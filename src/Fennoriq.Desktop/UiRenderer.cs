@@ -196,8 +196,10 @@ public sealed class UiRenderer
     private void Glyph(string glyph, Rectangle r, RlColor color)
     {
         if (glyph.Length == 0) return;
-        float size = MathF.Min(r.Height, r.Width) * 0.78f;
-        DrawLabel(glyph, r, size, TextAlign.Center, true, color, null);
+        // Icons sit inside the shape: a square of most of its shorter side, text shrunk to fit.
+        float side = MathF.Min(r.Height, r.Width);
+        var box = new Rectangle(r.X + (r.Width - side * 0.8f) / 2f, r.Y + (r.Height - side) / 2f, side * 0.8f, side);
+        DrawLabel(glyph, box, side * 0.62f, TextAlign.Center, true, color, null);
     }
 
     // Texts ------------------------------------------------------------------------------
