@@ -82,6 +82,12 @@ public sealed class DesktopHost
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
             return Loop(game, renderer, dataDir);
         }
+        catch (Exception e)
+        {
+            var report = CrashReport.Write(dataDir, e, DateTime.Now);
+            _err.WriteLine($"fennoriq: stopped by an error: {e.Message}" + (report != null ? $" (report: {report})" : ""));
+            return 1;
+        }
         finally
         {
             game?.Dispose();
