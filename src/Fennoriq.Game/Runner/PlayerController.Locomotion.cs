@@ -65,7 +65,32 @@ public sealed partial class PlayerController
         }
 
         if (disableTouch) notouch = true;
+        KeySteering();
     }
+
+    /// <summary>Units a second the arrow keys (or A / D) steer on the desktop.</summary>
+    public float keySteerSpeed = 7f;
+
+    /// <summary>The desktop convenience: the arrow keys steer like a drag when no finger is down.</summary>
+    private void KeySteering()
+    {
+        var input = Runtime.Input;
+        if (input.TouchCount > 0 || disableTouch || !startMove) return;
+        float axis = input.HorizontalAxis;
+        if (axis == 0f)
+        {
+            if (_keySteering) { sideMove = false; _keySteering = false; touch = default; }
+            return;
+        }
+        _keySteering = true;
+        sideMove = true;
+        // The stored touch drives the facing, as a drag would.
+        touch = new Touch(0, touch.Position, new Vector2(axis, 0f), TouchPhase.Moved);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + axis * keySteerSpeed * Runtime.Time.DeltaTime, p.Y, p.Z);
+    }
+
+    private bool _keySteering;
 
     private void PlayerRotation()
     {

@@ -157,3 +157,20 @@ public class LocomotionTests
         Assert.True(f.Runner.cam2!.SceneObject.ActiveSelf);
     }
 }
+
+public class KeySteeringTests
+{
+    [Fact]
+    public void ArrowKeysSteer_WhileRunning_AndStopSteeringOnRelease()
+    {
+        using var f = new RunnerFixture();
+        f.Runner.startMove = true;
+        f.Host.Input.PressKey(Fennoriq.Engine.Input.KeyCode.Right);
+        f.Host.RunFor(0.25);
+        Assert.True(f.Position.X > 1f);
+        Assert.True(f.Runner.sideMove);
+        f.Host.Input.ReleaseKey(Fennoriq.Engine.Input.KeyCode.Right);
+        f.Host.Step(2);
+        Assert.False(f.Runner.sideMove);
+    }
+}
