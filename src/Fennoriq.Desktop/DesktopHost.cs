@@ -134,9 +134,13 @@ public sealed class DesktopHost
             {
                 if (saved) _out.WriteLine($"fennoriq: screenshot saved to {shot}");
                 else _err.WriteLine($"fennoriq: could not save a screenshot to {shot}");
-                if (last) return saved ? 0 : 1;
             }
-            if (last) return 0;
+            if (last)
+            {
+                double seconds = runtime.Time.UnscaledTimeAsDouble;
+                _out.WriteLine($"fennoriq: {frames} frames in {seconds:F1} s ({(seconds > 0 ? frames / seconds : 0):F0} fps)");
+                return saved ? 0 : 1;
+            }
         }
         return 0;
     }
