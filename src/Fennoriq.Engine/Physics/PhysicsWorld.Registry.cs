@@ -85,11 +85,11 @@ public sealed partial class PhysicsWorld
         var entry = rb.Entry;
         if (entry == null || _disposed) return;
         rb.Entry = null;
-        // Keep the velocity it had, so a body switched off and on again carries on.
+        // A body switched off and on again starts at rest, like a fresh one (pooled objects come back still).
         if (!rb.IsKinematic)
         {
-            rb.StoredVelocity = entry.Body.Velocity;
-            rb.StoredAngularVelocity = entry.Body.AngularVelocity;
+            rb.StoredVelocity = Vector3.Zero;
+            rb.StoredAngularVelocity = Vector3.Zero;
         }
         // Its colliders go to the next body up, or become static.
         _scratchShapes.Clear();
