@@ -1,10 +1,25 @@
+using Raylib_cs;
+
 namespace Fennoriq.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Fennoriq desktop host: the window arrives with the renderer.");
-        return 0;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"fennoriq: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        // raylib reports every step of start-up at INFO level; only problems matter here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (options.CheckImagePath != null) return ImageCheck.Run(options.CheckImagePath, Console.Out);
+        return new DesktopHost(options, Console.Out, Console.Error).Run();
     }
 }

@@ -89,6 +89,15 @@ public sealed class Runtime : IDisposable
     /// <summary>How many component handlers have thrown since start.</summary>
     public int ErrorCount { get; private set; }
 
+    internal bool RethrowErrors => _rethrow;
+
+    /// <summary>Counts and logs a failure the loop recovered from.</summary>
+    internal void ReportError(string text)
+    {
+        ErrorCount++;
+        Log.Error(text);
+    }
+
     /// <summary>The engine system of a type, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
@@ -156,13 +165,20 @@ public sealed class Runtime : IDisposable
     private void RunFirstRuns(Scene scene)
     {
         var comps = scene.ComponentList;
-        // Components created by a first run get theirs in the same pass.
-        for (int i = 0; i < comps.Count; i++)
+        // Components created by a first run get theirs in the same pass; one that a first run
+        // switched on earlier in the list (a level object activated by its loader) gets a second
+        // pass, so it too first-runs before its first frame handler.
+        for (int pass = 0; pass < 8; pass++)
         {
-            var c = comps[i];
-            if (c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            Guard(c, "first run", static x => x.OnFirstRun());
+            int stamp = scene.ActivationStamp;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                Guard(c, "first run", static x => x.OnFirstRun());
+            }
+            if (scene.ActivationStamp == stamp) break;
         }
     }
 
@@ -206,7 +222,16 @@ public sealed class Runtime : IDisposable
 
     internal void OnSceneLoaded(Scene scene)
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneLoaded(scene);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            try { s.OnSceneLoaded(scene); }
+            catch (Exception e) when (!_rethrow)
+            {
+                ErrorCount++;
+                Log.Error($"{s.GetType().Name} failed on scene load: {e}");
+            }
+        }
     }
 
     /// <summary>Calls a handler; an exception is logged with the component and the frame goes on.</summary>

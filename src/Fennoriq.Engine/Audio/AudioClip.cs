@@ -14,6 +14,8 @@ public sealed class AudioClip
     public float[] Samples { get; }
     public int SampleRate { get; }
     public float Length => Samples.Length / (float)SampleRate;
+    /// <summary>Made to loop: its end joins its start without a seam. A hint for content; the source's Loop decides.</summary>
+    public bool IsLooping { get; init; }
     /// <summary>Set by a backend that has uploaded the clip.</summary>
     public object? BackendHandle { get; set; }
 

@@ -5,13 +5,18 @@ public sealed class AudioSystem
 {
     public AudioSystem(IAudioBackend backend) { Backend = backend; }
 
+    private SoundBank? _sounds;
+
     public IAudioBackend Backend { get; private set; }
+
+    /// <summary>The synthesised sounds of the game, built on first use.</summary>
+    public SoundBank Sounds => _sounds ??= new SoundBank();
 
     /// <summary>The global listener volume, 0 to 1.</summary>
     public float MasterVolume
     {
         get => Backend.MasterVolume;
-        set => Backend.MasterVolume = Math.Clamp(value, 0f, 1f);
+        set => Backend.MasterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Every sound started since launch, newest last (for tests).</summary>

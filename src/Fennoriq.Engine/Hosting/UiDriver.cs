@@ -7,25 +7,47 @@ namespace Fennoriq.Engine.Hosting;
 public sealed class UiDriver
 {
     private readonly Runtime _runtime;
+    private readonly List<Button> _buttons = new();
 
     internal UiDriver(Runtime runtime) { _runtime = runtime; }
 
+    /// <summary>Why the last <see cref="Click"/> pressed nothing; null after a press.</summary>
+    public string? LastRefusal { get; private set; }
+
     /// <summary>
-    /// Presses the named button if a person could: active, interactable and not covered.
-    /// Says whether it did.
+    /// Presses the named button if a person could: active, enabled, interactable and not covered.
+    /// Says whether it did; a refusal is also written to the log with its reason.
     /// </summary>
     public bool Click(string name)
     {
+        LastRefusal = null;
         var scene = _runtime.Scenes.Current;
-        if (scene == null) return false;
-        var buttons = new List<Button>();
-        scene.FindComponents(buttons);
-        foreach (var b in buttons)
+        string? reason = null;
+        if (scene != null)
         {
-            if (b.SceneObject.Name != name) continue;
-            if (_runtime.Ui.Click(b)) return true;
+            _buttons.Clear();
+            scene.FindComponents(_buttons, includeInactive: true);
+            foreach (var b in _buttons)
+            {
+                if (b.SceneObject.Name != name) continue;
+                var why = _runtime.Ui.WhyNotPressable(b);
+                if (why == null)
+                {
+                    _runtime.Ui.Click(b);
+                    return true;
+                }
+                reason ??= why;
+            }
         }
+        LastRefusal = $"button '{name}' was not pressed: {reason ?? "no button has that name"}";
+        _runtime.Log.Info(LastRefusal);
         return false;
+    }
+
+    /// <summary>Like <see cref="Click"/>, but a refusal throws with its reason.</summary>
+    public void Press(string name)
+    {
+        if (!Click(name)) throw new InvalidOperationException(LastRefusal);
     }
 
     /// <summary>The buttons a person could press right now.</summary>

@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly HashSet<int> _liveSeen = new();
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _pressedThisFrame = new();
+    private readonly HashSet<KeyCode> _releasedThisFrame = new();
     private readonly HashSet<KeyCode> _pendingDown = new();
     private readonly HashSet<KeyCode> _pendingUp = new();
     private readonly List<int> _scratch = new();
@@ -44,6 +45,7 @@ public sealed class InputState
 
     public bool GetKey(KeyCode key) => _held.Contains(key);
     public bool GetKeyDown(KeyCode key) => _pressedThisFrame.Contains(key);
+    public bool GetKeyUp(KeyCode key) => _releasedThisFrame.Contains(key);
 
     /// <summary>-1 to 1 from the arrow keys and A / D.</summary>
     public float HorizontalAxis =>
@@ -102,8 +104,9 @@ public sealed class InputState
         TakeLive();
 
         _pressedThisFrame.Clear();
+        _releasedThisFrame.Clear();
         foreach (var k in _pendingDown) { if (_held.Add(k)) _pressedThisFrame.Add(k); }
-        foreach (var k in _pendingUp) _held.Remove(k);
+        foreach (var k in _pendingUp) { if (_held.Remove(k)) _releasedThisFrame.Add(k); }
         _pendingDown.Clear();
         _pendingUp.Clear();
 

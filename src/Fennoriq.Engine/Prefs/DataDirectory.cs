@@ -11,6 +11,8 @@ public static class DataDirectory
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "fennoriq");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // No home at all (a bare service account): keep the saves beside the working directory.
+        if (string.IsNullOrWhiteSpace(home)) return Path.GetFullPath("fennoriq-data");
         return Path.Combine(home, ".local", "share", "fennoriq");
     }
 }

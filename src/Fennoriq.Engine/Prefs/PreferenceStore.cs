@@ -49,6 +49,8 @@ public sealed class PreferenceStore
 
     public void SetString(string key, string value)
     {
+        // A null would write a file that no longer loads; store it as the empty text it reads as.
+        value ??= "";
         _ints.Remove(key);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
@@ -74,8 +76,7 @@ public sealed class PreferenceStore
     /// <summary>Writes the store to disk; a store without a directory only clears its dirty flag.</summary>
     public void Save()
     {
-        IsDirty = false;
-        if (Directory == null) return;
+        if (Directory == null) { IsDirty = false; return; }
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -92,13 +93,24 @@ public sealed class PreferenceStore
             WriteStage?.Invoke(SaveStage.BackupWritten);
             File.Move(tmp, path, overwrite: true);
             SaveCount++;
+            IsDirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            _log.Error($"could not save preferences to {FilePath}: {e.Message}");
+            // Said once: a read-only disk would otherwise log on every flush. Play goes on in memory.
+            if (!_saveFailing) _log.Error($"could not save preferences to {FilePath}: {e.Message}; keeping them in memory");
+            _saveFailing = true;
+            return;
         }
+        if (_saveFailing) _log.Info($"preferences saved to {FilePath} again");
+        _saveFailing = false;
     }
+
+    private bool _saveFailing;
+
+    /// <summary>True while saves fail (the data directory cannot be written); the store keeps working in memory.</summary>
+    public bool IsSaveFailing => _saveFailing;
 
     public enum SaveStage { TemporaryWritten, BackupWritten }
 
@@ -142,17 +154,21 @@ public sealed class PreferenceStore
         {
             _ints.Clear();
             _strings.Clear();
-            var aside = path + ".damaged-" + DateStamp();
-            try { File.Move(path, aside, overwrite: true); }
+            var aside = FreeDamagedName(path);
+            try { File.Move(path, aside, overwrite: false); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + moveError.Message + ")"; }
             _log.Error($"preference file {path} is damaged ({e.Message}); moved aside to {aside}, starting fresh");
         }
     }
 
-    private static string DateStamp()
+    /// <summary>prefs.json.damaged-1, -2, ...: the first name not taken, so no earlier damaged file is lost.</summary>
+    private static string FreeDamagedName(string path)
     {
-        // File times, not the clock: engine code takes no wall-clock time.
-        return Guid.NewGuid().ToString("N")[..8];
+        for (int n = 1; ; n++)
+        {
+            var candidate = path + ".damaged-" + n;
+            if (!File.Exists(candidate)) return candidate;
+        }
     }
 
     private void Parse(byte[] bytes)
@@ -176,6 +192,7 @@ public sealed class PreferenceStore
             foreach (var p in strings.EnumerateObject())
             {
                 if (p.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"string \"{p.Name}\" is not text");
+                if (_ints.ContainsKey(p.Name)) throw new InvalidDataException($"\"{p.Name}\" is stored both as an int and as a string");
                 _strings[p.Name] = p.Value.GetString()!;
             }
         }

@@ -9,6 +9,7 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, System.Numerics.Vector4> _vectors = new(StringComparer.Ordinal);
 
     public Material(string name, Color color)
     {
@@ -23,6 +24,7 @@ public sealed class Material
         foreach (var p in source._colors) _colors[p.Key] = p.Value;
         foreach (var p in source._floats) _floats[p.Key] = p.Value;
         foreach (var p in source._textures) _textures[p.Key] = p.Value;
+        foreach (var p in source._vectors) _vectors[p.Key] = p.Value;
     }
 
     public string Name { get; set; }
@@ -41,6 +43,9 @@ public sealed class Material
     public void SetFloat(string name, float value) => _floats[name] = value;
     public object? GetTexture(string name) => _textures.TryGetValue(name, out var t) ? t : null;
     public void SetTexture(string name, object value) => _textures[name] = value;
+    public System.Numerics.Vector4 GetVector(string name) => _vectors.TryGetValue(name, out var v) ? v : default;
+    public void SetVector(string name, System.Numerics.Vector4 value) => _vectors[name] = value;
+    public bool HasFloat(string name) => _floats.ContainsKey(name);
 
     public override string ToString() => Name;
 }

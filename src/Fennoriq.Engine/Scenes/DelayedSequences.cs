@@ -66,6 +66,29 @@ internal sealed class DelayedSequences
         _timers.Clear();
     }
 
+    /// <summary>Scene unload: drops every sequence and invoke except those of objects kept across loads.</summary>
+    public void DropAllButKept()
+    {
+        foreach (var s in _running)
+            if (!Scene.IsKept(s.Owner.SceneObject)) s.IsRunning = false;
+        foreach (var t in _timers)
+            if (!Scene.IsKept(t.Owner.SceneObject)) t.Cancelled = true;
+        _running.RemoveAll(static s => !s.IsRunning);
+        _timers.RemoveAll(static t => t.Cancelled);
+    }
+
+    /// <summary>Takes over what is left in another scene's list (the kept objects' sequences).</summary>
+    public void TakeFrom(DelayedSequences other)
+    {
+        _running.AddRange(other._running);
+        _timers.AddRange(other._timers);
+        other._running.Clear();
+        other._timers.Clear();
+    }
+
+    // Game time is a sum of float frame lengths: a wait of exactly n frames must not slip to n + 1.
+    private const double Tolerance = 1e-6;
+
     /// <summary>The frame's delayed-sequence pass: due invokes, then due sequences.</summary>
     public void RunDue()
     {
@@ -75,7 +98,7 @@ internal sealed class DelayedSequences
         for (int i = 0; i < timerCount && i < _timers.Count; i++)
         {
             var t = _timers[i];
-            if (t.Cancelled || t.CreatedFrame >= frame || t.Due > now) continue;
+            if (t.Cancelled || t.CreatedFrame >= frame || t.Due > now + Tolerance) continue;
             t.Cancelled = true;
             if (OwnerAlive(t.Owner)) _runtime.Guard(t.Owner, "delayed call", t.Action);
         }
@@ -106,8 +129,8 @@ internal sealed class DelayedSequences
     private bool IsDue(DelayedSequence s, double now, long frame) => s.WaitKind switch
     {
         DelayedSequence.Kind.NextFrame => frame >= s.ResumeFrame,
-        DelayedSequence.Kind.GameTime => frame >= s.ResumeFrame && now >= s.ResumeAt,
-        DelayedSequence.Kind.RealTime => frame >= s.ResumeFrame && _runtime.Time.UnscaledTimeAsDouble >= s.ResumeAt,
+        DelayedSequence.Kind.GameTime => frame >= s.ResumeFrame && now + Tolerance >= s.ResumeAt,
+        DelayedSequence.Kind.RealTime => frame >= s.ResumeFrame && _runtime.Time.UnscaledTimeAsDouble + Tolerance >= s.ResumeAt,
         DelayedSequence.Kind.Until => frame >= s.ResumeFrame && SafeCondition(s),
         _ => false,
     };
@@ -117,8 +140,9 @@ internal sealed class DelayedSequences
         try { return s.Condition!(); }
         catch (Exception e)
         {
-            _runtime.Log.Error($"{s.Owner}: delayed sequence condition failed: {e.Message}");
             s.IsRunning = false;
+            if (_runtime.RethrowErrors) throw;
+            _runtime.ReportError($"{s.Owner}: delayed sequence condition failed: {e}");
             return false;
         }
     }
@@ -132,8 +156,9 @@ internal sealed class DelayedSequences
         try { more = s.Routine.MoveNext(); }
         catch (Exception e)
         {
-            _runtime.Log.Error($"{s.Owner}: delayed sequence failed: {e}");
             s.IsRunning = false;
+            if (_runtime.RethrowErrors) throw;
+            _runtime.ReportError($"{s.Owner}: delayed sequence failed: {e}");
             return;
         }
         if (!more) { s.IsRunning = false; return; }

@@ -34,6 +34,8 @@ public sealed class Scene
     internal DelayedSequences Sequences { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<Component> ComponentList => _components;
+    /// <summary>Live components of the scene (benchmarks, diagnostics).</summary>
+    public int ComponentCount => _components.Count;
 
     // Creation --------------------------------------------------------------------------------
 
@@ -179,16 +181,23 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Bumped whenever a component is created or enabled; the first-run pass repeats while it moves.</summary>
+    internal int ActivationStamp { get; private set; }
+
     private void CreateAndEnable(Component c)
     {
+        // A handler earlier in the same activation may have switched the object off again.
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (!c.Created)
         {
             c.Created = true;
+            ActivationStamp++;
             Runtime.Guard(c, "created", static x => x.OnCreated());
         }
         if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
+            ActivationStamp++;
             Runtime.Guard(c, "enabled", static x => x.OnEnabled());
         }
     }
@@ -319,7 +328,9 @@ public sealed class Scene
     internal List<SceneObject> Unload()
     {
         var kept = new List<SceneObject>();
-        Sequences.Clear();
+        // Sequences of kept objects go on in the next scene; everything else is dropped first so
+        // no sequence of the old scene resumes while its objects are torn down.
+        Sequences.DropAllButKept();
         foreach (var r in _roots.ToArray())
         {
             if (r.KeepAcrossLoads) kept.Add(r);
@@ -327,9 +338,18 @@ public sealed class Scene
         }
         _delayedDestroys.Clear();
         _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
         Sweep();
         IsLoaded = false;
         return kept;
+    }
+
+    /// <summary>True when the object or one of its parents is kept across loads.</summary>
+    internal static bool IsKept(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.KeepAcrossLoads) return true;
+        return false;
     }
 
     /// <summary>Moves an object kept across loads into this scene.</summary>
@@ -337,6 +357,7 @@ public sealed class Scene
     {
         MoveTree(o, from);
         _roots.Add(o);
+        Sequences.TakeFrom(from.Sequences);
     }
 
     private void MoveTree(SceneObject o, Scene from)

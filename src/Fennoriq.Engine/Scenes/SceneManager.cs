@@ -65,9 +65,9 @@ public sealed class SceneManager
         Current = scene;
         LoadCount++;
         try { build(scene); }
-        catch (Exception e)
+        catch (Exception e) when (!_runtime.RethrowErrors)
         {
-            _runtime.Log.Error($"scene {index} '{name}' failed to build: {e}");
+            _runtime.ReportError($"scene {index} '{name}' failed to build: {e}");
         }
         finally { scene.IsBuilding = false; }
         foreach (var o in kept) scene.Adopt(o, old!);

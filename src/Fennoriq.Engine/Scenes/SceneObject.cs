@@ -160,6 +160,7 @@ public sealed class SceneObject
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'");
+        if (parent != null && parent.Scene != Scene) throw new InvalidOperationException($"'{Name}' and '{parent.Name}' belong to different scenes");
         bool wasActive = ActiveInHierarchy;
         Vector3 pos = Transform.Position;
         Quaternion rot = Transform.Rotation;
@@ -168,11 +169,7 @@ public sealed class SceneObject
         if (Parent == null) Scene.RemoveRoot(this);
         Parent = parent;
         if (parent == null) Scene.AddRoot(this);
-        else
-        {
-            if (parent.Scene != Scene) throw new InvalidOperationException($"'{Name}' and '{parent.Name}' belong to different scenes");
-            parent._children.Add(this);
-        }
+        else parent._children.Add(this);
         if (worldPositionStays)
         {
             Transform.Position = pos;
@@ -180,6 +177,7 @@ public sealed class SceneObject
             var ps = parent?.Transform.LossyScale ?? Vector3.One;
             Transform.LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        Transform.MarkChanged();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) Scene.OnHierarchyActivationChanged(this, nowActive);
     }

@@ -21,6 +21,22 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform; lets followers (physics) notice teleports.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Changes whenever this transform, any parent of it, or its place in the hierarchy changes:
+    /// what followers of the world pose (colliders on a moving parent) watch.
+    /// </summary>
+    public int HierarchyVersion
+    {
+        get
+        {
+            int v = 0;
+            for (var t = this; t != null; t = t.Parent) v += t.Version;
+            return v;
+        }
+    }
+
+    internal void MarkChanged() => Version++;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -70,7 +86,8 @@ public sealed class Transform
         {
             var p = Parent;
             if (p == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(p.LocalToWorld, out var inv);
+            // A parent scaled to nothing has no inverse: the child stays where it is.
+            if (!Matrix4x4.Invert(p.LocalToWorld, out var inv)) return;
             LocalPosition = Vector3.Transform(value, inv);
         }
     }

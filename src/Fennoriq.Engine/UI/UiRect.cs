@@ -38,14 +38,22 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The element's rectangle in canvas units.</summary>
-    public RectF CanvasRect
+    public RectF CanvasRect => Compute(ParentRect(SceneObject));
+
+    /// <summary>
+    /// The rectangle an object lays out in, as the UI walk sees it: the nearest enabled rectangle
+    /// above it (objects without one pass their parent's through), or the whole canvas at a canvas.
+    /// </summary>
+    private static RectF ParentRect(SceneObject o)
     {
-        get
+        if (o.GetComponent<Canvas>() != null) return new RectF(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+        for (var p = o.Parent; p != null; p = p.Parent)
         {
-            var parent = SceneObject.Parent?.GetComponent<UiRect>();
-            var pr = parent?.CanvasRect ?? new RectF(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
-            return Compute(pr);
+            var r = p.GetComponent<UiRect>();
+            if (r != null && r.Enabled) return r.Compute(ParentRect(p));
+            if (p.GetComponent<Canvas>() != null) break;
         }
+        return new RectF(0, 0, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
     }
 
     internal RectF Compute(RectF pr)

@@ -64,6 +64,18 @@ public sealed class UiSystem
         return HitTest(p) != null;
     }
 
+    /// <summary>Whether the finger with this id is down over an element that catches it (false when no such finger).</summary>
+    public bool IsPointerOverUI(int fingerId)
+    {
+        var input = _runtime.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.FingerId == fingerId) return HitTest(t.Position) != null;
+        }
+        return false;
+    }
+
     /// <summary>The topmost element under a screen point that catches the pointer.</summary>
     public SceneObject? HitTest(Vector2 screenPoint)
     {
@@ -113,14 +125,33 @@ public sealed class UiSystem
         return true;
     }
 
-    public bool IsPressable(Button button)
+    public bool IsPressable(Button button) => WhyNotPressable(button) == null;
+
+    /// <summary>Null when a person could press the button now, else why not, in words.</summary>
+    public string? WhyNotPressable(Button button)
     {
-        if (!CanPress(button)) return false;
+        if (button.IsDestroyed) return "it is destroyed";
+        if (!button.SceneObject.ActiveInHierarchy) return "it is inactive";
+        if (!button.Enabled) return "its Button component is disabled";
+        if (!button.Interactable) return "it is not interactable";
+        if (!IsOnCanvas(button.SceneObject)) return "it is not on an active canvas";
         var rect = button.GetComponent<UiRect>();
-        if (rect == null) return false;
+        if (rect == null) return "it has no UiRect";
         var center = CanvasToScreen(rect.CanvasRect.Center);
         var hit = HitTest(center);
-        return hit != null && hit.GetComponentInParent<Button>() == button;
+        if (hit == null) return "nothing catches the pointer at its centre (no raycast-target image)";
+        if (hit.GetComponentInParent<Button>() != button) return $"'{hit.Name}' covers its centre";
+        return null;
+    }
+
+    private static bool IsOnCanvas(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var c = p.GetComponent<Canvas>();
+            if (c != null && c.Enabled) return true;
+        }
+        return false;
     }
 
     /// <summary>Every button a person could press right now.</summary>
@@ -128,10 +159,12 @@ public sealed class UiSystem
     {
         var scene = _runtime.Scenes.Current;
         if (scene == null) return;
-        var all = new List<Button>();
-        scene.FindComponents(all);
-        foreach (var b in all) if (IsPressable(b)) results.Add(b);
+        _buttonScratch.Clear();
+        scene.FindComponents(_buttonScratch);
+        foreach (var b in _buttonScratch) if (IsPressable(b)) results.Add(b);
     }
+
+    private readonly List<Button> _buttonScratch = new();
 
     // Layout walk ---------------------------------------------------------------------------
 
@@ -139,7 +172,8 @@ public sealed class UiSystem
     {
         _hits.Clear();
         CollectCanvases();
-        foreach (var canvas in _canvases) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), null);
+        foreach (var canvas in _canvases)
+            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), null, true);
     }
 
     private void CollectCanvases()
@@ -158,9 +192,11 @@ public sealed class UiSystem
         }
     }
 
-    private void Walk(SceneObject o, RectF parentRect, RenderFrame? frame)
+    private void Walk(SceneObject o, RectF parentRect, RenderFrame? frame, bool isCanvasRoot)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
+        // A canvas inside another is laid out on its own, in its sort order.
+        if (!isCanvasRoot && o.GetComponent<Canvas>() != null) return;
         var rectC = o.GetComponent<UiRect>();
         var rect = rectC != null && rectC.Enabled ? rectC.Compute(parentRect) : parentRect;
         var button = o.GetComponent<Button>();
@@ -184,7 +220,7 @@ public sealed class UiSystem
             if (text.RaycastTarget) _hits.Add(new UiHit(rect, o));
             if (frame != null && text.Value.Length > 0) frame.Ui.Add(UiDraw.ForText(CanvasToScreen(rect), text, Scale));
         }
-        for (int i = 0; i < o.Children.Count; i++) Walk(o.Children[i], rect, frame);
+        for (int i = 0; i < o.Children.Count; i++) Walk(o.Children[i], rect, frame, false);
     }
 
     private static RectF Shrink(RectF r, float k)
@@ -198,6 +234,7 @@ public sealed class UiSystem
     {
         _hits.Clear();
         CollectCanvases();
-        foreach (var canvas in _canvases) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), frame);
+        foreach (var canvas in _canvases)
+            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), frame, true);
     }
 }

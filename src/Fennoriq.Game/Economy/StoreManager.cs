@@ -1,9 +1,62 @@
+using System.Globalization;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
 
 namespace Fennoriq.Game.Economy;
 
-/// <summary>The wallet: the money balance held in memory.</summary>
+/// <summary>
+/// The wallet. The balance in memory is the one that counts while the scene runs; it is copied to
+/// "money" every frame, so a change made to the stored value alone is undone at the next frame.
+/// Credits therefore change both: "money" = stored + n and <see cref="diamonds"/> += n.
+/// </summary>
 public sealed class StoreManager : Component
 {
+    public const string MoneyKey = "money";
+    public const string ActiveItemKey = "active_item";
+
     public int diamonds;
+    public Text? money_text;
+    /// <summary>Wipes the balance, the entry in use and every catalogue key at each start (a debug switch of the scene).</summary>
+    public bool deleteSavedState;
+    public Item[] items = Array.Empty<Item>();
+
+    private int _shownBalance;
+    private bool _labelShown;
+
+    protected override void OnFirstRun()
+    {
+        var prefs = Runtime.Prefs;
+        if (deleteSavedState)
+        {
+            prefs.DeleteKey(ActiveItemKey);
+            prefs.DeleteKey(MoneyKey);
+        }
+        diamonds = prefs.GetInt(MoneyKey, 0);
+        for (int i = 0; i < items.Length; i++)
+        {
+            var item = items[i];
+            if (item == null) continue;
+            if (deleteSavedState) prefs.DeleteKey(item.name);
+            if (item.bought) prefs.SetInt(item.name, 1);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        // Only a changed balance makes a new string for the label.
+        if (money_text != null && (!_labelShown || _shownBalance != diamonds || money_text.Value.Length == 0))
+        {
+            money_text.Value = diamonds.ToString(CultureInfo.InvariantCulture);
+            _shownBalance = diamonds;
+            _labelShown = true;
+        }
+        Runtime.Prefs.SetInt(MoneyKey, diamonds);
+    }
+
+    /// <summary>A credit as every paying rule makes it: stored value and balance move together.</summary>
+    public void Credit(int amount)
+    {
+        Runtime.Prefs.SetInt(MoneyKey, Runtime.Prefs.GetInt(MoneyKey) + amount);
+        diamonds += amount;
+    }
 }

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fennoriq.Desktop.Renderer;
+using Fennoriq.Engine.Input;
+using Fennoriq.Engine.Platform;
+using Fennoriq.Engine.Prefs;
+using Fennoriq.Engine.Rendering;
+using Fennoriq.Game;
+using Raylib_cs;
+
+namespace Fennoriq.Desktop;
+
+/// <summary>
+/// The window and its loop: real time in, input fed, one game frame, the camera shake of the
+/// vibration stand-in played, the frame drawn. Closing the window flushes the store.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+    public const string Title = "Fennoriq";
+    public const string NoDisplay = "fennoriq: no display available (set DISPLAY or run under xvfb-run)";
+
+    private readonly DesktopOptions _options;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    public DesktopHost(DesktopOptions options, TextWriter output, TextWriter error)
+    {
+        _options = options;
+        _out = output;
+        _err = error;
+    }
+
+    public int Run()
+    {
+        if (!DisplayProbe.Available())
+        {
+            _err.WriteLine(NoDisplay);
+            return 2;
+        }
+        string dataDir = DataDirectory.Resolve(_options.DataDir);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _err.WriteLine($"fennoriq: cannot use the data directory {dataDir}: {e.Message}");
+            return 2;
+        }
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _err.WriteLine(NoDisplay);
+            return 2;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game (back / pause), not to raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var clock = Stopwatch.StartNew();
+        GameHost? game = null;
+        FrameRenderer? renderer = null;
+        try
+        {
+            var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
+            game = GameHost.Create(new GameOptions
+            {
+                DataDir = dataDir,
+                Fresh = _options.Fresh,
+                Level = _options.Level,
+                Offline = _options.Offline,
+                Seed = _options.Seed,
+                SkipLoadingScene = _options.SkipLoading,
+                ScreenWidth = Raylib.GetScreenWidth(),
+                ScreenHeight = Raylib.GetScreenHeight(),
+                LogEcho = _out,
+            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)));
+            renderer = new FrameRenderer();
+            if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
+            return Loop(game, renderer, dataDir);
+        }
+        finally
+        {
+            game?.Dispose();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(GameHost game, FrameRenderer renderer, string dataDir)
+    {
+        var runtime = game.Runtime;
+        var input = new DesktopInput();
+        var frame = new RenderFrame();
+        int targetFps = int.MinValue;
+        int frames = 0;
+        int? stopAfter = _options.Frames ?? (_options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrames : null);
+
+        while (!Raylib.WindowShouldClose())
+        {
+            if (runtime.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = runtime.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+            float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
+            input.Feed(runtime.Input);
+            runtime.Frame(dt);
+            if (game.Haptics is RecordingHaptics haptics && haptics.ShakeRemaining > 0f)
+                haptics.ShakeRemaining = MathF.Max(0f, haptics.ShakeRemaining - dt);
+
+            runtime.Collect(frame);
+            renderer.Draw(frame, runtime.Ui.Viewport, runtime.Ui.Scale);
+            frames++;
+
+            string? shot = null;
+            bool last = stopAfter is int n && frames >= n;
+            if (last && _options.ScreenshotPath != null) shot = Path.GetFullPath(_options.ScreenshotPath);
+            else if (runtime.Input.GetKeyDown(KeyCode.F12)) shot = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
+            if (shot != null) EnsureParent(shot);
+            bool saved = renderer.Present(shot);
+            if (shot != null)
+            {
+                if (saved) _out.WriteLine($"fennoriq: screenshot saved to {shot}");
+                else _err.WriteLine($"fennoriq: could not save a screenshot to {shot}");
+                if (last) return saved ? 0 : 1;
+            }
+            if (last) return 0;
+        }
+        return 0;
+    }
+
+    private static void EnsureParent(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+    }
+}

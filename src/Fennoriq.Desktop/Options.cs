@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Fennoriq.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDir { get; private set; }
+    public bool Fresh { get; private set; }
+    public int? Level { get; private set; }
+    public bool Offline { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public string? ScreenshotPath { get; private set; }
+    /// <summary>Frames to run before the screenshot (or before quitting when no screenshot is asked for).</summary>
+    public int? Frames { get; private set; }
+    public bool Help { get; private set; }
+    public bool SkipLoading { get; private set; }
+    public string? CheckImagePath { get; private set; }
+
+    public const int DefaultScreenshotFrames = 120;
+
+    public const string Usage =
+        "usage: Fennoriq.Desktop [options]\n" +
+        "  --data-dir DIR        keep saves in DIR (default: $FENNORIQ_DATA_DIR, else $XDG_DATA_HOME/fennoriq)\n" +
+        "  --fresh               start with an empty preference store\n" +
+        "  --level N             play level N (sets the stored level to N - 1 first)\n" +
+        "  --offline             behave as if the machine had no internet connection\n" +
+        "  --skip-loading        start straight in the game scene\n" +
+        "  --seed N              seed the game's random source (default 1)\n" +
+        "  --screenshot PATH     save a PNG of the window after --frames N frames, then exit 0\n" +
+        "  --frames N            frames to run before the screenshot (default 120); alone: quit after N frames\n" +
+        "  --check-image PATH    exit 0 if PATH is a PNG that is not one flat colour, else 1\n" +
+        "  --help                show these options\n" +
+        "keys: arrows or A / D steer, Space, Enter, P pause, M mute, R restart, Escape back, F12 screenshot";
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--fresh":
+                    o.Fresh = true;
+                    break;
+                case "--skip-loading":
+                    o.SkipLoading = true;
+                    break;
+                case "--offline":
+                    o.Offline = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out var shot, out error)) return null;
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--check-image":
+                    if (!TakeValue(args, ref i, a, out var img, out error)) return null;
+                    o.CheckImagePath = img;
+                    break;
+                case "--level":
+                    if (!TakeInt(args, ref i, a, 1, 10_000, out int level, out error)) return null;
+                    o.Level = level;
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, a, int.MinValue, int.MaxValue, out int seed, out error)) return null;
+                    o.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, a, 1, 10_000_000, out int frames, out error)) return null;
+                    o.Frames = frames;
+                    break;
+                default:
+                    error = $"unknown option '{a}' (see --help)";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        value = "";
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string name, int min, int max, out int value, out string? error)
+    {
+        value = 0;
+        if (!TakeValue(args, ref i, name, out var text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = min == int.MinValue ? $"{name} needs a whole number, got '{text}'" : $"{name} needs a whole number from {min} to {max}, got '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

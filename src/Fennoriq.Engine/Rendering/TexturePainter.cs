@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Fennoriq.Engine.Rendering;
+
+/// <summary>The software drawing operations that command lists run on render textures.</summary>
+public static class TexturePainter
+{
+    /// <summary>
+    /// Stamps a soft round brush: full <paramref name="strength"/> inside <paramref name="hardness"/>
+    /// of the radius, fading to nothing at the rim. The radius is in UV units (a share of the width).
+    /// </summary>
+    public static void PaintCircle(RenderTexture target, Vector2 uv, float radius, float hardness, float strength, Color color)
+    {
+        if (!target.IsCreated || radius <= 0f || strength <= 0f) return;
+        hardness = Math.Clamp(hardness, 0f, 0.999f);
+        strength = Math.Clamp(strength, 0f, 1f);
+        float cx = uv.X * target.Width, cy = uv.Y * target.Height;
+        float rx = radius * target.Width, ry = radius * target.Height;
+        int x0 = Math.Max(0, (int)MathF.Floor(cx - rx)), x1 = Math.Min(target.Width - 1, (int)MathF.Ceiling(cx + rx));
+        int y0 = Math.Max(0, (int)MathF.Floor(cy - ry)), y1 = Math.Min(target.Height - 1, (int)MathF.Ceiling(cy + ry));
+        var px = target.Pixels;
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d >= 1f) continue;
+                float falloff = d <= hardness ? 1f : 1f - (d - hardness) / (1f - hardness);
+                float k = falloff * falloff * (3f - 2f * falloff) * strength;
+                ref var p = ref px[y * target.Width + x];
+                p = Color32.From(Over(p.ToColor(), color, k * color.A));
+            }
+        }
+        target.MarkChanged();
+    }
+
+    /// <summary>Paint laid over what is there with coverage <paramref name="k"/> (straight alpha), so a mask keeps the paint's own colour.</summary>
+    private static Color Over(Color dst, Color paint, float k)
+    {
+        float a = k + dst.A * (1f - k);
+        if (a <= 1e-6f) return Color.Clear;
+        float wd = dst.A * (1f - k) / a, wp = k / a;
+        return new Color(paint.R * wp + dst.R * wd, paint.G * wp + dst.G * wd, paint.B * wp + dst.B * wd, a);
+    }
+
+    /// <summary>Fills the whole texture (the layout of a primitive's UVs covers all of it).</summary>
+    public static void Fill(RenderTexture target, Color color) => target.Clear(color);
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/>, resampled to its size and multiplied by <paramref name="tint"/>.</summary>
+    public static void Copy(RenderTexture source, RenderTexture destination, Color tint)
+    {
+        if (!source.IsCreated || !destination.IsCreated) return;
+        var dst = destination.Pixels;
+        bool same = source.Width == destination.Width && source.Height == destination.Height;
+        bool plain = tint == Color.White;
+        if (same && plain)
+        {
+            if (source != destination) source.Pixels.CopyTo(dst);
+        }
+        else
+        {
+            for (int y = 0; y < destination.Height; y++)
+            {
+                for (int x = 0; x < destination.Width; x++)
+                {
+                    var c = same
+                        ? source.GetPixel(x, y)
+                        : source.Sample(new Vector2((x + 0.5f) / destination.Width, (y + 0.5f) / destination.Height));
+                    dst[y * destination.Width + x] = Color32.From(c * tint);
+                }
+            }
+        }
+        destination.MarkChanged();
+    }
+
+    /// <summary>
+    /// Copies with painted pixels grown outward by <paramref name="pixels"/>, so seams between UV
+    /// islands do not show as unpainted lines. <paramref name="scratch"/> is reused between calls.
+    /// </summary>
+    public static void ExtendIslands(RenderTexture source, RenderTexture destination, int pixels, ref Color32[] scratch)
+    {
+        if (!source.IsCreated || !destination.IsCreated) return;
+        if (source.Width != destination.Width || source.Height != destination.Height)
+        {
+            Copy(source, destination, Color.White);
+            return;
+        }
+        int w = source.Width, h = source.Height;
+        if (scratch.Length != w * h) scratch = new Color32[w * h];
+        source.Pixels.CopyTo(scratch);
+        var dst = destination.Pixels;
+        scratch.AsSpan().CopyTo(dst);
+        pixels = Math.Max(1, pixels);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (scratch[y * w + x].A != 0) continue;
+                // The nearest painted pixel along the four axes, up to the offset.
+                for (int r = 1; r <= pixels; r++)
+                {
+                    int found = Probe(scratch, w, h, x - r, y) ?? Probe(scratch, w, h, x + r, y) ?? Probe(scratch, w, h, x, y - r) ?? Probe(scratch, w, h, x, y + r) ?? -1;
+                    if (found < 0) continue;
+                    dst[y * w + x] = scratch[found];
+                    break;
+                }
+            }
+        }
+        destination.MarkChanged();
+    }
+
+    private static int? Probe(Color32[] px, int w, int h, int x, int y)
+    {
+        if ((uint)x >= (uint)w || (uint)y >= (uint)h) return null;
+        int i = y * w + x;
+        return px[i].A != 0 ? i : null;
+    }
+}

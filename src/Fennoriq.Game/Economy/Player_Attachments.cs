@@ -1,0 +1,44 @@
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Scenes;
+
+namespace Fennoriq.Game.Economy;
+
+/// <summary>
+/// The hat pickup of a level. Touching it puts the hat on the runner for the rest of the level;
+/// the finish then offers the hat for keeps through <see cref="IsUnlocked"/>.
+/// </summary>
+public sealed class Player_Attachments : Component
+{
+    public int HatId;
+    public SceneObject? attached_GO;
+    public bool isHatPicked;
+    public SceneObject? UnlockedPanel;
+    public PlayerCustomization? pc;
+
+    protected override void OnFirstRun()
+    {
+        pc = SceneObject.Scene.FindComponent<PlayerCustomization>()
+             ?? SceneObject.Scene.FindComponent<PlayerCustomization>(includeInactive: true);
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Touch(other.SceneObject);
+
+    internal void Touch(SceneObject other)
+    {
+        if (!other.CompareTag("Player")) return;
+        isHatPicked = true;
+        if (pc == null) return;
+        var hats = Runtime.Prefs.GetInt("CHARACTER") != 0 ? pc.FemaleHats : pc.MaleHats;
+        for (int i = 0; i < hats.Length; i++) hats[i]?.SetActive(false);
+        if (HatId >= 0 && HatId < hats.Length) hats[HatId]?.SetActive(true);
+        else Runtime.Log.Error($"hat pickup '{Name}': no hat {HatId} in the character's list of {hats.Length}");
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isHatPicked) attached_GO?.SetActive(false);
+    }
+
+    /// <summary>Shows the page that offers the picked hat.</summary>
+    public void IsUnlocked() => UnlockedPanel?.SetActive(true);
+}

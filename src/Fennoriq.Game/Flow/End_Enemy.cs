@@ -1,0 +1,55 @@
+using System.Numerics;
+using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Scenes;
+
+namespace Fennoriq.Game.Flow;
+
+/// <summary>The target at the finish: hit, it swaps itself for a ragdoll once, when it meets the end line.</summary>
+public sealed class End_Enemy : Component
+{
+    public Template? endEnemyRagdolTemplate;
+    public bool onHit;
+    public AudioSource? aSource;
+    public Template? collisionEffect;
+    public SceneObject? HitEffect;
+    /// <summary>The target's visible skin, hidden once the ragdoll stands in for it.</summary>
+    public Component? smr;
+    public SceneObject? bones;
+
+    protected override void OnTriggerEnter(Collider other) => Touched(other.SceneObject);
+
+    internal void Touched(SceneObject other)
+    {
+        if (other.CompareTag("Player"))
+        {
+            FinishHooks.EnableRopeMover(SceneObject);
+            aSource?.Play();
+            if (collisionEffect != null)
+                SceneObject.Scene.Spawn(collisionEffect, Transform.Position + new Vector3(0f, 0.5f, 0f), Transform.Rotation);
+            FinishHooks.SetAnimatorEnabled(SceneObject, false);
+        }
+        else if (other.CompareTag("JarBreakable"))
+        {
+            HitEffect?.SetActive(true);
+            Runtime.Log.Error("BreakEffect");
+        }
+    }
+
+    protected override void OnContactBegin(Contact contact) => Met(contact.OtherObject);
+
+    internal void Met(SceneObject other)
+    {
+        if (!other.CompareTag("EndLine") || onHit) return;
+        if (endEnemyRagdolTemplate != null)
+            SceneObject.Scene.Spawn(endEnemyRagdolTemplate, Transform.Position, Transform.Rotation);
+        onHit = true;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!onHit) return;
+        if (smr != null) smr.Enabled = false;
+        bones?.SetActive(false);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Economy;
+
+namespace Fennoriq.Game.Flow;
+
+/// <summary>The reward crate: appears in front of the finish when the character starts dancing and pays 50 a second later.</summary>
+public sealed class Player_RewardScript : Component
+{
+    private const int CrateReward = 50;
+
+    public Template? reward_CrateTemplate;
+    public SceneObject? reward_Crate;
+    public bool isCrateCloned;
+    public SceneObject? MainPlayer;
+    public StoreManager? sManager;
+
+    private Action _pay = null!;
+
+    protected override void OnCreated() => _pay = PayCrate;
+
+    protected override void OnFirstRun()
+    {
+        MainPlayer = SceneObject.Scene.Find("MainPlayer");
+        sManager = SceneObject.Scene.FindComponent<StoreManager>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (isCrateCloned || reward_CrateTemplate == null) return;
+        if (!FinishHooks.GetBool(MainPlayer, "Dance")) return;
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        reward_Crate = SceneObject.Scene.Spawn(reward_CrateTemplate, Transform.Position + new Vector3(0f, 0f, 5f), rotation);
+        FinishHooks.SetAnimatorEnabled(reward_Crate, true);
+        isCrateCloned = true;
+        Invoke(_pay, 1f);
+    }
+
+    private void PayCrate()
+    {
+        var prefs = Runtime.Prefs;
+        prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + CrateReward);
+        if (sManager != null) sManager.diamonds += CrateReward;
+        FinishHooks.CollectItems(SceneObject.Scene, 10);
+    }
+}

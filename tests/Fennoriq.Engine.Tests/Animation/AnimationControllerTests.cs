@@ -1,0 +1,184 @@
+using Fennoriq.Engine.Animation;
+
+namespace Fennoriq.Engine.Tests.Animation;
+
+public class AnimationControllerTests
+{
+    private static AnimatorGraph Runner()
+    {
+        var g = new AnimatorGraph("Runner");
+        var l = g.AddLayer("Base");
+        l.AddState("Idle", 1f, PoseKind.Idle);
+        l.AddState("Run", 0.7f, PoseKind.Run);
+        l.AddState("Jump", 0.5f, PoseKind.Jump, loop: false);
+        l.AddState("Throw", 1f, PoseKind.Throw, loop: false);
+        l.AddTransition("Idle", "Run").WhenBool("Running", true);
+        l.AddTransition("Run", "Idle").WhenBool("Running", false);
+        l.AddAnyStateTransition("Jump").WhenTrigger("Jump");
+        l.AddTransition("Jump", "Run").AfterExitTime(1f);
+        l.AddAnyStateTransition("Throw").WhenTrigger("Throw");
+        l.AddTransition("Throw", "Idle").AfterExitTime(0.8f);
+        return g;
+    }
+
+    [Fact]
+    public void Bool_and_trigger_move_the_state_and_a_trigger_fires_once()
+    {
+        using var f = new AnimationFixture(Runner());
+        var c = f.Controller;
+        f.Run(0.5f);
+        Assert.True(c.IsInState(0, "Idle"));
+
+        c.SetBool("Running", true);
+        f.Runtime.Frame(1f / 60f);
+        Assert.Equal("Run", c.GetCurrentStateName(0));
+
+        c.SetTrigger("Jump");
+        f.Runtime.Frame(1f / 60f);
+        Assert.True(c.IsInState(0, "Jump"));
+        Assert.False(c.GetBool("Jump"));
+
+        // Set again while jumping: nothing restarts the jump, the trigger waits...
+        c.SetTrigger("Jump");
+        f.Run(0.3f);
+        Assert.True(c.IsInState(0, "Jump"));
+        Assert.InRange(c.GetCurrentNormalizedTime(0), 0.55f, 0.7f);
+        Assert.True(c.GetBool("Jump"));
+
+        // ...until the jump ends into Run, where it fires the jump once more and is used up.
+        f.Run(0.25f);
+        Assert.True(c.IsInState(0, "Jump"));
+        Assert.False(c.GetBool("Jump"));
+        f.Run(0.6f);
+        Assert.True(c.IsInState(0, "Run"));
+
+        c.SetBool("Running", false);
+        f.Runtime.Frame(1f / 60f);
+        Assert.True(c.IsInState(0, "Idle"));
+    }
+
+    [Fact]
+    public void Exit_time_holds_the_state_until_its_normalised_time()
+    {
+        using var f = new AnimationFixture(Runner());
+        var c = f.Controller;
+        c.SetTrigger("Throw");
+        f.Runtime.Frame(0.05f);
+        Assert.True(c.IsInState(0, "Throw"));
+        f.Run(0.7f, 0.05f);
+        Assert.True(c.IsInState(0, "Throw"));
+        Assert.InRange(c.GetCurrentNormalizedTime(0), 0.65f, 0.75f);
+        f.Run(0.15f, 0.05f);
+        Assert.True(c.IsInState(0, "Idle"));
+    }
+
+    [Theory]
+    [InlineData(ConditionKind.IntEquals, 2, 2, true)]
+    [InlineData(ConditionKind.IntEquals, 2, 3, false)]
+    [InlineData(ConditionKind.IntNotEquals, 2, 3, true)]
+    [InlineData(ConditionKind.IntGreater, 2, 2, false)]
+    [InlineData(ConditionKind.IntGreater, 2, 3, true)]
+    [InlineData(ConditionKind.IntLess, 2, 1, true)]
+    [InlineData(ConditionKind.IntLess, 2, 2, false)]
+    public void Integer_conditions(ConditionKind kind, int threshold, int value, bool moves)
+    {
+        var g = new AnimatorGraph("Ints");
+        var l = g.AddLayer("Base");
+        l.AddState("A", 1f);
+        l.AddState("B", 1f);
+        var t = l.AddTransition("A", "B");
+        _ = kind switch
+        {
+            ConditionKind.IntEquals => t.WhenInt("N", threshold),
+            ConditionKind.IntNotEquals => t.WhenIntNot("N", threshold),
+            ConditionKind.IntGreater => t.WhenIntGreater("N", threshold),
+            _ => t.WhenIntLess("N", threshold),
+        };
+        using var f = new AnimationFixture(g);
+        f.Controller.SetInteger("N", value);
+        f.Runtime.Frame(1f / 60f);
+        Assert.Equal(moves ? "B" : "A", f.Controller.GetCurrentStateName(0));
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 1f)]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.1f, 3f)]
+    [InlineData(0.3f, 3f)]
+    public void Events_fire_once_per_loop_whatever_the_step(float frame, float speed)
+    {
+        var g = new AnimatorGraph("Steps");
+        var l = g.AddLayer("Base");
+        l.AddState("Run", 1f, PoseKind.Run).Event(0.5f, "Footstep").Event(0f, "Start");
+        using var f = new AnimationFixture(g);
+        f.Controller.Speed = speed;
+        f.Run(4.2f, frame);
+        // Passes played: 4.2 x speed; "Footstep" at k + 0.5, "Start" at k, from the first frame on.
+        float passes = 4.2f * speed;
+        Assert.Equal((int)MathF.Floor(passes - 0.5f) + 1, f.Events.Of("Footstep"));
+        Assert.Equal((int)MathF.Floor(passes) + 1, f.Events.Of("Start"));
+    }
+
+    [Fact]
+    public void A_state_that_does_not_loop_fires_its_event_once()
+    {
+        var g = new AnimatorGraph("Once");
+        g.AddLayer("Base").AddState("Kick", 1f, PoseKind.Kick, loop: false).Event(0.9f, "Hit");
+        using var f = new AnimationFixture(g);
+        f.Run(5f, 0.1f);
+        Assert.Equal(1, f.Events.Of("Hit"));
+    }
+
+    [Fact]
+    public void A_disabled_controller_holds_its_state_time_and_pose()
+    {
+        using var f = new AnimationFixture(Runner(), withCharacter: true);
+        var c = f.Controller;
+        var thigh = f.Object.FindChild("UpperLegL")!.Transform;
+        c.SetBool("Running", true);
+        f.Run(0.3f);
+        Assert.True(c.IsInState(0, "Run"));
+
+        c.Enabled = false;
+        float time = c.GetCurrentNormalizedTime(0);
+        var pose = thigh.LocalRotation;
+        c.SetTrigger("Jump");
+        f.Run(0.5f);
+        Assert.True(c.IsInState(0, "Run"));
+        Assert.Equal(time, c.GetCurrentNormalizedTime(0));
+        Assert.Equal(pose, thigh.LocalRotation);
+
+        c.Enabled = true;
+        f.Runtime.Frame(1f / 60f);
+        Assert.True(c.IsInState(0, "Jump"));
+    }
+
+    [Fact]
+    public void Parameters_the_graph_does_not_use_are_kept()
+    {
+        using var f = new AnimationFixture(Runner());
+        var c = f.Controller;
+        c.SetBool("Dance", true);
+        c.SetInteger("StopReaction", 1);
+        c.SetTrigger("Unused");
+        c.SetLayerWeight(3, 0.5f);
+        f.Run(0.2f);
+        Assert.True(c.GetBool("Dance"));
+        Assert.Equal(1, c.GetInteger("StopReaction"));
+        Assert.True(c.GetBool("Unused"));
+        Assert.Equal(0.5f, c.GetLayerWeight(3));
+        Assert.False(c.GetBool("Never set"));
+        Assert.Empty(f.Runtime.Log.Lines);
+    }
+
+    [Fact]
+    public void Graph_errors_name_the_graph_layer_and_state()
+    {
+        var l = new AnimatorGraph("Crowd").AddLayer("Base");
+        l.AddState("Run", 1f);
+        var e = Assert.Throws<ArgumentException>(() => l.AddTransition("Run", "Fly"));
+        Assert.Contains("'Crowd'", e.Message);
+        Assert.Contains("'Fly'", e.Message);
+        Assert.Throws<ArgumentException>(() => l.AddState("Run", 1f));
+    }
+}

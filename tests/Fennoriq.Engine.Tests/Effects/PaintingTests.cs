@@ -1,0 +1,107 @@
+using System.Numerics;
+using Fennoriq.Engine.Rendering;
+
+namespace Fennoriq.Engine.Tests.Effects;
+
+public class PaintingTests
+{
+    private static readonly Color Blue = new(0f, 0f, 1f);
+
+    [Fact]
+    public void A_brush_paints_a_soft_disc_whose_coverage_reads_back()
+    {
+        var mask = new RenderTexture(64, 64, "mask");
+        var cmd = new CommandList();
+        cmd.SetRenderTarget(mask);
+        cmd.DrawBrush(new Vector2(0.5f, 0.5f), 0.25f, 0.5f, 1f, Blue);
+        int version = mask.Version;
+        cmd.Execute();
+
+        Assert.True(mask.Version > version);
+        // Opaque out to where the soft rim falls to half: 0.75 of the radius.
+        float expected = MathF.PI * 0.1875f * 0.1875f;
+        Assert.InRange(mask.Coverage(), expected * 0.85f, expected * 1.15f);
+        Assert.InRange(mask.Coverage(Blue), expected * 0.85f, expected * 1.15f);
+        Assert.Equal(Blue, mask.GetPixel(32, 32));
+        Assert.Equal(0f, mask.GetPixel(2, 2).A);
+        float soft = mask.GetPixel(32 + 15, 32).A;
+        Assert.InRange(soft, 0.01f, 0.99f);
+
+        cmd.Clear();
+        Assert.Equal(0, cmd.Count);
+        mask.Release();
+        cmd.SetRenderTarget(mask);
+        cmd.DrawBrush(new Vector2(0.5f, 0.5f), 0.25f, 0.5f, 1f, Blue);
+        cmd.Execute();
+        Assert.Equal(0f, mask.Coverage());
+    }
+
+    [Fact]
+    public void Drawing_a_renderer_with_the_brush_material_paints_where_the_world_point_falls_in_red_by_default()
+    {
+        using var world = new TestWorld();
+        var plane = world.Scene.Create("Floor", null, new Vector3(10f, 0f, 0f));
+        var renderer = plane.AddComponent<MeshRenderer>();
+        renderer.Shape = PrimitiveShape.Plane;
+        renderer.Size = new Vector3(4f, 1f, 4f);
+
+        var brush = new Material("paint", Color.White) { Shader = CommandList.BrushShader };
+        brush.SetVector("_PainterPosition", new Vector4(11f, 0f, 0f, 0f));
+        brush.SetFloat("_Radius", 0.5f);
+        brush.SetFloat("_Hardness", 0.8f);
+        brush.SetFloat("_Strength", 1f);
+
+        var mask = new RenderTexture(32, 32);
+        var cmd = new CommandList("paint");
+        cmd.SetRenderTarget(mask);
+        cmd.DrawRenderer(renderer, brush);
+        cmd.Execute();
+
+        Assert.Equal(Color.Red, mask.Sample(new Vector2(0.75f, 0.5f)).WithAlpha(1f));
+        Assert.Equal(0f, mask.Sample(new Vector2(0.25f, 0.5f)).A);
+
+        // In UV-layout mode the whole texture is the primitive's layout.
+        var islands = new RenderTexture(32, 32);
+        brush.SetFloat("_PrepareUV", 1f);
+        cmd.Clear();
+        cmd.SetRenderTarget(islands);
+        cmd.DrawRenderer(renderer, brush);
+        cmd.Execute();
+        Assert.Equal(1f, islands.Coverage());
+    }
+
+    [Fact]
+    public void Copies_apply_the_materials_colour_resample_and_extend_painted_islands()
+    {
+        var src = new RenderTexture(16, 16);
+        src.SetPixel(8, 8, Color.White);
+        src.SetPixel(3, 3, new Color(1f, 1f, 1f, 1f));
+
+        var tinted = new RenderTexture(16, 16);
+        var half = new RenderTexture(8, 8);
+        var extended = new RenderTexture(16, 16);
+        var tint = new Material("tint", new Color(0.5f, 1f, 0f, 1f));
+        var extend = new Material("extend", Color.White) { Shader = CommandList.ExtendIslandsShader };
+        extend.SetFloat("_OffsetUV", 2f);
+
+        var cmd = new CommandList();
+        cmd.CopyTexture(src, tinted, tint);
+        cmd.CopyTexture(src, half);
+        cmd.CopyTexture(src, extended, extend);
+        cmd.Execute();
+
+        var c = tinted.GetPixel(8, 8);
+        Assert.Equal(0.5f, c.R, 2);
+        Assert.Equal(1f, c.G, 2);
+        Assert.Equal(0f, c.B, 2);
+        Assert.Equal(0f, tinted.GetPixel(0, 0).A);
+
+        Assert.True(half.Coverage(0.01f) > 0f);
+
+        Assert.Equal(1f, extended.GetPixel(10, 8).A);
+        Assert.Equal(1f, extended.GetPixel(8, 6).A);
+        Assert.Equal(0f, extended.GetPixel(11, 8).A);
+        Assert.Equal(0f, extended.GetPixel(13, 13).A);
+        Assert.Equal(src.Coverage() * 9f, extended.Coverage(), 4);
+    }
+}

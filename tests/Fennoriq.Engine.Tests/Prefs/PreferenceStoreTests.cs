@@ -1,0 +1,208 @@
+using System.Text;
+using Fennoriq.Engine.Platform;
+using Fennoriq.Engine.Prefs;
+using Fennoriq.Engine.Tests.Core;
+
+namespace Fennoriq.Engine.Tests.Prefs;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "fennoriq-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly Log _log = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private PreferenceStore Open() => new(_dir, _log);
+    private string PrefsFile => Path.Combine(_dir, PreferenceStore.FileName);
+
+    [Fact]
+    public void KeysAreExactAndIntsAndStringsShareOneKeySpace()
+    {
+        var store = new PreferenceStore(_log);
+        Assert.Equal(0, store.GetInt("Level"));
+        Assert.Equal(7, store.GetInt("Level", 7));
+        Assert.Equal("", store.GetString("SavedDate"));
+        Assert.False(store.HasKey("Level"));
+
+        store.SetInt("SkinUnlocked 3", 1);
+        store.SetInt("SkinUnlocked ", 2);
+        Assert.Equal(1, store.GetInt("SkinUnlocked 3"));
+        Assert.Equal(2, store.GetInt("SkinUnlocked "));
+        Assert.False(store.HasKey("SkinUnlocked"));
+        Assert.False(store.HasKey("SkinUnlocked3"));
+        Assert.False(store.HasKey("skinunlocked 3"));
+        store.SetInt("ENDJET", 1);
+        Assert.Equal(0, store.GetInt("EndJet"));
+
+        // The last set wins, whatever its kind.
+        store.SetInt("Mixed", 5);
+        store.SetString("Mixed", "five");
+        Assert.Equal(-1, store.GetInt("Mixed", -1));
+        Assert.Equal("five", store.GetString("Mixed"));
+        store.SetInt("Mixed", 6);
+        Assert.Equal("", store.GetString("Mixed"));
+        Assert.Equal("fallback", store.GetString("Mixed", "fallback"));
+        Assert.Equal(6, store.GetInt("Mixed"));
+
+        store.DeleteKey("Mixed");
+        Assert.False(store.HasKey("Mixed"));
+        Assert.Equal(0, store.GetInt("Mixed"));
+    }
+
+    [Fact]
+    public void SavedValuesComeBackInANewStoreAndOneBackupIsKept()
+    {
+        var store = Open();
+        store.SetInt("Level", 3);
+        store.SetInt("money", int.MaxValue);
+        store.SetInt("HATS", -1);
+        store.SetInt("SkinUnlocked 3", 1);
+        store.SetString("SavedDate", "23/12/2026 12:00:00");
+        store.SetString("Odd \"key\"\n", "ünïcødé \\ \"quoted\"");
+        store.SetString("Gone", "soon");
+        store.SetString("Nothing", null!);
+        store.Save();
+        store.DeleteKey("Gone");
+        store.SetInt("Level", 4);
+        store.Save();
+
+        var again = Open();
+        Assert.Equal(4, again.GetInt("Level"));
+        Assert.Equal(int.MaxValue, again.GetInt("money"));
+        Assert.Equal(-1, again.GetInt("HATS"));
+        Assert.Equal(1, again.GetInt("SkinUnlocked 3"));
+        Assert.False(again.HasKey("SkinUnlocked"));
+        Assert.Equal("23/12/2026 12:00:00", again.GetString("SavedDate"));
+        Assert.Equal("ünïcødé \\ \"quoted\"", again.GetString("Odd \"key\"\n"));
+        Assert.False(again.HasKey("Gone"));
+        Assert.Equal("", again.GetString("Nothing", "absent"));
+        Assert.False(again.IsDirty);
+
+        // The backup is the save before the last one, and there is only one.
+        Assert.Equal(new[] { store.BackupPath }, Directory.GetFiles(_dir, "*.bak*"));
+        var restore = Path.Combine(_dir, "restore");
+        Directory.CreateDirectory(restore);
+        File.Copy(store.BackupPath!, Path.Combine(restore, PreferenceStore.FileName));
+        var previous = new PreferenceStore(restore, _log);
+        Assert.Equal(3, previous.GetInt("Level"));
+        Assert.Equal("soon", previous.GetString("Gone"));
+        Assert.Empty(_log.Lines);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "garbage bytes", new byte[] { 0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81 } },
+        { "empty file", Array.Empty<byte>() },
+        { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"Level\":3,\"mon") },
+        { "array at the top", Encoding.UTF8.GetBytes("[1,2,3]") },
+        { "ints not an object", Encoding.UTF8.GetBytes("{\"ints\":[1]}") },
+        { "int that is text", Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":\"3\"}}") },
+        { "int that is a fraction", Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":1.5}}") },
+        { "int too large", Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":4294967296}}") },
+        { "string that is a number", Encoding.UTF8.GetBytes("{\"strings\":{\"SavedDate\":3}}") },
+        { "key of both kinds", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"strings\":{\"a\":\"1\"}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFileIsMovedAsideWithOneLineAndPlayGoesOnFresh(string what, byte[] content)
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(PrefsFile, content);
+
+        var store = Open();
+
+        Assert.False(store.HasKey("Level"), what);
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        var aside = Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*"));
+        Assert.Contains(PrefsFile, line.Text);
+        Assert.Contains(aside, line.Text);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(PrefsFile));
+
+        store.SetInt("Level", 1);
+        store.Save();
+        Assert.Equal(1, Open().GetInt("Level"));
+
+        // A second damaged file does not overwrite the first one set aside.
+        File.WriteAllBytes(PrefsFile, content);
+        Open();
+        Assert.Equal(2, Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*").Length);
+    }
+
+    [Theory]
+    [InlineData(PreferenceStore.SaveStage.TemporaryWritten)]
+    [InlineData(PreferenceStore.SaveStage.BackupWritten)]
+    public void SaveCutShortBeforeTheRenameLeavesTheLastGoodStateReadable(PreferenceStore.SaveStage crashAt)
+    {
+        var store = Open();
+        store.SetInt("Level", 5);
+        store.Save();
+        store.SetInt("Level", 6);
+        store.WriteStage = stage => { if (stage == crashAt) throw new SimulatedCrash(); };
+        Assert.Throws<SimulatedCrash>(() => store.Save());
+
+        var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("Level"));
+        Assert.Empty(_log.Lines);
+        // The store that "crashed" still knows it has unsaved changes.
+        Assert.True(store.IsDirty);
+        store.WriteStage = null;
+        store.Save();
+        Assert.Equal(6, Open().GetInt("Level"));
+    }
+
+    [Fact]
+    public void UnwritableDataDirectoryLogsOnceAndKeepsPlayingInMemory()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "not-a-directory");
+        File.WriteAllText(blocker, "");
+        var store = new PreferenceStore(Path.Combine(blocker, "fennoriq"), _log);
+
+        store.SetInt("Level", 2);
+        store.Save();
+        store.SetInt("Level", 3);
+        store.Save();
+        store.Flush();
+
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.True(store.IsSaveFailing);
+        Assert.True(store.IsDirty);
+        var line = Assert.Single(_log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(blocker, line.Text);
+    }
+
+    [Fact]
+    public void RuntimeFlushesAChangedStoreEveryFewSecondsOnSceneLoadAndOnDispose()
+    {
+        var runtime = TestWorld.Create(_ => { }, flushInterval: 2f, dataDir: _dir);
+        int Stored() => Open().GetInt("Level", -1);
+
+        runtime.Prefs.SetInt("Level", 1);
+        runtime.Time.TimeScale = 0f; // the flush runs on real time
+        runtime.Frames(60);
+        Assert.Equal(-1, Stored());
+        runtime.Frames(61);
+        Assert.Equal(1, Stored());
+        int saves = runtime.Prefs.SaveCount;
+        runtime.Frames(300);
+        Assert.Equal(saves, runtime.Prefs.SaveCount); // nothing changed, nothing written
+
+        runtime.Prefs.SetInt("Level", 2);
+        runtime.Scenes.Load(0);
+        runtime.Frame(1f / 60f);
+        Assert.Equal(2, Stored());
+
+        runtime.Prefs.SetInt("Level", 3);
+        runtime.Dispose();
+        Assert.Equal(3, Stored());
+    }
+
+    private sealed class SimulatedCrash : Exception { }
+}

@@ -1,0 +1,197 @@
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content;
+using Fennoriq.Game.Economy;
+
+namespace Fennoriq.Game.Tests.Economy;
+
+public class ShopTests
+{
+    /// <summary>A wallet and three entries (ids 0, 1, 2) each with its three buttons.</summary>
+    private static SceneFixture ShopScene(int cost = 100)
+    {
+        return new SceneFixture(scene =>
+        {
+            scene.Create("Wallet").AddComponent<StoreManager>();
+            for (int id = 0; id < 3; id++)
+            {
+                var entry = scene.Create("Entry" + id);
+                var item = entry.AddComponent<ShopItem>();
+                item.id = id;
+                item.cost = cost;
+                item.itemName = "Item" + id;
+                item.buyButton = Button(scene, entry, "Buy");
+                item.useButton = Button(scene, entry, "Use");
+                item.usingButton = Button(scene, entry, "Using");
+            }
+        });
+    }
+
+    private static SceneObject Button(Scene scene, SceneObject parent, string name)
+    {
+        var o = scene.Create(name, parent);
+        o.AddComponent<UiRect>();
+        o.AddComponent<Image>();
+        o.AddComponent<Button>();
+        return o;
+    }
+
+    private static ShopItem Entry(SceneFixture game, int id) => game.Scene.Find("Entry" + id)!.GetComponent<ShopItem>()!;
+
+    private static string Shown(ShopItem e)
+    {
+        var shown = new List<string>();
+        if (e.buyButton!.ActiveSelf) shown.Add("buy");
+        if (e.useButton!.ActiveSelf) shown.Add("use");
+        if (e.usingButton!.ActiveSelf) shown.Add("using");
+        return string.Join(",", shown);
+    }
+
+    [Fact]
+    public void WithoutActiveItem_EntryZeroIsLockedUntilBought_ThenInUse()
+    {
+        using var game = ShopScene();
+        game.Step();
+        Assert.Equal(ShopItem.state.locked, Entry(game, 0).State);
+        Assert.Equal("buy", Shown(Entry(game, 0)));
+
+        game.Prefs.SetInt("Item0", 1);
+        game.Prefs.SetInt("Item2", 1);
+        game.Step();
+        Assert.Equal(ShopItem.state.active, Entry(game, 0).State);
+        Assert.Equal("using", Shown(Entry(game, 0)));
+        Assert.Equal(ShopItem.state.locked, Entry(game, 1).State);
+        Assert.Equal(ShopItem.state.bought, Entry(game, 2).State);
+        Assert.Equal("use", Shown(Entry(game, 2)));
+    }
+
+    [Fact]
+    public void Buying_MakesTheEntryTheOneInUse_AndThePreviousOneFallsBackToBought()
+    {
+        using var game = ShopScene(cost: 100);
+        game.Prefs.SetInt("money", 250);
+        game.Prefs.SetInt("Item0", 1);
+        game.Step();
+        Assert.Equal(ShopItem.state.active, Entry(game, 0).State);
+
+        Entry(game, 1).BuyItem();
+        Assert.Equal(1, game.Prefs.GetInt("Item1"));
+        Assert.Equal(1, game.Prefs.GetInt("active_item"));
+        Assert.Equal(150, game.Scene.FindComponent<StoreManager>()!.diamonds);
+        game.Step();
+        Assert.Equal(ShopItem.state.active, Entry(game, 1).State);
+        Assert.Equal(ShopItem.state.bought, Entry(game, 0).State);
+        Assert.Equal("use", Shown(Entry(game, 0)));
+        Assert.Equal(150, game.Prefs.GetInt("money"));
+
+        Entry(game, 0).UseItem();
+        game.Step();
+        Assert.Equal(ShopItem.state.active, Entry(game, 0).State);
+        Assert.Equal(ShopItem.state.bought, Entry(game, 1).State);
+    }
+
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    [InlineData(101, true)]
+    [InlineData(-5, false)]
+    public void BuyButton_IsInteractableExactlyWhenAffordable_WithinOneFrame(int balance, bool expected)
+    {
+        using var game = ShopScene(cost: 100);
+        game.Step();
+        var wallet = game.Scene.FindComponent<StoreManager>()!;
+        var buy = Entry(game, 1).buyButton!.GetComponent<Button>()!;
+        wallet.diamonds = expected ? 0 : 1000;
+        game.Step();
+        Assert.Equal(!expected, buy.Interactable);
+
+        wallet.diamonds = balance;
+        game.Step();
+        Assert.Equal(expected, buy.Interactable);
+    }
+
+    [Theory]
+    [InlineData(EnterShop.Contents.Hat, "Bought")]
+    [InlineData(EnterShop.Contents.Shoes, "Bought")]
+    [InlineData(EnterShop.Contents.Wings, "BUY")]
+    public void ChangeLastPressedButton_MarksTheEntry_ExceptOnTheWingsPage(EnterShop.Contents page, string expected)
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            ShopBuilder.Build(scene, canvas).SetActive(true);
+        });
+        game.Step();
+        var shop = game.Scene.FindComponent<EnterShop>()!;
+        var pageName = page switch { EnterShop.Contents.Hat => "HatPage", EnterShop.Contents.Shoes => "ShoesPage", _ => "WingsPage" };
+        var labels = new List<Text>();
+        game.Scene.Find(pageName)!.GetComponentsInChildren(labels, includeInactive: true);
+        var before = new List<string>();
+        foreach (var t in labels) before.Add(t.Value);
+
+        shop.ChangeLastPressedButton(page, 1);
+
+        int changed = 0;
+        for (int i = 0; i < labels.Count; i++)
+            if (labels[i].Value != before[i]) { changed++; Assert.Equal(expected, labels[i].Value); }
+        Assert.Equal(expected == "Bought" ? 1 : 0, changed);
+    }
+
+    [Fact]
+    public void TabBar_StartsOnHats_AndEachTabShowsItsOwnPage()
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            ShopBuilder.Build(scene, canvas).SetActive(true);
+        });
+        game.Step();
+        var shop = game.Scene.FindComponent<EnterShop>()!;
+        string Pages() => $"{shop.Content1!.ActiveSelf},{shop.Content2!.ActiveSelf},{shop.Content3!.ActiveSelf}";
+        Assert.Equal("True,False,False", Pages());
+        shop.Show_Wings();
+        Assert.Equal("False,False,True", Pages());
+        Assert.Same(shop.yellow, shop.wingB!.GetComponent<Image>()!.Sprite);
+        Assert.Same(shop.Black, shop.HatB!.GetComponent<Image>()!.Sprite);
+        shop.Show_Dress();
+        Assert.Equal("False,False,True", Pages());
+        shop.Show_Shoes();
+        Assert.Equal("False,True,False", Pages());
+    }
+
+    [Fact]
+    public void BuiltShop_BuysThroughItsCards_OnlyWhenAffordable()
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>().Stretch();
+            var wallet = scene.Create("Wallet").AddComponent<StoreManager>();
+            ShopBuilder.Build(scene, canvas, wallet).SetActive(true);
+        });
+        game.Runtime.Input.SetScreenSize(540, 960);
+        game.Prefs.SetInt("money", 100);
+        game.Step();
+        var wallet = game.Scene.FindComponent<StoreManager>()!;
+        var card = game.Scene.Find("ShopCard_Hat_Crown")!;
+        var buy = card.FindChild("BuyButton")!.GetComponent<Button>()!;
+        Assert.Equal(1, game.Prefs.GetInt("Hat_Cap"));
+        Assert.Equal(ShopItem.state.active, game.Scene.Find("ShopCard_Hat_Cap")!.GetComponent<ShopItem>()!.State);
+
+        Assert.False(game.Runtime.Ui.Click(buy));
+        Assert.Equal(0, game.Prefs.GetInt("Hat_Crown"));
+
+        wallet.Credit(100);
+        game.Step();
+        Assert.True(game.Runtime.Ui.Click(buy));
+        game.Step();
+        Assert.Equal(50, game.Prefs.GetInt("money"));
+        Assert.Equal(ShopItem.state.active, card.GetComponent<ShopItem>()!.State);
+        Assert.Equal(ShopItem.state.bought, game.Scene.Find("ShopCard_Hat_Cap")!.GetComponent<ShopItem>()!.State);
+        Assert.True(card.FindChild("UsingButton")!.ActiveSelf);
+        Assert.Equal("Bought", buy.SceneObject.GetComponentInChildren<Text>(true)!.Value);
+    }
+}
