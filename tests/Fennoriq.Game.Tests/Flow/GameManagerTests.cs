@@ -281,6 +281,8 @@ public class GameManagerTests
         Assert.NotNull(gm.sManager);
         gm.CollectWelcomeBackReward();
         Assert.Equal(130, game.Prefs.GetInt("money"));
-        Assert.Equal(100, gm.sManager!.diamonds);
+        Assert.Equal(130, gm.sManager!.diamonds);
+        game.Step();
+        Assert.Equal(130, game.Prefs.GetInt("money"));
     }
 }
