@@ -28,14 +28,14 @@ public static class MenuBuilder
 
         BuildLevelMap(scene, menu, scene.Runtime.Prefs.GetInt("Level") + 1);
 
-        var unlockRoot = UiKit.Node(scene, menu, "UnlockLevelFeatures", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(860f, 210f));
+        var unlockRoot = UiKit.Node(scene, menu, "UnlockLevelFeatures", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 180f));
         var notices = new List<SceneObject>();
         for (int i = 0; i < UnlockCaptions.Length; i++)
         {
             var card = UiKit.Panel(scene, unlockRoot, "UnlockFeature" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), Vector2.Zero,
-                new Vector2(860f, 200f), Color.FromHex(0xFF7A45));
-            UiKit.Picture(scene, card, "Icon", ThemeBuilder.Star(), new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(130f, 130f));
-            var caption = UiKit.Label(scene, card, "Caption", UnlockCaptions[i], 62f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(80f, 0f), new Vector2(620f, 150f));
+                new Vector2(860f, 180f), Color.FromHex(0xFF7A45));
+            UiKit.Picture(scene, card, "Icon", ThemeBuilder.Star(), new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(120f, 120f));
+            var caption = UiKit.Label(scene, card, "Caption", UnlockCaptions[i], 62f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(80f, 0f), new Vector2(620f, 140f));
             caption.Align = TextAlign.Left;
             card.SetActive(false);
             notices.Add(card);
@@ -52,7 +52,7 @@ public static class MenuBuilder
     /// <summary>Three markers for the current group of three levels: done, current, to come.</summary>
     private static void BuildLevelMap(Scene scene, SceneObject menu, int level)
     {
-        var map = UiKit.Panel(scene, menu, "LevelMap", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(860f, 250f), new Color(1f, 1f, 1f, 0.9f));
+        var map = UiKit.Panel(scene, menu, "LevelMap", new Vector2(0.5f, 0.635f), Vector2.Zero, new Vector2(860f, 250f), new Color(1f, 1f, 1f, 0.9f));
         UiKit.Picture(scene, map, "Road", new Sprite("MapRoad", SpriteShape.RoundedRect, Color.FromHex(0xD9D2EA)) { Corner = 0.5f },
             new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560f, 24f));
         int first = 3 * ((level - 1) / 3) + 1;
