@@ -17,7 +17,6 @@ public static class GameSceneBuilder
 
         var gm = scene.Create("GameManager").AddComponent<GameManager>();
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
-        _ = wallet;
 
         var rig = RunnerRigBuilder.Build(scene);
         var finish = FinishPartsBuilder.Build(scene);
@@ -35,6 +34,13 @@ public static class GameSceneBuilder
             rig.Controller.startMove = true;
         }, sound: gm.SoundControl, vibration: gm.VibrationControl);
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        wallet.money_text = menu.MoneyText;
+
+        var success = finish.Success;
+        success.player = rig.Player;
+        success.malePlayerBody = rig.Player.FindChild("MaleBody");
+        success.femalePlayerBody = rig.Player.FindChild("FemaleBody");
+        success.levelCompletePanel = panels.CompletePanel;
 
         hud.Progress.playerPoint = rig.Player.Transform;
         hud.Progress.FinishPoint = finish.FinishLine.Transform;

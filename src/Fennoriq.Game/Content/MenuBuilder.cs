@@ -7,7 +7,7 @@ using Fennoriq.Engine.UI;
 namespace Fennoriq.Game.Content;
 
 /// <summary>The start menu: title, level map, unlock notice, play button and the two settings toggles.</summary>
-public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton);
+public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Text MoneyText);
 
 public static class MenuBuilder
 {
@@ -25,6 +25,11 @@ public static class MenuBuilder
         var title = UiKit.Panel(scene, menu, "TitleCard", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(920f, 270f), ThemeBuilder.Violet);
         UiKit.Label(scene, title, "Title", "FENNORIQ", 120f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(880f, 150f));
         UiKit.Label(scene, title, "Tagline", "RUN  SPLASH  FLY", 46f, ThemeBuilder.Sun, new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(880f, 60f));
+
+        // The wallet's balance, where collected diamonds fly to.
+        var money = UiKit.Panel(scene, menu, "MoneyCounter", new Vector2(1f, 1f), new Vector2(-190f, -500f), new Vector2(300f, 96f), ThemeBuilder.DeepViolet);
+        UiKit.Picture(scene, money, "Icon", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(64f, 64f));
+        var moneyText = UiKit.Label(scene, money, "money_text", "0", 58f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(35f, 0f), new Vector2(200f, 90f));
 
         BuildLevelMap(scene, menu, scene.Runtime.Prefs.GetInt("Level") + 1);
 
@@ -46,7 +51,7 @@ public static class MenuBuilder
         var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-170f, 150f), 120f, sound, caption: "SOUND");
         var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(170f, 150f), 120f, vibration, caption: "VIBRATION");
 
-        return new Menu(menu, playButton, notices, soundButton, vibrationButton);
+        return new Menu(menu, playButton, notices, soundButton, vibrationButton, moneyText);
     }
 
     /// <summary>Three markers for the current group of three levels: done, current, to come.</summary>

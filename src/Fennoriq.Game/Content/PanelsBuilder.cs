@@ -48,7 +48,9 @@ public static class PanelsBuilder
             UiKit.Picture(scene, completeCard, "Star" + (i + 1), ThemeBuilder.Star(), Center, new Vector2(i * 190f, 250f - MathF.Abs(i) * 30f), new Vector2(i == 0 ? 190f : 150f, i == 0 ? 190f : 150f));
         UiKit.Picture(scene, completeCard, "RewardIcon", ThemeBuilder.Diamond(), Center, new Vector2(-150f, 40f), new Vector2(110f, 110f));
         var rewardText = UiKit.Label(scene, completeCard, "RewardText", "+0", 110f, ThemeBuilder.Sun, Center, new Vector2(60f, 40f), new Vector2(320f, 150f));
-        rewardText.SceneObject.AddComponent<RewardLabel>().Label = rewardText;
+        var rewardLabel = rewardText.SceneObject.AddComponent<RewardLabel>();
+        rewardLabel.Label = rewardText;
+        rewardLabel.Source = success;
         UiKit.BigButton(scene, completeCard, "ClaimButton", "CLAIM", ThemeBuilder.Yellow, Center, new Vector2(0f, -150f), new Vector2(600f, 180f), () =>
         {
             success.GetCoins();

@@ -44,10 +44,17 @@ public sealed class LevelController : Component
 
         if (PlayerPosition != null) PlayerPosition.Transform.Position = LevelTable.StartPoint(LevelID);
         lls?.EndPath(LevelTable.EndPath(LevelID))?.SetActive(true);
-        ChooseFinishTheme(GameManager.instance?.currentLevel ?? 0);
+        ChooseFinishTheme(Manager()?.currentLevel ?? 0);
 
         if (LevelID is 8 or 9) SetDesertFog();
         if (LevelID is 15 or 17) SetRunnerCameraXDamping(0f);
+    }
+
+    /// <summary>The manager of this scene: the static one, unless it belongs to another scene.</summary>
+    private GameManager? Manager()
+    {
+        var gm = GameManager.instance;
+        return gm != null && gm.SceneObject.Scene == SceneObject.Scene ? gm : SceneObject.Scene.FindComponent<GameManager>();
     }
 
     private void ChooseFinishTheme(int level)
