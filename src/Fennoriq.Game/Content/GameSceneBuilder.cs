@@ -6,7 +6,7 @@ namespace Fennoriq.Game.Content;
 
 /// <summary>
 /// Scene 1: the world light, the services, the runner, the finish, the twenty levels and the UI.
-/// The manager is built first and the HUD last, so in the first frame the manager knows the level
+/// The manager is built first and the UI last, so in the first frame the manager knows the level
 /// before a level object asks, and the runner stands at its start before the progress bar measures.
 /// </summary>
 public static class GameSceneBuilder
@@ -20,19 +20,20 @@ public static class GameSceneBuilder
 
         var rig = RunnerRigBuilder.Build(scene);
         var finish = FinishPartsBuilder.Build(scene);
-        LevelObjectsBuilder.Build(scene, rig.Player, finish);
+        var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 
         var canvas = UiKit.Canvas(scene, "Canvas");
-        Menu? menu = null;
-        Hud? hud = null;
-        hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
+        var hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
         hud.GamePanel.SetActive(false);
-        menu = MenuBuilder.Build(scene, canvas, play: () =>
+        SceneObject? menuPanel = null;
+        // Play swaps the menu for the HUD and sets the runner going.
+        var menu = MenuBuilder.Build(scene, canvas, play: () =>
         {
-            menu!.MenuPanel.SetActive(false);
+            menuPanel?.SetActive(false);
             hud.GamePanel.SetActive(true);
             rig.Controller.startMove = true;
         }, sound: gm.SoundControl, vibration: gm.VibrationControl);
+        menuPanel = menu.MenuPanel;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
         wallet.money_text = menu.MoneyText;
 
@@ -44,7 +45,7 @@ public static class GameSceneBuilder
 
         hud.Progress.playerPoint = rig.Player.Transform;
         hud.Progress.FinishPoint = finish.FinishLine.Transform;
-        foreach (var level in scene.Find("LevelLoader")!.Children)
+        foreach (var level in loader.LEVELS)
         {
             var lc = level.GetComponent<LevelController>()!;
             lc.totalSplashesText = hud.TotalSplashes;
