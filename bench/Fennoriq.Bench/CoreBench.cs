@@ -67,7 +67,10 @@ public static class CoreBench
             if (rt.Input.TouchCount > 0 && rt.Ui.IsPointerOverUI()) Over++;
             rt.Prefs.SetInt("money", rt.Prefs.GetInt("money") + (Over & 1));
             _ = rt.Prefs.GetInt("SOUND");
-            _ = rt.Scenes.Current!.FindComponent<Spinner>();
+            var scene = rt.Scenes.Current!;
+            _ = scene.FindComponent<Spinner>();
+            _ = scene.FindWithTag("Player");
+            _ = scene.Find("Player");
         }
     }
 
@@ -94,11 +97,22 @@ public static class CoreBench
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
+        // The same frames with the draw list gathered each time, as the window host does.
+        var drawList = new Fennoriq.Engine.Rendering.RenderFrame();
+        for (int i = 0; i < WarmupFrames; i++) { Step(); runtime.Collect(drawList); }
+        long collectBefore = GC.GetAllocatedBytesForCurrentThread();
+        var collectClock = Stopwatch.StartNew();
+        for (int i = 0; i < MeasuredFrames; i++) { Step(); runtime.Collect(drawList); }
+        collectClock.Stop();
+        long collectBytes = GC.GetAllocatedBytesForCurrentThread() - collectBefore;
+
         int components = runtime.Scenes.Current!.ComponentCount;
         Console.WriteLine($"core scene: {Roots * (1 + ChildrenPerRoot)} objects, {components} components, {Roots / 2} sequences");
         Console.WriteLine($"core frames per second: {MeasuredFrames / clock.Elapsed.TotalSeconds:F0}");
         Console.WriteLine($"core milliseconds per frame: {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3}");
         Console.WriteLine($"core bytes allocated per frame: {bytes / MeasuredFrames}");
+        Console.WriteLine($"core with draw list, milliseconds per frame: {collectClock.Elapsed.TotalMilliseconds / MeasuredFrames:F3}");
+        Console.WriteLine($"core with draw list, bytes allocated per frame: {collectBytes / MeasuredFrames}");
     }
 
     private static void Build(Scene scene)
@@ -130,5 +144,7 @@ public static class CoreBench
                 child.AddComponent<Drifter>();
             }
         }
+        // Last, so the tag and name lookups of every frame walk the whole tree.
+        scene.Create("Player").Tag = "Player";
     }
 }

@@ -1,6 +1,21 @@
 using Fennoriq.Bench;
 
-// dotnet run -c Release --project bench/Fennoriq.Bench [-- core]; no argument runs them all.
+// dotnet run -c Release --project bench/Fennoriq.Bench [-- name]; no name runs every headless bench.
 string which = args.Length > 0 ? args[0] : "all";
 Console.WriteLine("Fennoriq benchmarks");
-if (which is "all" or "core") CoreBench.Run();
+switch (which)
+{
+    case "all":
+        CoreBench.Run();
+        return 0;
+    case "core":
+        CoreBench.Run();
+        return 0;
+    case "render":
+        return RenderBench.Run(args[1..]);
+    default:
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|render]");
+        Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");
+        Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");
+        return 2;
+}

@@ -12,9 +12,9 @@ namespace Fennoriq.Desktop.Renderer;
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
 {
-    private const int RoundSegments = 14;
-    private const int SphereRings = 9;
-    private const int CapRings = 4;
+    private const int RoundSegments = 12;
+    private const int SphereRings = 8;
+    private const int CapRings = 3;
 
     private readonly Mesh[] _meshes;
 

@@ -1,59 +1,111 @@
 using System.Numerics;
 using Fennoriq.Engine.Rendering;
+using Jitter2;
+using Jitter2.Collision;
 
 namespace Fennoriq.Engine.Physics;
 
-/// <summary>The 3D physics of the loaded scene. Stepped by the loop; callbacks delivered after each step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The 3D physics of the loaded scene. Stepped by the loop; callbacks delivered after each step.
+/// Nothing sleeps: a body pushed by game code at any time moves. The step is single-threaded so
+/// the same inputs give the same run.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly Runtime _runtime;
     private readonly bool[,] _ignore = new bool[32, 32];
+    private readonly World _world;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
 
-    internal PhysicsWorld(Runtime runtime) { _runtime = runtime; }
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            AllowDeactivation = false,
+            Gravity = _gravity,
+        };
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _onBegin = OnBeginCollide;
+        _onEnd = OnEndCollide;
+        _rayPre = RayProxyPasses;
+        _rayPostNearest = RayHitCounts;
+        _rayPostAll = RayHitRecord;
+    }
 
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    /// <summary>The solver world, for engine parts that build joints (the rope).</summary>
+    internal World JitterWorld => _world;
 
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            _world.Gravity = value;
+        }
+    }
+
+    /// <summary>Turns collisions between two layers off or back on. Cheap to call every frame.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
+        a &= 31;
+        b &= 31;
+        if (_ignore[a, b] == ignore) return;
         _ignore[a, b] = ignore;
         _ignore[b, a] = ignore;
+        // The filter only sees new pairs: drop cached contacts so touching bodies part at once.
+        for (int i = 0; i < _rigid.Count; i++)
+        {
+            var body = _rigid[i];
+            for (int s = 0; s < body.Shapes.Count; s++)
+            {
+                int layer = body.Shapes[s].Layer;
+                if (layer == a || layer == b)
+                {
+                    body.Body.ClearContactCache();
+                    break;
+                }
+            }
+        }
     }
 
-    public bool GetIgnoreLayerCollision(int a, int b) => _ignore[a, b];
+    public bool GetIgnoreLayerCollision(int a, int b) => _ignore[a & 31, b & 31];
 
-    internal void Register(Collider c) { }
-    internal void Unregister(Collider c) { }
-    internal void Register(Rigidbody b) { }
-    internal void Unregister(Rigidbody b) { }
-    internal void OnColliderChanged(Collider c) { }
-    internal void AddForce(Rigidbody b, Vector3 force, ForceMode mode, Vector3? at) { }
-    internal void AddExplosionForce(Rigidbody b, float force, Vector3 center, float radius, float upwards, ForceMode mode) { }
-    internal void WakeUp(Rigidbody b) { }
+    internal bool IsIgnored(int a, int b) => _ignore[a, b];
+
+    /// <summary>Solver bodies alive: rigid bodies plus one per static collider.</summary>
+    internal int BodyCount => _rigid.Count + _statics.Count;
 
     /// <summary>One world step of <paramref name="dt"/> seconds.</summary>
-    internal void Step(float dt) { }
-
-    /// <summary>Delivers the contacts and trigger changes found by the last step.</summary>
-    internal void DispatchEvents() { }
-
-    /// <summary>Drops every body (scene unload).</summary>
-    internal void Clear() { }
-
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+    internal void Step(float dt)
     {
-        hit = default;
-        return false;
+        if (dt <= 0f) return;
+        PrepareBodies(dt);
+        _world.Step(dt, false);
+        WriteBackBodies();
+        UpdateTriggers();
+        FinishContacts();
     }
 
-    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = ~0)
+    /// <summary>Drops whatever is left of the unloaded scene: bodies of destroyed objects and undelivered events.</summary>
+    internal void Clear()
     {
-        var d = end - start;
-        float len = d.Length();
-        if (len <= 0f) { hit = default; return false; }
-        return Raycast(new Ray(start, d / len), out hit, len, layerMask);
+        _scratchShapes.Clear();
+        foreach (var s in _shapesById.Values) _scratchShapes.Add(s);
+        for (int i = 0; i < _scratchShapes.Count; i++)
+        {
+            var c = _scratchShapes[i].Collider;
+            if (c.IsDestroyed || c.SceneObject.IsDestroyed) Unregister(c);
+        }
+        _scratchShapes.Clear();
+        for (int i = _rigid.Count - 1; i >= 0; i--)
+        {
+            var owner = _rigid[i].Owner!;
+            if (owner.IsDestroyed || owner.SceneObject.IsDestroyed) Unregister(owner);
+        }
+        _events.Clear();
     }
-
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0) => 0;
 
     /// <summary>A ray from a camera through a screen point (pixels, origin bottom left).</summary>
     public Ray ScreenPointToRay(Camera camera, Vector2 screenPoint)
@@ -66,5 +118,16 @@ public sealed class PhysicsWorld
         var local = Vector3.Normalize(new Vector3(nx * tan * aspect, ny * tan, 1f));
         var dir = Vector3.Transform(local, camera.Transform.Rotation);
         return new Ray(camera.Transform.Position, dir);
+    }
+
+    /// <summary>Keeps triggers out of the solver and applies the layer switches.</summary>
+    private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            if (a.Entry.IsTrigger || b.Entry.IsTrigger) return false;
+            return !world.IsIgnored(a.Entry.Layer, b.Entry.Layer);
+        }
     }
 }

@@ -51,7 +51,11 @@ public sealed class LocalAnalytics : IAnalytics
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"could not append to {_path}: {e.Message}");
+            // Once: an unwritable data directory must not fill the log with one line per event.
+            if (!_writeFailed) _log.Error($"could not append to {_path}: {e.Message}; events are kept in memory only");
+            _writeFailed = true;
         }
     }
+
+    private bool _writeFailed;
 }

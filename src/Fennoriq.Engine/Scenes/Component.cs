@@ -5,12 +5,18 @@ namespace Fennoriq.Engine.Scenes;
 
 /// <summary>
 /// Base of every behaviour on a scene object. The loop calls the handlers in this order each frame:
-/// input; due physics steps (each: <see cref="OnFixedStep"/> handlers, the world step, then
+/// input; UI presses; due physics steps (each: <see cref="OnFixedStep"/> handlers, the world step, then
 /// <see cref="OnContactBegin"/>, <see cref="OnTriggerEnter"/> and <see cref="OnTriggerExit"/>);
 /// <see cref="OnFirstRun"/> of components that have not run yet; <see cref="OnUpdate"/>;
-/// delayed sequences; <see cref="OnLateUpdate"/>; deferred destroys; draw.
-/// <see cref="OnCreated"/> runs once, when the object is first active in the hierarchy;
-/// <see cref="OnEnabled"/> / <see cref="OnDisabled"/> follow the object's activation and <see cref="Enabled"/>.
+/// delayed sequences; <see cref="OnLateUpdate"/>; sequences waiting for the end of the frame;
+/// deferred destroys; a pending scene load.
+/// <see cref="OnCreated"/> runs once, when the object is first active in the hierarchy (for objects
+/// built by a scene or a template, after the builder has set their fields). A component gets no
+/// physics step or frame handler before its <see cref="OnFirstRun"/>, which comes in the first
+/// first-run pass after it is created and enabled, so at the latest in the next frame.
+/// <see cref="OnEnabled"/> / <see cref="OnDisabled"/> follow the object's activation and <see cref="Enabled"/>,
+/// always in pairs. Delayed sequences and invokes stop with the component, its object or the scene,
+/// not when the object is merely deactivated.
 /// </summary>
 public abstract class Component
 {

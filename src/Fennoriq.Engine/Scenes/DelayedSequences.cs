@@ -12,6 +12,8 @@ internal sealed class DelayedSequences
     private readonly Runtime _runtime;
     private readonly List<DelayedSequence> _running = new();
     private readonly List<Timer> _timers = new();
+    // Spent timers are reused: game code schedules follow-ups every frame while a condition holds.
+    private readonly Stack<Timer> _spare = new();
 
     private sealed class Timer
     {
@@ -38,13 +40,13 @@ internal sealed class DelayedSequences
     public void Invoke(Component owner, Action action, float delay)
     {
         if (owner.IsDestroyed) return;
-        _timers.Add(new Timer
-        {
-            Owner = owner,
-            Action = action,
-            Due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay),
-            CreatedFrame = _runtime.Time.FrameCount,
-        });
+        var t = _spare.Count > 0 ? _spare.Pop() : new Timer();
+        t.Owner = owner;
+        t.Action = action;
+        t.Due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay);
+        t.CreatedFrame = _runtime.Time.FrameCount;
+        t.Cancelled = false;
+        _timers.Add(t);
     }
 
     public void CancelInvokes(Component owner)
@@ -102,7 +104,7 @@ internal sealed class DelayedSequences
             t.Cancelled = true;
             if (OwnerAlive(t.Owner)) _runtime.Guard(t.Owner, "delayed call", t.Action);
         }
-        _timers.RemoveAll(static t => t.Cancelled);
+        SweepTimers();
 
         int count = _running.Count;
         for (int i = 0; i < count && i < _running.Count; i++)
@@ -112,6 +114,23 @@ internal sealed class DelayedSequences
             if (IsDue(s, now, frame)) Advance(s);
         }
         _running.RemoveAll(static s => !s.IsRunning);
+    }
+
+    private void SweepTimers()
+    {
+        int kept = 0;
+        for (int i = 0; i < _timers.Count; i++)
+        {
+            var t = _timers[i];
+            if (t.Cancelled)
+            {
+                t.Owner = null!;
+                t.Action = null!;
+                _spare.Push(t);
+            }
+            else _timers[kept++] = t;
+        }
+        _timers.RemoveRange(kept, _timers.Count - kept);
     }
 
     /// <summary>Resumes the sequences waiting for the end of the frame.</summary>

@@ -122,9 +122,11 @@ public sealed class Scene
     {
         if (!o.ActiveSelf || o.IsDestroyed) return null;
         if (o.CompareTag(tag)) return o;
-        foreach (var c in o.Children)
+        // Index loops: a foreach over the read-only list interface would box an enumerator per object.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindTagged(c, tag);
+            var f = FindTagged(children[i], tag);
             if (f != null) return f;
         }
         return null;
@@ -139,7 +141,8 @@ public sealed class Scene
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         if (o.CompareTag(tag)) results.Add(o);
-        foreach (var c in o.Children) CollectTagged(c, tag, results);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) CollectTagged(children[i], tag, results);
     }
 
     /// <summary>The one component of a type in the scene (the first created), on an active object unless asked otherwise.</summary>

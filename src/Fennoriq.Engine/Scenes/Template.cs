@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fennoriq.Engine.Scenes;
 
 /// <summary>
@@ -16,6 +18,9 @@ public sealed class Template
     }
 
     public string Id { get; }
+
+    /// <summary>The rotation a copy takes when spawned "with the template's own rotation".</summary>
+    public Quaternion DefaultRotation { get; init; } = Quaternion.Identity;
 
     internal SceneObject Build(Scene scene, SceneObject? parent) => _build(scene, parent);
 

@@ -29,7 +29,10 @@ public static class RunnerRigBuilder
         capsule.Radius = 0.45f;
         capsule.Height = 1.9f;
         capsule.Center = new Vector3(0f, 0.95f, 0f);
+        player.AddComponent<Fennoriq.Engine.Animation.AnimationController>();
         var controller = player.AddComponent<PlayerController>();
+        // The jetpack flies only once the trampoline hands it over.
+        controller.isJetPack = false;
 
         // Both bodies are built; the chosen character's is shown.
         bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;

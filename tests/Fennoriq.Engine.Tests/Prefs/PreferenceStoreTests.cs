@@ -162,20 +162,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         var blocker = Path.Combine(_dir, "not-a-directory");
         File.WriteAllText(blocker, "");
-        var store = new PreferenceStore(Path.Combine(blocker, "fennoriq"), _log);
+        var runtime = TestWorld.Create(_ => { }, flushInterval: 1f, dataDir: Path.Combine(blocker, "fennoriq"));
 
-        store.SetInt("Level", 2);
-        store.Save();
-        store.SetInt("Level", 3);
-        store.Save();
-        store.Flush();
+        runtime.Prefs.SetInt("Level", 2);
+        runtime.Frames(200);
+        runtime.Prefs.Save();
+        runtime.Prefs.SetInt("Level", 3);
+        runtime.Scenes.Load(0);
+        runtime.Frames(200);
+        runtime.Analytics.LogEvent("level_start", "level", 1);
+        runtime.Analytics.LogEvent("level_start", "level", 2);
+        runtime.Dispose();
 
-        Assert.Equal(3, store.GetInt("Level"));
-        Assert.True(store.IsSaveFailing);
-        Assert.True(store.IsDirty);
-        var line = Assert.Single(_log.Lines);
-        Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains(blocker, line.Text);
+        Assert.Equal(3, runtime.Prefs.GetInt("Level"));
+        Assert.True(runtime.Prefs.IsSaveFailing);
+        Assert.True(runtime.Prefs.IsDirty);
+        Assert.Equal(2, ((LocalAnalytics)runtime.Analytics).Events.Count);
+        var errors = runtime.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        Assert.Equal(2, errors.Count); // one for the store, one for the analytics file
+        Assert.All(errors, e => Assert.Contains(blocker, e.Text));
+        Assert.Contains(errors, e => e.Text.Contains(PreferenceStore.FileName));
     }
 
     [Fact]

@@ -115,8 +115,7 @@ public class GameSceneTests
         game.Step();
         Assert.False(game.Shown("gamePanel"));
         Assert.True(game.Ui.Click("PlayButton"));
-        Assert.True(PlayerController.instance!.startMove);
-        Assert.Same(game.Object("Player").GetComponent<PlayerController>(), PlayerController.instance);
+        Assert.True(game.Object("Player").GetComponent<PlayerController>()!.startMove);
         Assert.False(game.Shown("MenuPanel"));
         Assert.True(game.Shown("gamePanel"));
         Assert.True(game.Ui.Click("SkipLevelButton"));

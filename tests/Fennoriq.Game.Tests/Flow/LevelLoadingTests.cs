@@ -154,6 +154,8 @@ public class LevelLoadingTests
         using var game = Play.Level(1);
         game.Step();
         Assert.True(game.Ui.Click("PlayButton"));
+        // The test moves the runner by hand.
+        game.Object("Player").GetComponent<Fennoriq.Game.Runner.PlayerController>()!.startMove = false;
         game.Step();
         var progress = game.Manager().LPUI!;
         Assert.Equal(80f, progress.fullDistance, 3);

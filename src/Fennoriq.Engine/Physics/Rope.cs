@@ -1,0 +1,245 @@
+using System.Numerics;
+using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Scenes;
+using Jitter2.Dynamics.Constraints;
+
+namespace Fennoriq.Engine.Physics;
+
+/// <summary>
+/// A rope hanging from this object: a chain of small dynamic spheres joined by ball joints, the
+/// first held by a kinematic anchor that follows this transform. The links are root objects the
+/// rope owns (so they do not move with this object's transform); an object can hang at the end.
+/// Drawn as a line strip through the joints.
+/// </summary>
+public sealed class Rope : Component, IRenderContributor
+{
+    private readonly List<SceneObject> _segments = new();
+    private readonly List<BallSocket> _joints = new();
+    private SceneObject? _anchor;
+    private SceneObject? _attached;
+    private BallSocket? _attachJoint;
+    private Vector3[] _points = Array.Empty<Vector3>();
+    private int _segmentCount = 8;
+    private float _length = 4f;
+    private bool _built;
+
+    /// <summary>Number of links; changing it rebuilds a built rope.</summary>
+    public int SegmentCount
+    {
+        get => _segmentCount;
+        set
+        {
+            _segmentCount = Math.Max(1, value);
+            if (_built) Rebuild();
+        }
+    }
+
+    /// <summary>Rest length from the attach point to the end; changing it rebuilds a built rope.</summary>
+    public float Length
+    {
+        get => _length;
+        set
+        {
+            _length = MathF.Max(0.01f, value);
+            if (_built) Rebuild();
+        }
+    }
+
+    /// <summary>Radius of each link's collider (kept below half a link so neighbours never touch).</summary>
+    public float Radius { get; set; } = 0.06f;
+    public float SegmentMass { get; set; } = 0.2f;
+    public float Width { get; set; } = 0.05f;
+    public Color Color { get; set; } = new(0.55f, 0.4f, 0.25f);
+
+    /// <summary>The link objects, from the attach point down.</summary>
+    public IReadOnlyList<SceneObject> Segments => _segments;
+    public SceneObject? AttachedObject => _attached;
+
+    private float SegmentLength => _length / _segmentCount;
+
+    protected internal override void OnCreated() => Build();
+
+    protected internal override void OnEnabled()
+    {
+        if (!_built) return;
+        _anchor!.SetActive(true);
+        for (int i = 0; i < _segments.Count; i++) _segments[i].SetActive(true);
+        Hang();
+        Join();
+    }
+
+    protected internal override void OnDisabled()
+    {
+        Unjoin();
+        if (!_built) return;
+        if (!_anchor!.IsDestroyed) _anchor.SetActive(false);
+        for (int i = 0; i < _segments.Count; i++)
+            if (!_segments[i].IsDestroyed) _segments[i].SetActive(false);
+    }
+
+    protected internal override void OnDestroyed() => Teardown();
+
+    protected internal override void OnFixedStep()
+    {
+        // The anchor is kinematic: moved here, it drags the first link smoothly.
+        if (_anchor != null) _anchor.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+    }
+
+    /// <summary>Hangs an object from the end of the rope: jointed if it has a rigid body, carried by the last link if not.</summary>
+    // Hides the engine's internal attach-to-owner, which is never called through a Rope.
+    public new void Attach(SceneObject obj)
+    {
+        Detach();
+        if (!_built || _segments.Count == 0) return;
+        _attached = obj;
+        var last = _segments[^1];
+        var end = EndPoint(last);
+        var rb = obj.GetComponent<Rigidbody>();
+        if (rb == null)
+        {
+            obj.SetParent(last, false);
+            obj.Transform.LocalPosition = new Vector3(0f, -SegmentLength * 0.5f, 0f);
+            return;
+        }
+        obj.Transform.Position = end;
+        Runtime.Physics.SyncNow(rb);
+        JoinAttached();
+    }
+
+    public void Detach()
+    {
+        RemoveJoint(ref _attachJoint);
+        if (_attached != null && !_attached.IsDestroyed && _segments.Count > 0 && _attached.Parent == _segments[^1]) _attached.SetParent(null, true);
+        _attached = null;
+    }
+
+    /// <summary>Throws the links away and builds them again hanging straight down.</summary>
+    public void Rebuild()
+    {
+        var attached = _attached;
+        Teardown();
+        Build();
+        if (attached != null && !attached.IsDestroyed) Attach(attached);
+    }
+
+    public void Contribute(RenderFrame frame)
+    {
+        if (!_built || !IsActiveAndEnabled || _segments.Count == 0) return;
+        int n = _segments.Count + 1;
+        if (_points.Length != n) _points = new Vector3[n];
+        _points[0] = Transform.Position;
+        for (int i = 0; i < _segments.Count; i++) _points[i + 1] = EndPoint(_segments[i]);
+        frame.AddLine(_points, Width, Width, Color, Color);
+    }
+
+    private Vector3 EndPoint(SceneObject link) =>
+        link.Transform.Position + Vector3.Transform(new Vector3(0f, -SegmentLength * 0.5f, 0f), link.Transform.Rotation);
+
+    private void Build()
+    {
+        if (_built) return;
+        var scene = SceneObject.Scene;
+        _built = true;
+        _anchor = scene.Create(Name + " Rope Anchor");
+        _anchor.Layer = SceneObject.Layer;
+        _anchor.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        var anchorBody = _anchor.AddComponent<Rigidbody>();
+        anchorBody.IsKinematic = true;
+        anchorBody.UseGravity = false;
+        float r = MathF.Min(Radius, SegmentLength * 0.45f);
+        for (int i = 0; i < _segmentCount; i++)
+        {
+            var link = scene.Create($"{Name} Rope Link {i}");
+            link.Layer = SceneObject.Layer;
+            link.Tag = SceneObject.Tag;
+            link.Transform.Position = LinkRestPosition(i);
+            link.AddComponent<SphereCollider>().Radius = r;
+            var rb = link.AddComponent<Rigidbody>();
+            rb.Mass = SegmentMass;
+            rb.AngularDrag = 0.5f;
+            rb.Drag = 0.05f;
+            _segments.Add(link);
+        }
+        if (IsActiveAndEnabled) Join();
+        else
+        {
+            _anchor.SetActive(false);
+            for (int i = 0; i < _segments.Count; i++) _segments[i].SetActive(false);
+        }
+    }
+
+    private Vector3 LinkRestPosition(int i) => Transform.Position - new Vector3(0f, SegmentLength * (i + 0.5f), 0f);
+
+    /// <summary>Puts the links back hanging straight down from the attach point, at rest.</summary>
+    private void Hang()
+    {
+        _anchor!.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        Runtime.Physics.SyncNow(_anchor.GetComponent<Rigidbody>()!);
+        for (int i = 0; i < _segments.Count; i++)
+        {
+            var t = _segments[i].Transform;
+            t.SetPositionAndRotation(LinkRestPosition(i), Quaternion.Identity);
+            var rb = _segments[i].GetComponent<Rigidbody>()!;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            Runtime.Physics.SyncNow(rb);
+        }
+    }
+
+    private void Join()
+    {
+        Unjoin();
+        var world = Runtime.Physics.JitterWorld;
+        var previous = _anchor!.GetComponent<Rigidbody>()!.Entry;
+        var top = Transform.Position;
+        for (int i = 0; i < _segments.Count; i++)
+        {
+            var entry = _segments[i].GetComponent<Rigidbody>()!.Entry;
+            if (previous == null || entry == null) return;
+            var joint = world.CreateConstraint<BallSocket>(previous.Body, entry.Body);
+            joint.Initialize(top - new Vector3(0f, SegmentLength * i, 0f));
+            _joints.Add(joint);
+            previous = entry;
+        }
+        JoinAttached();
+    }
+
+    private void JoinAttached()
+    {
+        RemoveJoint(ref _attachJoint);
+        if (_attached == null || _segments.Count == 0) return;
+        var end = _attached.GetComponent<Rigidbody>()?.Entry;
+        var last = _segments[^1].GetComponent<Rigidbody>()!.Entry;
+        if (end == null || last == null) return;
+        _attachJoint = Runtime.Physics.JitterWorld.CreateConstraint<BallSocket>(last.Body, end.Body);
+        _attachJoint.Initialize(EndPoint(_segments[^1]));
+    }
+
+    private void Unjoin()
+    {
+        var world = Runtime.Physics.JitterWorld;
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].IsValid) world.Remove(_joints[i]);
+        _joints.Clear();
+        RemoveJoint(ref _attachJoint);
+    }
+
+    private void RemoveJoint(ref BallSocket? joint)
+    {
+        // A joint goes with either of its bodies; remove only what is still there.
+        if (joint != null && joint.IsValid) Runtime.Physics.JitterWorld.Remove(joint);
+        joint = null;
+    }
+
+    private void Teardown()
+    {
+        Unjoin();
+        if (_attached != null && !_attached.IsDestroyed && _segments.Count > 0 && _attached.Parent == _segments[^1]) _attached.SetParent(null, true);
+        var scene = SceneObject.Scene;
+        for (int i = 0; i < _segments.Count; i++) scene.DestroyNow(_segments[i]);
+        _segments.Clear();
+        if (_anchor != null) scene.DestroyNow(_anchor);
+        _anchor = null;
+        _built = false;
+    }
+}

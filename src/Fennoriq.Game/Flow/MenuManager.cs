@@ -1,0 +1,97 @@
+using System.Collections;
+using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Cameras;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Runner;
+
+namespace Fennoriq.Game.Flow;
+
+/// <summary>The character choice on the very first start, the body shown, and the play button.</summary>
+public sealed class MenuManager : Component
+{
+    public PlayerController? PC;
+    public AnimationController? MainPlayer;
+    public SceneObject? selectCharPanel;
+    public SceneObject? HLmale, HLFemale;
+    public SceneObject? malePlayer, femalePlayer;
+    public Avatar? maleAvatar, femaleAvatar;
+    public bool isMale, isFemale, onSelected;
+    public float character;
+    public AudioSource? Button;
+    public SceneObject? mainCam;
+
+    protected override void OnFirstRun()
+    {
+        Runtime.Time.TargetFrameRate = 60;
+        PC = SceneObject.Scene.FindComponent<PlayerController>();
+        if (Runtime.Prefs.GetInt("SelectCharacter", 0) < 1)
+        {
+            selectCharPanel?.SetActive(true);
+            Runtime.Prefs.SetInt("SelectCharacter", 1);
+        }
+        character = Runtime.Prefs.GetInt("CHARACTER");
+        mainCam = SceneObject.Scene.FindWithTag("MainCamera");
+        var brain = mainCam?.GetComponent<CameraBrain>();
+        if (brain != null) brain.DefaultBlend = CameraBlend.Cut;
+        StartSequence(EaseBlendLater());
+    }
+
+    private IEnumerator EaseBlendLater()
+    {
+        yield return Wait.Seconds(10f);
+        var brain = mainCam?.GetComponent<CameraBrain>();
+        if (brain != null) brain.DefaultBlend = new CameraBlend(BlendStyle.EaseInOut, 2f);
+    }
+
+    protected override void OnUpdate()
+    {
+        character = Runtime.Prefs.GetInt("CHARACTER");
+        if (character != 0) FemaleSetup(); else MaleSetup();
+        if (HLmale != null && HLmale.ActiveInHierarchy) isMale = true;
+        if (HLFemale != null && HLFemale.ActiveInHierarchy) isFemale = true;
+        if (onSelected)
+        {
+            if (isMale) MaleSetup();
+            if (isFemale) FemaleSetup();
+        }
+    }
+
+    private void MaleSetup()
+    {
+        if (PC?.m_AnimController != null) PC.m_AnimController.Avatar = maleAvatar ?? Avatar.Male;
+        if (MainPlayer != null) MainPlayer.Avatar = maleAvatar ?? Avatar.Male;
+        malePlayer?.SetActive(true);
+        femalePlayer?.SetActive(false);
+    }
+
+    private void FemaleSetup()
+    {
+        if (PC?.m_AnimController != null) PC.m_AnimController.Avatar = femaleAvatar ?? Avatar.Female;
+        if (MainPlayer != null) MainPlayer.Avatar = femaleAvatar ?? Avatar.Female;
+        malePlayer?.SetActive(false);
+        femalePlayer?.SetActive(true);
+    }
+
+    public void MaleCharSelected() { isMale = true; isFemale = false; }
+    public void FemaleCharSelected() { isMale = false; isFemale = true; }
+
+    /// <summary>The select button while the female character is highlighted.</summary>
+    public void OnSelectButtonClicked() => Select(1);
+
+    /// <summary>The select button while the male character is highlighted.</summary>
+    public void OnSelectButtonClickedM() => Select(0);
+
+    private void Select(int value)
+    {
+        onSelected = true;
+        selectCharPanel?.SetActive(false);
+        Button?.Play();
+        Runtime.Prefs.SetInt("CHARACTER", value);
+    }
+
+    public void OnPlayButtonclick()
+    {
+        if (PC != null) PC.startMove = true;
+    }
+}

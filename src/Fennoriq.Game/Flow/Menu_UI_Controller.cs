@@ -1,0 +1,66 @@
+using Fennoriq.Engine.Scenes;
+
+namespace Fennoriq.Game.Flow;
+
+/// <summary>Shows the menu buttons as levels unlock them, the two first-time tutorials and the rate-us link.</summary>
+public sealed class Menu_UI_Controller : Component
+{
+    public GameManager? gManager;
+    public SceneObject? SkinButton, StoreButton, UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, BubbleAdButton;
+    public SceneObject? UpgradeTuto, selectEndTutorial;
+
+    private int L => gManager?.currentLevel ?? Runtime.Prefs.GetInt("Level") + 1;
+
+    protected override void OnFirstRun()
+    {
+        gManager ??= SceneObject.Scene.FindComponent<GameManager>();
+        if (L == 2 && Runtime.Prefs.GetInt("UpgradeTut", 0) <= 0)
+        {
+            UpgradeTuto?.SetActive(true);
+            Runtime.Prefs.SetInt("UpgradeTut", 1);
+        }
+        if (L == 4 && Runtime.Prefs.GetInt("selectEndT", 0) <= 0)
+        {
+            selectEndTutorial?.SetActive(true);
+            Runtime.Prefs.SetInt("selectEndT", 1);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        int l = L;
+        if (l is 3 or 5 or 8 or 10 || l > 10) BubbleAdButton?.SetActive(true);
+        FlashButton?.SetActive(l > 2);
+        if (l == 1)
+        {
+            SkinButton?.SetActive(false);
+            StoreButton?.SetActive(false);
+            UpgradesPage?.SetActive(false);
+        }
+        if (l == 2)
+        {
+            SkinButton?.SetActive(false);
+            StoreButton?.SetActive(false);
+            UpgradesPage?.SetActive(true);
+            JetButton?.SetActive(true);
+        }
+        if (l > 2)
+        {
+            SkinButton?.SetActive(true);
+            StoreButton?.SetActive(true);
+            UpgradesPage?.SetActive(true);
+            JetButton?.SetActive(true);
+        }
+        if (l > 3) kickButton?.SetActive(true);
+        if (l > 6) { kickButton?.SetActive(true); javelinbutton?.SetActive(true); }
+        if (l > 9) ballButton?.SetActive(true);
+        if (l > 12) waterButton?.SetActive(true);
+    }
+
+    /// <summary>Opens the store page of this very application.</summary>
+    public void OnClickRateUs()
+    {
+        var app = Runtime.App;
+        Runtime.UriOpener.Open(app.StoreUriTemplate.Replace("{id}", Uri.EscapeDataString(app.PackageId)));
+    }
+}

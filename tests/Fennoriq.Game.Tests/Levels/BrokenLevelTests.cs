@@ -1,0 +1,96 @@
+using Fennoriq.Game.Levels;
+
+namespace Fennoriq.Game.Tests.Levels;
+
+public class BrokenLevelTests
+{
+    // A small, valid level 1: one straight, two pads, a portal pair and a ramp over a gap.
+    private const string Good = """
+        {
+          "level": 1,
+          "setting": "test",
+          "look": "street",
+          "totalSplashes": 2,
+          "track": [
+            {"kind": "straight", "from": [0, 0, -80], "to": [0, 0, -40]},
+            {"kind": "gap", "from": [0, 0, -40], "to": [0, 0, -30]},
+            {"kind": "straight", "from": [0, 0, -30], "to": [0, 0, 0]}
+          ],
+          "props": [
+            {"kind": "splashPad", "tag": "YellowWaterTLeft", "pos": [-1.75, 0, -70]},
+            {"kind": "portal", "tag": "PortalIn", "pos": [0, 0, -60], "target": "out"},
+            {"kind": "portal", "tag": "PotralOut", "pos": [0, 0, -50], "id": "out"},
+            {"kind": "ramp", "tag": "ShortJump", "pos": [0, 0, -44], "path": [[0, 0, -44], [0, 3, -35], [0, 0, -26]]},
+            {"kind": "splashPad", "tag": "GreenWaterTrigger", "pos": [0, 0, -10]}
+          ]
+        }
+        """;
+
+    [Fact]
+    public void TheFixture_IsValid()
+    {
+        var level = LevelLibrary.Parse("level01.json", Good);
+        Assert.Equal(5, level.Props.Count);
+        Assert.Equal("out", level.Props[1].Target);
+        Assert.Equal(3, level.Props[3].Path.Count);
+    }
+
+    public static TheoryData<string, string, string, string, string, string> Breakages() => new()
+    {
+        // what, replace this, with this, entry, field, message part
+        { "unknown kind", "\"kind\": \"portal\", \"tag\": \"PortalIn\"", "\"kind\": \"portl\", \"tag\": \"PortalIn\"", "props[1]", "kind", "\"portl\" is not a prop kind" },
+        { "bad pad tag", "GreenWaterTrigger", "GreenWaterTCenter", "props[4]", "tag", "props[4] (kind \"splashPad\"): field \"tag\": \"GreenWaterTCenter\" is not a splash-pad tag" },
+        { "tag of another kind", "\"tag\": \"ShortJump\"", "\"tag\": \"Obstacle\"", "props[3]", "tag", "is not a tag of this kind" },
+        { "missing field", "\"tag\": \"YellowWaterTLeft\", \"pos\": [-1.75, 0, -70]", "\"tag\": \"YellowWaterTLeft\"", "props[0]", "pos", "field \"pos\": missing" },
+        { "misspelt field", "\"pos\": [-1.75, 0, -70]", "\"poss\": [-1.75, 0, -70]", "props[0]", "poss", "unknown field" },
+        { "NaN position", "[-1.75, 0, -70]", "[\"NaN\", 0, -70]", "props[0]", "pos", "not a finite number" },
+        { "overflowing number", "[-1.75, 0, -70]", "[-1.75, 1e999, -70]", "props[0]", "pos", "not a finite number" },
+        { "prop off the side", "[-1.75, 0, -70]", "[-9, 0, -70]", "props[0]", "pos", "off the track" },
+        { "prop past the finish", "[0, 0, -10]", "[0, 0, 12]", "props[4]", "pos", "between the start" },
+        { "prop far below", "[0, 0, -10]", "[0, -30, -10]", "props[4]", "pos", "off the track" },
+        { "left pad on the right", "[-1.75, 0, -70]", "[1.75, 0, -70]", "props[0]", "pos", "on the left" },
+        { "pad count", "\"totalSplashes\": 2", "\"totalSplashes\": 3", "level", "totalSplashes", "is 3 but the level holds 2 splash pads" },
+        { "start point", "\"from\": [0, 0, -80]", "\"from\": [0, 0, -75]", "track[0]", "from", "does not meet the level's start point" },
+        { "break in the track", "\"from\": [0, 0, -30]", "\"from\": [0, 0.5, -30]", "track[2]", "from", "does not meet the end of track[1]" },
+        { "short of the finish", "\"to\": [0, 0, 0]", "\"to\": [0, 0, -5]", "track[2]", "to", "must end at the finish line" },
+        { "track runs backwards", "\"to\": [0, 0, -40]}", "\"to\": [0, 0, -90]}", "track[0]", "to", "runs along +z" },
+        { "unknown piece", "\"kind\": \"straight\", \"from\": [0, 0, -80]", "\"kind\": \"bridge\", \"from\": [0, 0, -80]", "track[0]", "kind", "is not a track piece" },
+        { "portal to nowhere", "\"target\": \"out\"", "\"target\": \"exit\"", "props[1]", "target", "\"exit\" is no prop's id" },
+        { "portal without exit", ", \"target\": \"out\"", "", "props[1]", "target", "missing" },
+        { "ramp without path", ", \"path\": [[0, 0, -44], [0, 3, -35], [0, 0, -26]]", "", "props[3]", "path", "missing" },
+        { "path lands in the gap", "[0, 0, -26]]", "[0, 0, -33]]", "props[3]", "path[2]", "must land on the ground" },
+        { "gap nobody crosses", "\"tag\": \"ShortJump\", \"pos\": [0, 0, -44], \"path\": [[0, 0, -44], [0, 3, -35], [0, 0, -26]]", "\"tag\": \"SkateOff\", \"pos\": [0, 0, -44]", "track[1]", "kind", "no jump's path carries the runner across" },
+        { "unknown look", "\"look\": \"street\"", "\"look\": \"moon\"", "level", "look", "\"moon\" is not a look" },
+        { "level number", "\"level\": 1,", "\"level\": \"one\",", "level", "level", "must be a whole number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void ABrokenFile_NamesTheFileTheEntryAndTheField(string what, string from, string to, string entry, string field, string part)
+    {
+        Assert.Contains(from, Good);
+        var ex = Assert.Throws<LevelDataException>(() => LevelLibrary.Parse("level01.json", Good.Replace(from, to)));
+        Assert.True(ex.Entry == entry && ex.Field == field, $"{what}: got {ex.Entry} / {ex.Field}: {ex.Message}");
+        Assert.StartsWith($"level01.json: {entry}", ex.Message);
+        Assert.Contains(part, ex.Message);
+    }
+
+    [Fact]
+    public void InvalidJson_NamesTheLine()
+    {
+        // Line 9 of the fixture is the last track piece; drop the comma after the gap on line 8.
+        string broken = Good.Replace("\"to\": [0, 0, -30]},", "\"to\": [0, 0, -30]}");
+        var ex = Assert.Throws<LevelDataException>(() => LevelLibrary.Parse("level07.json", broken));
+        Assert.Equal("level07.json", ex.FileName);
+        Assert.Matches(@"^line (8|9)$", ex.Entry);
+        Assert.StartsWith("level07.json: line ", ex.Message);
+        Assert.Contains("not valid JSON", ex.Message);
+    }
+
+    [Fact]
+    public void AFileForAnotherLevel_IsRefused()
+    {
+        var ex = Assert.Throws<LevelDataException>(() => LevelLibrary.Parse("level02.json", Good));
+        Assert.Equal(("level", "level"), (ex.Entry, ex.Field));
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Fennoriq.Engine;
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content;
+using Fennoriq.Game.Levels;
+
+namespace Fennoriq.Game.Tests.Levels;
+
+public class LevelBuilderTests
+{
+    private static (Runtime runtime, SceneObject root) BuildLevel(int id)
+    {
+        var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true });
+        SceneObject? root = null;
+        runtime.Scenes.Register(0, "Test", scene =>
+        {
+            root = scene.Create("Level" + id);
+            root.SetActive(false);
+            LevelBuilder.Build(scene, root, LevelLibrary.Load(id));
+        });
+        runtime.Scenes.LoadNow(0);
+        runtime.Frame(1f / 60f);
+        return (runtime, root!);
+    }
+
+    private static void Walk(SceneObject o, List<SceneObject> all)
+    {
+        all.Add(o);
+        foreach (var c in o.Children) Walk(c, all);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(15)]
+    [InlineData(20)]
+    public void ALevel_BuildsUnderItsInactiveRoot_WithDataComponentsOnly(int id)
+    {
+        var (runtime, root) = BuildLevel(id);
+        using var _ = runtime;
+        var all = new List<SceneObject>();
+        Walk(root, all);
+
+        var frame = new RenderFrame();
+        runtime.Collect(frame);
+        Assert.Empty(frame.Meshes);
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components)
+            {
+                Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
+                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody, $"{o.Name} carries a {c.GetType().Name}");
+                if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
+            }
+        }
+
+        root.SetActive(true);
+        runtime.Collect(frame);
+        Assert.NotEmpty(frame.Meshes);
+        Assert.Contains(frame.Meshes, d => d.Color == WorldLook.PadYellow || d.Color == WorldLook.PadGreen || d.Color == WorldLook.PadBlue || d.Color == WorldLook.PadRed);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(19)]
+    public void Pads_CarryTheirTagsTriggersAndThreeHiddenFootprints(int id)
+    {
+        var (runtime, root) = BuildLevel(id);
+        using var _ = runtime;
+        var level = LevelLibrary.Load(id);
+        var all = new List<SceneObject>();
+        Walk(root, all);
+
+        var pads = all.FindAll(o => PropRules.IsPad(o.Tag));
+        Assert.Equal(level.TotalSplashes, pads.Count);
+        foreach (var pad in pads)
+        {
+            var box = pad.GetComponent<BoxCollider>();
+            Assert.NotNull(box);
+            Assert.True(box!.IsTrigger);
+            Assert.Equal(WorldLook.PadColor(pad.Tag), pad.GetComponent<MeshRenderer>()!.Material.Color);
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.StartsWith("Footprint", pad.Children[i].Name);
+                Assert.False(pad.Children[i].ActiveSelf);
+            }
+        }
+        // Every placed prop keeps its file's tag and position.
+        var props = root.FindChild("Props")!;
+        Assert.Equal(level.Props.Count, props.Children.Count);
+        for (int i = 0; i < level.Props.Count; i++)
+        {
+            Assert.Equal(level.Props[i].Tag, props.Children[i].Tag);
+            if (level.Props[i].Kind != PropKind.Hazard)
+                Assert.True(Vector3.Distance(level.Props[i].Position, props.Children[i].Transform.Position) < 0.001f);
+        }
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(10)]
+    [InlineData(13)]
+    [InlineData(17)]
+    public void TheGround_IsUnderEveryPointOfTheTrackButTheGaps(int id)
+    {
+        var (runtime, root) = BuildLevel(id);
+        using var _ = runtime;
+        var level = LevelLibrary.Load(id);
+        var all = new List<SceneObject>();
+        Walk(root, all);
+        var ground = all.FindAll(o => o.Tag == TrackBuilder.GroundTag);
+        Assert.All(ground, g => Assert.False(g.GetComponent<BoxCollider>()!.IsTrigger));
+
+        foreach (var piece in level.Track)
+        {
+            for (float t = 0.1f; t < 1f; t += 0.2f)
+            {
+                var p = Vector3.Lerp(piece.From, piece.To, t);
+                // A stair step's top lies within half a step of the slope line.
+                float below = piece.Kind == TrackKind.Stairs ? MathF.Abs(piece.To.Y - piece.From.Y) / piece.Steps * 0.5f + 0.05f : 0.05f;
+                var probe = p - new Vector3(0f, below, 0f);
+                bool under = ground.Exists(g => Inside(g, probe));
+                var top = p + new Vector3(0f, 0.3f, 0f);
+                Assert.True(under == piece.HasGround, $"{piece.Kind} at {p}: ground below is {under}");
+                if (piece.Kind != TrackKind.Stairs) Assert.DoesNotContain(ground, g => Inside(g, top));
+            }
+        }
+    }
+
+    private static bool Inside(SceneObject g, Vector3 world)
+    {
+        var box = g.GetComponent<BoxCollider>()!;
+        Matrix4x4.Invert(g.Transform.LocalToWorld, out var inv);
+        var local = Vector3.Transform(world, inv) - box.Center;
+        var h = box.Size * 0.5f;
+        return MathF.Abs(local.X) <= h.X && MathF.Abs(local.Y) <= h.Y && MathF.Abs(local.Z) <= h.Z;
+    }
+}
