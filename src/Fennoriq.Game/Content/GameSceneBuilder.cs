@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         success.femalePlayerBody = rig.Player.FindChild("FemaleBody");
         success.levelCompletePanel = panels.CompletePanel;
 
+        rig.Controller.jetBooster = hud.JetBooster;
         hud.Progress.playerPoint = rig.Player.Transform;
         hud.Progress.FinishPoint = finish.FinishLine.Transform;
         foreach (var level in loader.LEVELS)

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
-using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Content;
 
-/// <summary>The runner, its two bodies, its position marker and the camera that follows it.</summary>
+/// <summary>The runner, its two bodies, its position marker, the main camera and the runner's virtual cameras.</summary>
 public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller);
 
 public static class RunnerRigBuilder
@@ -49,15 +49,37 @@ public static class RunnerRigBuilder
 
         var pos = scene.Create("PlayerPos", player, new Vector3(0f, 1f, 0f));
 
+        controller.maleBody = male;
+        controller.femaleBody = fem;
+
+        // The main camera shows the live virtual camera; the runner switches between its five.
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().FieldOfView = 60f;
         cam.Transform.Position = player.Transform.Position + CameraOffset;
         cam.Transform.EulerAngles = new Vector3(24f, 0f, 0f);
-        var follow = cam.AddComponent<CameraFollow>();
-        follow.Target = player.Transform;
-        follow.camPoint = cam.Transform;
+        cam.AddComponent<CameraBrain>();
+
+        controller.cam1 = VirtualCam(scene, "cam1", player, CameraOffset, new Vector3(24f, 0f, 0f), new Vector3(0.25f, 0.35f, 0.1f), active: true);
+        controller.cam2 = VirtualCam(scene, "cam2", player, new Vector3(0f, 9f, -15f), new Vector3(18f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.3f), active: false);
+        controller.cam3 = VirtualCam(scene, "cam3", player, new Vector3(11f, 2.5f, 0f), new Vector3(8f, 270f, 0f), new Vector3(0.3f, 0.3f, 0.2f), active: false);
+        controller.cam4 = VirtualCam(scene, "cam4", player, new Vector3(0f, 4.5f, -7f), new Vector3(15f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.1f), active: false);
+        controller.camKick = VirtualCam(scene, "camKick", player, new Vector3(4.5f, 2.5f, -4.5f), new Vector3(12f, 315f, 0f), new Vector3(0.3f, 0.3f, 0.3f), active: false);
 
         return new RunnerRig(player, pos, cam, controller);
+    }
+
+    private static VirtualCamera VirtualCam(Scene scene, string name, SceneObject target, Vector3 offset, Vector3 euler, Vector3 damping, bool active)
+    {
+        var o = scene.Create(name);
+        o.Transform.Position = target.Transform.Position + offset;
+        o.Transform.EulerAngles = euler;
+        var v = o.AddComponent<VirtualCamera>();
+        v.Follow = target;
+        v.FollowOffset = offset;
+        v.Damping = damping;
+        v.FieldOfView = 60f;
+        o.SetActive(active);
+        return v;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.UI;
@@ -30,6 +31,9 @@ public class GameSceneTests
     public void GameScene_HoldsTheRunnerRig_CameraLevelsAndFinish()
     {
         using var game = Play.Level(1);
+        var meter = game.Object("JetBooster").GetComponent<Slider>()!;
+        Assert.Equal((0f, 100f, 40f), (meter.MinValue, meter.MaxValue, meter.Value));
+        Assert.Same(meter, game.Object("Player").GetComponent<PlayerController>()!.jetBooster);
         game.Step();
         var player = game.Object("Player");
         Assert.Same(player, game.Scene.FindWithTag("Player"));
@@ -52,21 +56,26 @@ public class GameSceneTests
         Assert.All(loader.FinishThemeID, Assert.NotNull);
         foreach (var name in LevelTable.EndPaths) Assert.Same(game.Object(name), loader.EndPath(name));
 
-        var meter = game.Object("JetBooster").GetComponent<Slider>()!;
-        Assert.Equal((0f, 100f, 40f), (meter.MinValue, meter.MaxValue, meter.Value));
         Assert.Equal(FillMethod.Radial360, game.Manager().reviveImagevalue!.FillMethod);
         Assert.Equal(FillMethod.Horizontal, game.Manager().LPUI!.Fill_Image!.FillMethod);
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
-    [Fact]
-    public void FollowCamera_KeepsItsOffsetBehindTheRunner()
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(15, true)]
+    [InlineData(17, true)]
+    [InlineData(25, false)]
+    public void RunningCamera_StartsBehindTheRunner_AndMountainsFollowSidewaysAtOnce(int level, bool noXDamping)
     {
-        using var game = Play.Level(9, ("EndFeature2", 1));
-        game.Step(2);
+        using var game = Play.Level(level, ("EndFeature2", 1));
+        game.Step(3);
         var cam = game.Scene.FindWithTag("MainCamera")!.Transform.Position;
         var runner = game.Object("Player").Transform.Position;
-        Assert.Equal(RunnerRigBuilder.CameraOffset, cam - runner);
+        Assert.True(Vector3.Distance(runner + RunnerRigBuilder.CameraOffset, cam) < 0.05f, $"camera at {cam}, runner at {runner}");
+        var cam1 = game.Object("Player").GetComponent<PlayerController>()!.cam1!;
+        Assert.Equal(noXDamping, cam1.Damping.X == 0f);
+        Assert.True(cam1.Damping.Y > 0f);
     }
 
     [Theory]
