@@ -16,6 +16,7 @@ public static class GameSceneBuilder
         ThemeBuilder.BuildWorldLight(scene);
 
         var gm = scene.Create("GameManager").AddComponent<GameManager>();
+        var menuManager = scene.Create("MenuManager").AddComponent<MenuManager>();
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
 
         var rig = RunnerRigBuilder.Build(scene);
@@ -25,16 +26,29 @@ public static class GameSceneBuilder
         var canvas = UiKit.Canvas(scene, "Canvas");
         var hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
         hud.GamePanel.SetActive(false);
-        SceneObject? menuPanel = null;
+        SceneObject? menuPanel = null, shop = null;
         // Play swaps the menu for the HUD and sets the runner going.
         var menu = MenuBuilder.Build(scene, canvas, play: () =>
         {
             menuPanel?.SetActive(false);
             hud.GamePanel.SetActive(true);
-            rig.Controller.startMove = true;
-        }, sound: gm.SoundControl, vibration: gm.VibrationControl);
+            menuManager.OnPlayButtonclick();
+        }, sound: gm.SoundControl, vibration: gm.VibrationControl, openShop: () => shop?.SetActive(true));
         menuPanel = menu.MenuPanel;
+        // Built after the menu so it opens over it.
+        shop = ShopBuilder.Build(scene, canvas, wallet);
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
+
+        menuManager.selectCharPanel = select.Panel;
+        menuManager.HLmale = select.HLmale;
+        menuManager.HLFemale = select.HLFemale;
+        menuManager.malePlayer = rig.Player.FindChild("MaleBody");
+        menuManager.femalePlayer = rig.Player.FindChild("FemaleBody");
+
+        var menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
+        menuUi.gManager = gm;
+        menuUi.StoreButton = menu.StoreButton.SceneObject;
         wallet.money_text = menu.MoneyText;
 
         var success = finish.Success;

@@ -3,11 +3,12 @@ using System.Numerics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Content;
 
-/// <summary>The start menu: title, level map, unlock notice, play button and the two settings toggles.</summary>
-public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Text MoneyText);
+/// <summary>The start menu: title, wallet, shop, level map, unlock notice, play button and the two settings toggles.</summary>
+public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Text MoneyText, Button StoreButton);
 
 public static class MenuBuilder
 {
@@ -18,7 +19,7 @@ public static class MenuBuilder
         "New: Javelin throw", "New: Ropes", "New: Ball throw", "New: Cops", "New: Tunnel run",
     };
 
-    public static Menu Build(Scene scene, SceneObject canvas, Action play, Action sound, Action vibration)
+    public static Menu Build(Scene scene, SceneObject canvas, Action play, Action sound, Action vibration, Action openShop)
     {
         var menu = UiKit.Layer(scene, canvas, "MenuPanel");
 
@@ -27,11 +28,16 @@ public static class MenuBuilder
         UiKit.Label(scene, title, "Tagline", "RUN  SPLASH  FLY", 46f, ThemeBuilder.Sun, new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(880f, 60f));
 
         // The wallet's balance, where collected diamonds fly to.
-        var money = UiKit.Panel(scene, menu, "MoneyCounter", new Vector2(1f, 1f), new Vector2(-190f, -500f), new Vector2(300f, 96f), ThemeBuilder.DeepViolet);
+        var money = UiKit.Panel(scene, menu, "MoneyCounter", new Vector2(1f, 1f), new Vector2(-190f, -470f), new Vector2(300f, 96f), ThemeBuilder.DeepViolet);
         UiKit.Picture(scene, money, "Icon", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(64f, 64f));
         var moneyText = UiKit.Label(scene, money, "money_text", "0", 58f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(35f, 0f), new Vector2(200f, 90f));
 
         BuildLevelMap(scene, menu, scene.Runtime.Prefs.GetInt("Level") + 1);
+
+        var storeButton = UiKit.IconButton(scene, menu, "StoreButton",
+            new Sprite("StoreIcon", SpriteShape.RoundedRect, ThemeBuilder.Pink) { Outline = Color.White, OutlineWidth = 8f, Corner = 0.35f },
+            new Vector2(0f, 1f), new Vector2(150f, -470f), 120f, openShop, caption: "SHOP");
+        UiKit.FillLabel(scene, storeButton.SceneObject, "Glyph", "$", 70f, Color.White);
 
         var unlockRoot = UiKit.Node(scene, menu, "UnlockLevelFeatures", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 180f));
         var notices = new List<SceneObject>();
@@ -51,27 +57,36 @@ public static class MenuBuilder
         var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-170f, 150f), 120f, sound, caption: "SOUND");
         var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(170f, 150f), 120f, vibration, caption: "VIBRATION");
 
-        return new Menu(menu, playButton, notices, soundButton, vibrationButton, moneyText);
+        return new Menu(menu, playButton, notices, soundButton, vibrationButton, moneyText, storeButton);
     }
 
-    /// <summary>Three markers for the current group of three levels: done, current, to come.</summary>
-    private static void BuildLevelMap(Scene scene, SceneObject menu, int level)
+    /// <summary>
+    /// Three markers for the current group of three levels. Each slot holds the marker (grey until
+    /// finished) and, under its number, the highlight of the level being played; the level map
+    /// component picks which is which when it first runs.
+    /// </summary>
+    private static LevelProgression BuildLevelMap(Scene scene, SceneObject menu, int level)
     {
-        var map = UiKit.Panel(scene, menu, "LevelMap", new Vector2(0.5f, 0.635f), Vector2.Zero, new Vector2(860f, 250f), new Color(1f, 1f, 1f, 0.9f));
+        var map = UiKit.Panel(scene, menu, "LevelMap", new Vector2(0.5f, 0.625f), Vector2.Zero, new Vector2(860f, 250f), new Color(1f, 1f, 1f, 0.9f));
         UiKit.Picture(scene, map, "Road", new Sprite("MapRoad", SpriteShape.RoundedRect, Color.FromHex(0xD9D2EA)) { Corner = 0.5f },
             new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560f, 24f));
-        int first = 3 * ((level - 1) / 3) + 1;
+        var progression = map.AddComponent<LevelProgression>();
+        progression.previousImage = new Sprite("MarkerDone", SpriteShape.Circle, ThemeBuilder.Mint) { Outline = Color.White, OutlineWidth = 8f };
         for (int k = 0; k < 3; k++)
         {
-            int n = first + k;
-            var color = n < level ? ThemeBuilder.Mint : n == level ? ThemeBuilder.Sun : Color.FromHex(0xB9B2CC);
-            float x = (k - 1) * 280f;
-            var marker = UiKit.Picture(scene, map, "LevelMarker" + k.ToString(CultureInfo.InvariantCulture),
-                new Sprite("Marker", SpriteShape.Circle, color) { Outline = Color.White, OutlineWidth = 8f },
-                new Vector2(0.5f, 0.5f), new Vector2(x, 10f), n == level ? new Vector2(150f, 150f) : new Vector2(118f, 118f));
-            UiKit.FillLabel(scene, marker.SceneObject, "levelText", n.ToString(CultureInfo.InvariantCulture), n == level ? 70f : 56f, Color.White);
+            string n = k.ToString(CultureInfo.InvariantCulture);
+            var at = new Vector2((k - 1) * 280f, 10f);
+            var selected = UiKit.Picture(scene, map, "SelectedMarker" + n, new Sprite("MarkerCurrent", SpriteShape.Circle, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 8f },
+                new Vector2(0.5f, 0.5f), at, new Vector2(150f, 150f));
+            selected.Enabled = false;
+            var marker = UiKit.Picture(scene, map, "LevelMarker" + n, new Sprite("MarkerAhead", SpriteShape.Circle, Color.FromHex(0xB9B2CC)) { Outline = Color.White, OutlineWidth = 8f },
+                new Vector2(0.5f, 0.5f), at, new Vector2(118f, 118f));
+            progression.levels[k] = marker.SceneObject;
+            progression.selectedImage[k] = selected.SceneObject;
+            progression.levelText[k] = UiKit.FillLabel(scene, marker.SceneObject, "levelText", "", 60f, Color.White);
         }
         UiKit.Label(scene, map, "MapCaption", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 44f, ThemeBuilder.Ink,
             new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 50f)).Outline = null;
+        return progression;
     }
 }
