@@ -41,6 +41,9 @@ public static class GameSceneBuilder
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
         menuManager.selectCharPanel = select.Panel;
+        var click = menuManager.SceneObject.AddComponent<Engine.Audio.AudioSource>();
+        click.Clip = scene.Runtime.Audio.Sounds.Get("Click");
+        menuManager.Button = click;
         menuManager.HLmale = select.HLmale;
         menuManager.HLFemale = select.HLFemale;
         menuManager.malePlayer = rig.Player.FindChild("MaleBody");

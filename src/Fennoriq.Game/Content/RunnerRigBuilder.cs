@@ -1,9 +1,11 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Content;
@@ -51,6 +53,9 @@ public static class RunnerRigBuilder
 
         controller.maleBody = male;
         controller.femaleBody = fem;
+        male.AddComponent<FootPrintScript>();
+        fem.AddComponent<FootPrintScript>();
+        BuildFootsteps(scene);
 
         // The main camera shows the live virtual camera; the runner switches between its five.
         var cam = scene.Create("Main Camera");
@@ -67,6 +72,27 @@ public static class RunnerRigBuilder
         controller.camKick = VirtualCam(scene, "camKick", player, new Vector3(4.5f, 2.5f, -4.5f), new Vector3(12f, 315f, 0f), new Vector3(0.3f, 0.3f, 0.3f), active: false);
 
         return new RunnerRig(player, pos, cam, controller);
+    }
+
+    /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>
+    private static void BuildFootsteps(Scene scene)
+    {
+        var sounds = scene.Runtime.Audio.Sounds;
+        var o = scene.Create("AudioManager");
+        var am = o.AddComponent<AudioManager>();
+        am.leftFp = am.leftF = sounds.Get("FootstepLeft");
+        am.rightFp = am.rightF = sounds.Get("FootstepRight");
+        am.playerLeftAS = Source(o, 0.5f);
+        am.playerRightAS = Source(o, 0.5f);
+        am.playerLeftASFem = Source(o, 0.45f);
+        am.playerRightASFem = Source(o, 0.45f);
+    }
+
+    private static AudioSource Source(SceneObject o, float volume)
+    {
+        var source = o.AddComponent<AudioSource>();
+        source.Volume = volume;
+        return source;
     }
 
     private static VirtualCamera VirtualCam(Scene scene, string name, SceneObject target, Vector3 offset, Vector3 euler, Vector3 damping, bool active)

@@ -30,6 +30,7 @@ public class GameSceneTests
         Assert.DoesNotContain("PlayButton", game.Ui.ActiveButtonNames);
         Assert.True(game.Ui.Click("FemaleCard"));
         Assert.True(game.Ui.Click("SelectButton"));
+        Assert.Equal("Click", game.Runtime.Audio.LastClipName);
         game.Step();
         Assert.Equal(1, game.Prefs.GetInt("CHARACTER"));
         Assert.False(game.Shown("selectCharPanel"));
