@@ -7,15 +7,25 @@ switch (which)
 {
     case "all":
         CoreBench.Run();
+        EffectsBench.Run();
+        CrowdBench.Run();
         return 0;
     case "core":
         CoreBench.Run();
         return 0;
+    case "effects":
+        EffectsBench.Run();
+        return 0;
+    case "crowd":
+        CrowdBench.Run();
+        return 0;
     case "render":
         return RenderBench.Run(args[1..]);
     default:
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|render]");
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|effects|crowd|render]");
         Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");
+        Console.WriteLine("  effects   headless frames per second and bytes per frame of particles, lines, paths, collect icons");
+        Console.WriteLine("  crowd     headless milliseconds and bytes per frame of animated characters walked by agents");
         Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");
         return 2;
 }

@@ -70,10 +70,12 @@ public static class RenderBench
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < 1.0) Frame(renderer, frame, viewport, scale, 0);
         int frames = 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         clock.Restart();
         while (clock.Elapsed.TotalSeconds < seconds) Frame(renderer, frame, viewport, scale, frames++);
         double fps = frames / clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"{label}: {fps:F0} fps ({1000.0 / fps:F2} ms a frame, {renderer.LastDrawCalls} draw calls)");
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Math.Max(1, frames);
+        Console.WriteLine($"{label}: {fps:F0} fps ({1000.0 / fps:F2} ms a frame, {renderer.LastDrawCalls} draw calls, {perFrame} B allocated a frame)");
     }
 
     private static void Frame(FrameRenderer renderer, RenderFrame frame, RectF viewport, float scale, int n)

@@ -24,6 +24,7 @@ public sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly TextWriter _out;
     private readonly TextWriter _err;
+    private readonly string _startDirectory = Environment.CurrentDirectory;
 
     public DesktopHost(DesktopOptions options, TextWriter output, TextWriter error)
     {
@@ -47,7 +48,8 @@ public sealed class DesktopHost
             return 2;
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // The pace comes from the game's target frame rate, not the monitor.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -80,6 +82,12 @@ public sealed class DesktopHost
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
             return Loop(game, renderer, dataDir);
         }
+        catch (Exception e)
+        {
+            var report = CrashReport.Write(dataDir, e, DateTime.Now);
+            _err.WriteLine($"fennoriq: stopped by an error: {e.Message}" + (report != null ? $" (report: {report})" : ""));
+            return 1;
+        }
         finally
         {
             game?.Dispose();
@@ -95,6 +103,7 @@ public sealed class DesktopHost
         var frame = new RenderFrame();
         int targetFps = int.MinValue;
         int frames = 0;
+        int builtInShots = 0;
         int? stopAfter = _options.Frames ?? (_options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrames : null);
 
         while (!Raylib.WindowShouldClose())
@@ -120,15 +129,35 @@ public sealed class DesktopHost
             else if (runtime.Input.GetKeyDown(KeyCode.F12)) shot = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
             if (shot != null) EnsureParent(shot);
             bool saved = renderer.Present(shot);
+            if (runtime.Input.GetKeyDown(KeyCode.F12)) DropBuiltInScreenshot(ref builtInShots);
             if (shot != null)
             {
                 if (saved) _out.WriteLine($"fennoriq: screenshot saved to {shot}");
                 else _err.WriteLine($"fennoriq: could not save a screenshot to {shot}");
-                if (last) return saved ? 0 : 1;
             }
-            if (last) return 0;
+            if (last)
+            {
+                double seconds = runtime.Time.UnscaledTimeAsDouble;
+                _out.WriteLine($"fennoriq: {frames} frames in {seconds:F1} s ({(seconds > 0 ? frames / seconds : 0):F0} fps)");
+                return saved ? 0 : 1;
+            }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// raylib saves its own copy on F12 into the directory it started in; the game's copy is the
+    /// one in the data directory, so the stray one is removed.
+    /// </summary>
+    private void DropBuiltInScreenshot(ref int count)
+    {
+        var stray = Path.Combine(_startDirectory, $"screenshot{count:000}.png");
+        count++;
+        try
+        {
+            if (File.Exists(stray) && DateTime.Now - File.GetLastWriteTime(stray) < TimeSpan.FromSeconds(10)) File.Delete(stray);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static void EnsureParent(string path)

@@ -21,11 +21,14 @@ public sealed class UiRenderer
     public UiRenderer(Fonts fonts) { _fonts = fonts; }
 
     /// <summary>Draws every UI element; <paramref name="scale"/> is screen pixels per canvas unit.</summary>
-    public void Draw(List<UiDraw> items, int screenHeight, float scale)
+    public void Draw(List<UiDraw> items, int screenHeight, float scale, Rectangle viewport)
     {
+        _view = viewport;
         // UI shapes come in either winding; none of them should be culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Nothing of the UI spills onto the bars beside the 9:16 view.
+        Clip(_view.X, _view.Y, _view.Width, _view.Height);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -34,9 +37,22 @@ public sealed class UiRenderer
             if (item.Kind == UiDrawKind.Text) DrawText(item, r);
             else DrawImage(item, r, scale);
         }
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
+
+    private Rectangle _view;
+
+    /// <summary>Clips to a rectangle inside the view (scissors do not nest, so this intersects by hand).</summary>
+    private void Clip(float x, float y, float w, float h)
+    {
+        float x0 = MathF.Max(x, _view.X), y0 = MathF.Max(y, _view.Y);
+        float x1 = MathF.Min(x + w, _view.X + _view.Width), y1 = MathF.Min(y + h, _view.Y + _view.Height);
+        int ix = (int)MathF.Floor(x0), iy = (int)MathF.Floor(y0);
+        Raylib.BeginScissorMode(ix, iy, Math.Max(0, (int)MathF.Ceiling(x1) - ix), Math.Max(0, (int)MathF.Ceiling(y1) - iy));
+    }
+
+    private void Unclip() => Clip(_view.X, _view.Y, _view.Width, _view.Height);
 
     /// <summary>A bottom-left-origin rectangle as raylib's top-left one.</summary>
     public static Rectangle ToScreen(RectF r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
@@ -81,26 +97,26 @@ public sealed class UiRenderer
                 Glyph(sprite.Glyph, r, Space.ToRaylib(sprite.GlyphColor * new EngineColor(1, 1, 1, item.Color.A)));
         }
 
-        if (clipped) Raylib.EndScissorMode();
+        if (clipped) Unclip();
     }
 
     private static Rectangle Grow(Rectangle r, float w) => new(r.X - w, r.Y - w, r.Width + 2 * w, r.Height + 2 * w);
 
-    private static void BeginFillClip(in UiDraw item, Rectangle r)
+    private void BeginFillClip(in UiDraw item, Rectangle r)
     {
         float f = Math.Clamp(item.Fill, 0f, 1f);
         int x = (int)MathF.Floor(r.X) - 8, y = (int)MathF.Floor(r.Y) - 8, w = (int)MathF.Ceiling(r.Width) + 16, h = (int)MathF.Ceiling(r.Height) + 16;
         if (item.FillMethod == FillMethod.Horizontal)
         {
             int fw = (int)MathF.Round(r.Width * f);
-            if (item.FillOrigin == 1) Raylib.BeginScissorMode((int)MathF.Round(r.X + r.Width - fw), y, fw + 8, h);
-            else Raylib.BeginScissorMode(x, y, (int)MathF.Round(r.X - x) + fw, h);
+            if (item.FillOrigin == 1) Clip(MathF.Round(r.X + r.Width - fw), y, fw + 8, h);
+            else Clip(x, y, MathF.Round(r.X - x) + fw, h);
         }
         else
         {
             int fh = (int)MathF.Round(r.Height * f);
-            if (item.FillOrigin == 1) Raylib.BeginScissorMode(x, y, w, (int)MathF.Round(r.Y - y) + fh);
-            else Raylib.BeginScissorMode(x, (int)MathF.Round(r.Y + r.Height - fh), w, fh + 8);
+            if (item.FillOrigin == 1) Clip(x, y, w, MathF.Round(r.Y - y) + fh);
+            else Clip(x, MathF.Round(r.Y + r.Height - fh), w, fh + 8);
         }
     }
 
@@ -161,14 +177,14 @@ public sealed class UiRenderer
         }
     }
 
-    private static void RadialInRect(Rectangle r, in UiDraw item, RlColor color)
+    private void RadialInRect(Rectangle r, in UiDraw item, RlColor color)
     {
         var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         float reach = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2f + 1f;
         float a = StartAngle(item.FillOrigin);
-        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Clip(r.X, r.Y, r.Width, r.Height);
         Raylib.DrawCircleSector(c, reach, a, a + 360f * item.Fill, Segments * 2, color);
-        Raylib.EndScissorMode();
+        Unclip();
     }
 
     private void Star(Vector2 c, float radius, RlColor color)
@@ -196,8 +212,10 @@ public sealed class UiRenderer
     private void Glyph(string glyph, Rectangle r, RlColor color)
     {
         if (glyph.Length == 0) return;
-        float size = MathF.Min(r.Height, r.Width) * 0.78f;
-        DrawLabel(glyph, r, size, TextAlign.Center, true, color, null);
+        // Icons sit inside the shape: a square of most of its shorter side, text shrunk to fit.
+        float side = MathF.Min(r.Height, r.Width);
+        var box = new Rectangle(r.X + (r.Width - side * 0.8f) / 2f, r.Y + (r.Height - side) / 2f, side * 0.8f, side);
+        DrawLabel(glyph, box, side * 0.62f, TextAlign.Center, true, color, null);
     }
 
     // Texts ------------------------------------------------------------------------------

@@ -37,7 +37,9 @@ public sealed class RuntimeOptions
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private readonly List<EngineSystem> _systems = new();
+    private readonly List<EngineSystem> _systemList = new();
+    // Passes walk this array; a system created during a pass joins from the next pass on.
+    private EngineSystem[] _systems = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private readonly SceneCollector _collector;
     private readonly bool _rethrow;
@@ -105,8 +107,9 @@ public sealed class Runtime : IDisposable
         var created = new T { Runtime = this };
         _systemsByType[typeof(T)] = created;
         int i = 0;
-        while (i < _systems.Count && _systems[i].Order <= created.Order) i++;
-        _systems.Insert(i, created);
+        while (i < _systemList.Count && _systemList[i].Order <= created.Order) i++;
+        _systemList.Insert(i, created);
+        _systems = _systemList.ToArray();
         return created;
     }
 
@@ -127,9 +130,9 @@ public sealed class Runtime : IDisposable
             RunFirstRuns(scene);
             RunUpdates(scene);
             scene.Sequences.RunDue();
-            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.AfterUpdate());
+            foreach (var system in _systems) GuardSystem(system, static s => s.AfterUpdate());
             RunLateUpdates(scene);
-            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.AfterLateUpdate());
+            foreach (var system in _systems) GuardSystem(system, static s => s.AfterLateUpdate());
             scene.Sequences.RunEndOfFrame();
             scene.RunDeferredDestroys();
         }
@@ -154,10 +157,10 @@ public sealed class Runtime : IDisposable
                 var c = comps[i];
                 if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "physics step", static x => x.OnFixedStep());
             }
-            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.OnFixedStep());
+            foreach (var system in _systems) GuardSystem(system, static s => s.OnFixedStep());
             Physics.Step(Time.FixedDeltaTime);
             Physics.DispatchEvents();
-            for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.AfterPhysicsStep());
+            foreach (var system in _systems) GuardSystem(system, static s => s.AfterPhysicsStep());
         }
         finally { Time.InFixedStep = false; }
     }
@@ -217,12 +220,12 @@ public sealed class Runtime : IDisposable
     {
         Physics.Clear();
         RenderSettings.Reset();
-        for (int i = 0; i < _systems.Count; i++) GuardSystem(_systems[i], static s => s.OnSceneUnloaded());
+        foreach (var system in _systems) GuardSystem(system, static s => s.OnSceneUnloaded());
     }
 
     internal void OnSceneLoaded(Scene scene)
     {
-        for (int i = 0; i < _systems.Count; i++)
+        for (int i = 0; i < _systems.Length; i++)
         {
             var s = _systems[i];
             try { s.OnSceneLoaded(scene); }

@@ -44,7 +44,7 @@ public sealed class FrameRenderer : IDisposable
         var dest = UiRenderer.ToScreen(viewport, screenH);
         // Render textures are stored bottom up: draw with a flipped source.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        _ui.Draw(frame.Ui, screenH, uiScale);
+        _ui.Draw(frame.Ui, screenH, uiScale, new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h));
     }
 
     /// <summary>Finishes the frame; with a path, first saves what is on screen as a PNG there.</summary>

@@ -73,13 +73,12 @@ out vec4 finalColor;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    if (!gl_FrontFacing) n = -n;
     vec3 base = colDiffuse.rgb;
     float diffuse = max(dot(n, -lightDir), 0.0);
     // A little sky light from above keeps shaded sides from going flat.
     float sky = 0.5 + 0.5 * n.y;
     // Scaled so a face in full sun shows about its own colour instead of washing out.
-    vec3 light = ambient * (0.6 + 0.4 * sky) + lightColor * diffuse * 0.75;
+    vec3 light = ambient * (0.85 + 0.35 * sky) + lightColor * diffuse * 0.68;
     vec3 lit = base * light;
     lit = lit / (1.0 + 0.4 * max(max(lit.r, max(lit.g, lit.b)) - 0.95, 0.0));
     vec3 c = mix(lit, base, unlit) + base * emission;

@@ -121,8 +121,14 @@ public sealed class SceneRenderer : IDisposable
         var c = Space.ToRaylib(m.Color);
         ulong rgba = (ulong)c.R << 24 | (ulong)c.G << 16 | (ulong)c.B << 8 | c.A;
         ulong emission = (ulong)Math.Clamp((int)(m.Emission * 1000f), 0, 0xFFFF);
-        return (ulong)m.Shape << 56 | (m.Outline ? 1UL << 55 : 0UL) | emission << 32 | rgba;
+        return (ulong)m.Shape << 56 | (m.Outline ? 1UL << 55 : 0UL) | (Mirrored(m.World) ? 1UL << 54 : 0UL) | emission << 32 | rgba;
     }
+
+    /// <summary>A negative scale turns the mesh inside out: its back faces are the ones to keep.</summary>
+    private static bool Mirrored(in Matrix4x4 w) =>
+        w.M11 * (w.M22 * w.M33 - w.M23 * w.M32) - w.M12 * (w.M21 * w.M33 - w.M23 * w.M31) + w.M13 * (w.M21 * w.M32 - w.M22 * w.M31) < 0f;
+
+    private const int CullFront = 0, CullBack = 1;
 
     private unsafe void DrawInstanced(List<MeshDraw> meshes, int start, int end)
     {
@@ -133,7 +139,10 @@ public sealed class SceneRenderer : IDisposable
         _material.Shader = _shader.Instanced;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(first.Color);
         _shader.SetDrawInstanced(first.Emission);
+        bool mirrored = Mirrored(first.World);
+        if (mirrored) Rlgl.SetCullFace(CullFront);
         fixed (Matrix4x4* p = _instances) Raylib.DrawMeshInstanced(_meshes[first.Shape], _material, p, count);
+        if (mirrored) Rlgl.SetCullFace(CullBack);
         LastDrawCalls++;
     }
 
@@ -142,19 +151,22 @@ public sealed class SceneRenderer : IDisposable
         var transform = Space.ToRaylib(m.World);
         var mesh = _meshes[m.Shape];
         _material.Shader = _shader.Single;
+        bool mirrored = Mirrored(m.World);
+        int cull = mirrored ? CullFront : CullBack;
         if (m.Outline)
         {
             // Inverted hull: the grown back faces show as a rim around the mesh.
-            Rlgl.SetCullFace(0);
+            Rlgl.SetCullFace(CullFront + CullBack - cull);
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = OutlineColor;
             _shader.SetDraw(0f, 1f, OutlineWidth);
             Raylib.DrawMesh(mesh, _material, transform);
-            Rlgl.SetCullFace(1);
             LastDrawCalls++;
         }
+        Rlgl.SetCullFace(cull);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(m.Color);
         _shader.SetDraw(m.Emission, 0f, 0f);
         Raylib.DrawMesh(mesh, _material, transform);
+        if (cull != CullBack) Rlgl.SetCullFace(CullBack);
         LastDrawCalls++;
     }
 

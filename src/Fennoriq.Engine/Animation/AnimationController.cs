@@ -21,6 +21,8 @@ public sealed class AnimationController : Component
     private IAnimationEventReceiver? _pendingReceiver;
     private string _pendingEvent = "";
     private readonly List<HumanoidRig> _rigs = new();
+    private SceneObject?[] _trackTargets = Array.Empty<SceneObject?>();
+    private bool[] _trackResolved = Array.Empty<bool>();
     private bool _rigsFound;
 
     public AnimationController()
@@ -47,6 +49,8 @@ public sealed class AnimationController : Component
         {
             _graph = value;
             _layers.Clear();
+            _trackTargets = Array.Empty<SceneObject?>();
+            _trackResolved = Array.Empty<bool>();
             if (value == null) return;
             for (int i = 0; i < value.Layers.Count; i++)
             {
@@ -136,6 +140,14 @@ public sealed class AnimationController : Component
         if (s != null) _layers[layer].Enter(s, 0f);
     }
 
+    /// <summary>Moves to a state at once, blending the pose from the current one over <paramref name="seconds"/>.</summary>
+    public void CrossFade(string state, float seconds, int layer = 0)
+    {
+        if (_graph == null || layer < 0 || layer >= _layers.Count) return;
+        var s = _graph.Layers[layer].FindState(state);
+        if (s != null) _layers[layer].Enter(s, seconds);
+    }
+
     internal LayerPlayback Playback(int layer) => _layers[layer];
 
     // Lifetime -----------------------------------------------------------------------------------
@@ -173,6 +185,53 @@ public sealed class AnimationController : Component
             }
             Evaluate(_graph.Layers[i], p);
         }
+    }
+
+    /// <summary>Sets the tracked properties of every weighted layer's current state.</summary>
+    internal void ApplyTracks()
+    {
+        var graph = _graph;
+        if (graph == null || graph.TrackCount == 0) return;
+        if (_trackTargets.Length < graph.TrackCount)
+        {
+            Array.Resize(ref _trackTargets, graph.TrackCount);
+            Array.Resize(ref _trackResolved, graph.TrackCount);
+        }
+        for (int i = 0; i < _layers.Count; i++)
+        {
+            var p = _layers[i];
+            var state = p.State;
+            if (state == null || state.Tracks.Count == 0 || (i > 0 && GetLayerWeight(i) <= 0f)) continue;
+            float t = LayerPlayback.PoseTime(state, p.Normalized);
+            var tracks = state.Tracks;
+            for (int k = 0; k < tracks.Count; k++)
+            {
+                var track = tracks[k];
+                var target = TrackTarget(track);
+                if (target == null || target.IsDestroyed) continue;
+                var value = track.Evaluate(t);
+                var tr = target.Transform;
+                switch (track.Property)
+                {
+                    case TrackProperty.LocalPosition: tr.LocalPosition = value; break;
+                    case TrackProperty.LocalEulerAngles: tr.LocalRotation = EulerMath.FromEuler(value); break;
+                    default: tr.LocalScale = value; break;
+                }
+            }
+        }
+    }
+
+    private SceneObject? TrackTarget(TransformTrack track)
+    {
+        int slot = track.Slot;
+        if (!_trackResolved[slot])
+        {
+            _trackResolved[slot] = true;
+            _trackTargets[slot] = string.IsNullOrEmpty(track.Path) ? SceneObject : SceneObject.FindChild(track.Path);
+            if (_trackTargets[slot] == null)
+                Runtime.Log.Error($"{this}: graph '{_graph?.Name}' animates '{track.Path}', which is not below '{SceneObject.Name}'");
+        }
+        return _trackTargets[slot];
     }
 
     /// <summary>Fires each event whose time k + t (pass k) lies in (n0, n1]; [n0, n1] on the first step of a state.</summary>

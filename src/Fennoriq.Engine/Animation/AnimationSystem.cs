@@ -55,7 +55,9 @@ public sealed class AnimationSystem : EngineSystem
                 var c = _controllers[i];
                 if (c == null || c.IsDestroyed) continue;
                 c.Advance(dt);
-                if (c.IsActiveAndEnabled) Pose(c);
+                if (!c.IsActiveAndEnabled) continue;
+                c.ApplyTracks();
+                Pose(c);
             }
         }
         finally

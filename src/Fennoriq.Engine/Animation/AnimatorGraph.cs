@@ -12,6 +12,10 @@ public sealed class AnimatorGraph
 
     public string Name { get; }
     public IReadOnlyList<AnimatorLayer> Layers => _layers;
+    /// <summary>How many transform tracks the graph's states hold in all.</summary>
+    public int TrackCount { get; private set; }
+
+    internal int NextTrackSlot() => TrackCount++;
 
     /// <summary>Adds a layer. The first is the base layer (weight 1); later ones start at <paramref name="defaultWeight"/>.</summary>
     public AnimatorLayer AddLayer(string name, float defaultWeight = 0f, bool upperBodyOnly = false)
@@ -62,7 +66,7 @@ public sealed class AnimatorLayer
     {
         if (FindState(name) != null) throw new ArgumentException($"graph '{_graph.Name}' layer '{Name}': state '{name}' is defined twice");
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), $"graph '{_graph.Name}' layer '{Name}': state '{name}' needs a length above 0, not {length}");
-        var s = new AnimatorState(_states.Count, name, length, pose, loop);
+        var s = new AnimatorState(_states.Count, name, length, pose, loop, _graph.NextTrackSlot);
         _states.Add(s);
         _fromState.Add(new List<AnimatorTransition>());
         DefaultState ??= s;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fennoriq.Engine.Animation;
 
 /// <summary>A named event at a normalised time of a state (0 = start, 1 = end of one loop).</summary>
@@ -8,8 +10,12 @@ public sealed class AnimatorState
 {
     private readonly List<AnimationEvent> _events = new();
 
-    internal AnimatorState(int index, string name, float length, PoseKind pose, bool loop)
+    private readonly List<TransformTrack> _tracks = new();
+    private readonly Func<int> _nextSlot;
+
+    internal AnimatorState(int index, string name, float length, PoseKind pose, bool loop, Func<int> nextSlot)
     {
+        _nextSlot = nextSlot;
         Index = index;
         Name = name;
         Length = length;
@@ -30,6 +36,18 @@ public sealed class AnimatorState
     public AnimatorState WithSpeed(float speed)
     {
         Speed = speed;
+        return this;
+    }
+
+    public IReadOnlyList<TransformTrack> Tracks => _tracks;
+
+    /// <summary>
+    /// Moves a property of the object (<paramref name="path"/> null) or of a child by name or path
+    /// from <paramref name="from"/> to <paramref name="to"/> over each pass while the state plays.
+    /// </summary>
+    public AnimatorState Animate(string? path, TrackProperty property, Vector3 from, Vector3 to, TrackCurve curve = TrackCurve.Linear)
+    {
+        _tracks.Add(new TransformTrack(path, property, from, to, curve) { Slot = _nextSlot() });
         return this;
     }
 

@@ -47,10 +47,10 @@ public static class PrimitiveHumanoid
 
         var head = scene.Create("Head", spine, new Vector3(0, TorsoLength, 0));
         Part(head, PrimitiveShape.Cylinder, skin, new Vector3(0, 0.04f, 0), new Vector3(0.1f, 0.08f, 0.1f));
-        Part(head, PrimitiveShape.Sphere, skin, new Vector3(0, 0.19f, 0), new Vector3(0.24f, 0.26f, 0.24f));
-        Part(head, PrimitiveShape.Box, hair, new Vector3(0, 0.28f, -0.01f), new Vector3(0.25f, 0.08f, 0.25f));
-        Part(head, PrimitiveShape.Box, Eyes(), new Vector3(0, 0.21f, 0.115f), new Vector3(0.14f, 0.035f, 0.02f));
-        if (f) Part(head, PrimitiveShape.Box, hair, new Vector3(0, 0.1f, -0.12f), new Vector3(0.24f, 0.34f, 0.07f));
+        Part(head, PrimitiveShape.Sphere, skin, new Vector3(0, 0.2f, 0), new Vector3(0.27f, 0.29f, 0.27f));
+        Part(head, PrimitiveShape.Box, hair, new Vector3(0, 0.3f, -0.01f), new Vector3(0.28f, 0.08f, 0.28f));
+        Part(head, PrimitiveShape.Box, Eyes(), new Vector3(0, 0.22f, 0.13f), new Vector3(0.15f, 0.035f, 0.02f));
+        if (f) Part(head, PrimitiveShape.Box, hair, new Vector3(0, 0.12f, -0.13f), new Vector3(0.27f, 0.36f, 0.07f));
 
         Arm(scene, spine, "L", -1f, shoulder, shirt, skin);
         Arm(scene, spine, "R", 1f, shoulder, shirt, skin);
@@ -75,7 +75,7 @@ public static class PrimitiveHumanoid
     private static void Arm(Scene scene, SceneObject spine, string side, float x, float shoulder, Material sleeve, Material skin)
     {
         var upper = scene.Create("UpperArm" + side, spine, new Vector3(x * (shoulder + 0.05f), TorsoLength - 0.06f, 0));
-        Part(upper, PrimitiveShape.Capsule, sleeve, new Vector3(0, -UpperArmLength * 0.5f, 0), new Vector3(0.1f, UpperArmLength + 0.06f, 0.1f));
+        Part(upper, PrimitiveShape.Capsule, sleeve, new Vector3(0, -UpperArmLength * 0.5f, 0), new Vector3(0.11f, UpperArmLength + 0.06f, 0.11f));
         var lower = scene.Create("LowerArm" + side, upper, new Vector3(0, -UpperArmLength, 0));
         Part(lower, PrimitiveShape.Capsule, skin, new Vector3(0, -ForearmLength * 0.5f, 0), new Vector3(0.085f, ForearmLength, 0.085f));
         Part(lower, PrimitiveShape.Sphere, skin, new Vector3(0, -ForearmLength - 0.03f, 0), new Vector3(0.1f, 0.1f, 0.1f));

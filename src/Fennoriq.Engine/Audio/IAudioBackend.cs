@@ -19,6 +19,7 @@ public interface IAudioBackend : IDisposable
 public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (double end, bool loop)> _voices = new();
+    private readonly List<int> _done = new();
     private readonly Func<double> _clock;
     private int _next = 1;
 
@@ -45,10 +46,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         if (_voices.Count == 0) return;
         double now = _clock();
-        List<int>? done = null;
+        _done.Clear();
         foreach (var (id, v) in _voices)
-            if (!v.loop && now >= v.end) (done ??= new()).Add(id);
-        if (done != null) foreach (var id in done) _voices.Remove(id);
+            if (!v.loop && now >= v.end) _done.Add(id);
+        for (int i = 0; i < _done.Count; i++) _voices.Remove(_done[i]);
     }
 
     public void Dispose() => _voices.Clear();

@@ -253,7 +253,7 @@ internal static class SoundRecipes
         }
         var f = new StateFilter();
         for (int i = 0; i < s.Length; i++) { f.Process(s[i], 3500f, 0.7f, Rate); s[i] = f.Low; }
-        return Finish(s);
+        return Finish(s, 0.6f);
     }
 
     public static float[] Cheer()

@@ -147,7 +147,7 @@ public static class ParticleCollision
     }
 }
 
-internal enum ProbeKind { Box, Sphere, Capsule }
+internal enum ProbeKind { None, Box, Sphere, Capsule }
 
 /// <summary>One collider's shape frozen in world space for a simulation step.</summary>
 internal struct ColliderProbe
@@ -193,9 +193,9 @@ internal struct ColliderProbe
                 probe.BoundRadius = half + r;
                 break;
             }
-            default:
+            case BoxCollider box:
             {
-                var size = c is BoxCollider b ? b.Size : Vector3.One;
+                var size = box.Size;
                 probe.Kind = ProbeKind.Box;
                 Matrix4x4.Invert(world, out probe.ToLocal);
                 probe.NormalToWorld = Matrix4x4.Transpose(probe.ToLocal);
@@ -205,6 +205,11 @@ internal struct ColliderProbe
                 probe.BoundRadius = (size * 0.5f * absScale).Length();
                 break;
             }
+            default:
+                // A shape particles do not know: never hit.
+                probe.Kind = ProbeKind.None;
+                probe.BoundRadius = -1f;
+                break;
         }
         return probe;
     }
@@ -217,6 +222,10 @@ internal struct ColliderProbe
                 return ParticleCollision.SegmentVsSphere(start, end, P0, Radius, out t, out normal);
             case ProbeKind.Capsule:
                 return ParticleCollision.SegmentVsCapsule(start, end, P0, P1, Radius, out t, out normal);
+            case ProbeKind.None:
+                t = 0f;
+                normal = default;
+                return false;
             default:
                 var a = Vector3.Transform(start, ToLocal);
                 var b = Vector3.Transform(end, ToLocal);
@@ -232,6 +241,7 @@ internal struct ColliderProbe
     public readonly bool MayTouch(Vector3 start, Vector3 end)
     {
         float r = BoundRadius;
+        if (r < 0f) return false;
         return ParticleCollision.DistanceSquaredToSegment(BoundCenter, start, end) <= r * r;
     }
 }

@@ -78,6 +78,20 @@ public sealed class ParticleEffect : Component, IRenderContributor
 
     internal override bool WantsUpdate => false;
 
+    /// <summary>Same as <see cref="ConeAngle"/>: the spread around the axis, in degrees from it.</summary>
+    public float Spread
+    {
+        get => ConeAngle;
+        set => ConeAngle = value;
+    }
+
+    /// <summary>Adds a burst of <paramref name="count"/> particles <paramref name="time"/> seconds into each cycle.</summary>
+    public ParticleEffect AddBurst(float time, int count)
+    {
+        Bursts.Add(new ParticleBurst(time, count));
+        return this;
+    }
+
     /// <summary>Same as <see cref="PlayOnEnable"/>.</summary>
     public bool PlayOnAwake
     {
@@ -103,11 +117,16 @@ public sealed class ParticleEffect : Component, IRenderContributor
         _seeded = true;
     }
 
-    /// <summary>Starts a cycle. Does nothing while already playing, or while the effect is switched off.</summary>
+    /// <summary>
+    /// Starts a cycle; particles still alive from the last one stay. Does nothing while the effect
+    /// is still emitting, or while it is switched off.
+    /// </summary>
     public void Play()
     {
-        if (!IsActiveAndEnabled || _playing) return;
+        if (!IsActiveAndEnabled || (_playing && _emitting)) return;
         EnsureStore();
+        // Played while its scene is still being built, the effect has not been created yet.
+        Seed();
         _playing = true;
         _emitting = true;
         _cycleTime = 0f;

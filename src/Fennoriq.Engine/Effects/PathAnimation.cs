@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Engine.Effects;
@@ -51,7 +52,10 @@ public sealed class PathAnimation : Component
     public SceneObject? Target;
     /// <summary>Called once each time a non-looping play reaches the end.</summary>
     public readonly List<Action> OnComplete = new();
-    /// <summary>Sent to <see cref="IPathEventReceiver"/> components of the moved object and of this object at the end.</summary>
+    /// <summary>
+    /// Sent at the end to the <see cref="IPathEventReceiver"/> components of the moved object and of
+    /// this object, and to their <see cref="IAnimationEventReceiver"/> components as an animation event.
+    /// </summary>
     public string? CompleteEvent;
 
     internal override bool WantsUpdate => false;
@@ -195,7 +199,12 @@ public sealed class PathAnimation : Component
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IPathEventReceiver r && comps[i].IsActiveAndEnabled) r.OnPathEvent(this, CompleteEvent!);
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is IPathEventReceiver r) r.OnPathEvent(this, CompleteEvent!);
+            else if (c is IAnimationEventReceiver a) a.OnAnimationEvent(CompleteEvent!);
+        }
     }
 
     private void Apply(float t)

@@ -95,7 +95,15 @@ public sealed class NavAgent : Component
         var pos = Transform.Position;
         var feet = pos - new Vector3(0, BaseOffset, 0);
         _sinceRepath += dt;
-        if (_hasDestination && _pathDirty && _sinceRepath >= RepathInterval) Repath(area, feet);
+        if (_hasDestination && _pathDirty)
+        {
+            if (_sinceRepath >= RepathInterval) Repath(area, feet);
+            else if (_corners.Count == 1)
+            {
+                // A straight chase: follow the moving point now; the next path update checks the line.
+                _corners[0] = area == null || area.IsEmpty ? _destination : area.ClosestPoint(_destination, out _);
+            }
+        }
 
         var desired = Vector3.Zero;
         float remaining = 0f;
@@ -167,6 +175,7 @@ public sealed class NavAgent : Component
             _corners.Add(_destination);
             return;
         }
+        _corners.EnsureCapacity(area.Polygons.Count + 1);
         if (!area.FindPath(feet, _destination, _corners)) _corners.Clear();
     }
 

@@ -34,6 +34,11 @@ public sealed class NavArea
         _entry = new Vector3[n];
         _closed = new bool[n];
         Link();
+        // Sized for the worst search up front, so no query grows them while a level runs.
+        int links = 0;
+        foreach (var poly in polygons) links += poly.Links.Count;
+        _open.Capacity = links + 1;
+        _waypoints.Capacity = n + 1;
     }
 
     public IReadOnlyList<NavPolygon> Polygons => _polygons;

@@ -5,10 +5,15 @@ namespace Fennoriq.Engine.Rendering;
 /// <summary>
 /// A texture the game draws into, kept as a CPU pixel buffer (row 0 at the bottom, like UVs). The
 /// game paints masks into these; a desktop renderer may upload them, watching <see cref="Version"/>.
+/// A texture that is one colour throughout (new, or just cleared) holds no buffer: surfaces that
+/// are prepared but never painted cost no memory.
 /// </summary>
 public sealed class RenderTexture
 {
-    private Color32[] _pixels;
+    private Color32[]? _pixels;
+    private Color32 _fill;
+    private bool _uniform = true;
+    private bool _created = true;
 
     public RenderTexture(int width, int height, string name = "RenderTexture")
     {
@@ -16,7 +21,6 @@ public sealed class RenderTexture
         Width = width;
         Height = height;
         Name = name;
-        _pixels = new Color32[width * height];
     }
 
     public int Width { get; }
@@ -24,48 +28,67 @@ public sealed class RenderTexture
     public string Name { get; set; }
     public bool Bilinear { get; set; } = true;
     /// <summary>False once released; drawing into a released texture does nothing.</summary>
-    public bool IsCreated => _pixels.Length > 0;
+    public bool IsCreated => _created;
     /// <summary>Bumped on every change of the pixels.</summary>
     public int Version { get; private set; }
-    /// <summary>The pixels, row by row from the bottom. Call <see cref="MarkChanged"/> after writing them directly.</summary>
-    public Span<Color32> Pixels => _pixels;
+    /// <summary>True while every pixel has the same colour (<see cref="UniformColor"/>) and no buffer is held.</summary>
+    public bool IsUniform => _created && _uniform;
+    public Color UniformColor => _fill.ToColor();
+
+    /// <summary>
+    /// The pixels, row by row from the bottom, allocated on first use. Empty once released. Call
+    /// <see cref="MarkChanged"/> after writing them directly.
+    /// </summary>
+    public Span<Color32> Pixels => _created ? Materialize() : Span<Color32>.Empty;
 
     public void MarkChanged() => Version++;
 
     /// <summary>Frees the pixels.</summary>
     public void Release()
     {
-        _pixels = Array.Empty<Color32>();
+        _pixels = null;
+        _created = false;
+        _uniform = true;
+        _fill = default;
         Version++;
     }
 
-    /// <summary>Allocates the pixels again after a release (cleared).</summary>
+    /// <summary>Makes the texture usable again after a release (cleared).</summary>
     public void Create()
     {
-        if (IsCreated) return;
-        _pixels = new Color32[Width * Height];
+        if (_created) return;
+        _created = true;
         Version++;
     }
 
     public void Clear(Color color)
     {
-        if (!IsCreated) return;
-        Array.Fill(_pixels, Color32.From(color));
+        if (!_created) return;
+        _uniform = true;
+        _fill = Color32.From(color);
         Version++;
     }
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)].ToColor();
+    public Color GetPixel(int x, int y)
+    {
+        int i = Index(x, y);
+        if (!_created) return Color.Clear;
+        return _uniform ? _fill.ToColor() : _pixels![i].ToColor();
+    }
 
     public void SetPixel(int x, int y, Color color)
     {
-        _pixels[Index(x, y)] = Color32.From(color);
+        int i = Index(x, y);
+        if (!_created) return;
+        Materialize()[i] = Color32.From(color);
         Version++;
     }
 
     /// <summary>The colour at a UV, filtered as the texture says; UVs outside [0, 1] clamp to the edge.</summary>
     public Color Sample(Vector2 uv)
     {
-        if (!IsCreated) return Color.Clear;
+        if (!_created) return Color.Clear;
+        if (_uniform) return _fill.ToColor();
         float fx = Math.Clamp(uv.X, 0f, 1f) * Width - 0.5f;
         float fy = Math.Clamp(uv.Y, 0f, 1f) * Height - 0.5f;
         if (!Bilinear) return GetPixel(ClampX((int)MathF.Round(fx)), ClampY((int)MathF.Round(fy)));
@@ -79,25 +102,40 @@ public sealed class RenderTexture
     /// <summary>Share of the pixels whose alpha reaches <paramref name="alphaThreshold"/>: how much of a mask is painted.</summary>
     public float Coverage(float alphaThreshold = 0.5f)
     {
-        if (!IsCreated) return 0f;
-        int threshold = (int)MathF.Ceiling(Math.Clamp(alphaThreshold, 0f, 1f) * 255f);
+        if (!_created) return 0f;
+        int threshold = Math.Max(1, (int)MathF.Ceiling(Math.Clamp(alphaThreshold, 0f, 1f) * 255f));
+        if (_uniform) return _fill.A >= threshold ? 1f : 0f;
         int n = 0;
-        foreach (var p in _pixels) if (p.A >= threshold && p.A > 0) n++;
+        foreach (var p in _pixels!) if (p.A >= threshold) n++;
         return n / (float)_pixels.Length;
     }
 
     /// <summary>Share of the painted pixels (alpha at least half) whose colour is within <paramref name="tolerance"/> of <paramref name="color"/>.</summary>
     public float Coverage(Color color, float tolerance = 0.1f)
     {
-        if (!IsCreated) return 0f;
+        if (!_created) return 0f;
+        if (_uniform) return Matches(_fill, color, tolerance) ? 1f : 0f;
         int n = 0;
-        foreach (var p in _pixels)
-        {
-            if (p.A < 128) continue;
-            var c = p.ToColor();
-            if (MathF.Abs(c.R - color.R) <= tolerance && MathF.Abs(c.G - color.G) <= tolerance && MathF.Abs(c.B - color.B) <= tolerance) n++;
-        }
+        foreach (var p in _pixels!) if (Matches(p, color, tolerance)) n++;
         return n / (float)_pixels.Length;
+    }
+
+    private static bool Matches(Color32 p, Color color, float tolerance)
+    {
+        if (p.A < 128) return false;
+        var c = p.ToColor();
+        return MathF.Abs(c.R - color.R) <= tolerance && MathF.Abs(c.G - color.G) <= tolerance && MathF.Abs(c.B - color.B) <= tolerance;
+    }
+
+    private Color32[] Materialize()
+    {
+        _pixels ??= new Color32[Width * Height];
+        if (_uniform)
+        {
+            Array.Fill(_pixels, _fill);
+            _uniform = false;
+        }
+        return _pixels;
     }
 
     private int ClampX(int x) => Math.Clamp(x, 0, Width - 1);

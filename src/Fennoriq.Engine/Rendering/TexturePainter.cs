@@ -51,6 +51,11 @@ public static class TexturePainter
     public static void Copy(RenderTexture source, RenderTexture destination, Color tint)
     {
         if (!source.IsCreated || !destination.IsCreated) return;
+        if (source.IsUniform)
+        {
+            destination.Clear(source.UniformColor * tint);
+            return;
+        }
         var dst = destination.Pixels;
         bool same = source.Width == destination.Width && source.Height == destination.Height;
         bool plain = tint == Color.White;
@@ -81,6 +86,11 @@ public static class TexturePainter
     public static void ExtendIslands(RenderTexture source, RenderTexture destination, int pixels, ref Color32[] scratch)
     {
         if (!source.IsCreated || !destination.IsCreated) return;
+        if (source.IsUniform)
+        {
+            destination.Clear(source.UniformColor);
+            return;
+        }
         if (source.Width != destination.Width || source.Height != destination.Height)
         {
             Copy(source, destination, Color.White);

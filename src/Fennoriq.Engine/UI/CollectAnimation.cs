@@ -31,7 +31,7 @@ public sealed class CollectAnimation : Component
 
     /// <summary>The money counter the icons fly to; none lands them on the widget's centre.</summary>
     public UiRect? Target;
-    public Sprite? IconSprite;
+    public Sprite? IconSprite = new("Diamond", SpriteShape.Diamond, Color.FromHex(0x43D2FF)) { Outline = Color.White, OutlineWidth = 4f };
     public Color IconColor = Color.White;
     public Vector2 IconSize = new(86f, 86f);
     /// <summary>How far around the centre popped icons land, in canvas units.</summary>

@@ -25,4 +25,31 @@ public static class LevelBuilder
         for (int i = 0; i < data.Props.Count; i++)
             PropBuilder.Build(scene, props, data, data.Props[i], i, materials);
     }
+
+    /// <summary>
+    /// Loads and builds one level; a broken file is logged as an error and leaves the level
+    /// object empty, so the rest of the game still starts. Returns the data, or null when broken.
+    /// </summary>
+    public static LevelData? TryBuild(Scene scene, SceneObject levelRoot, int levelId) =>
+        TryBuild(scene, levelRoot, () => LevelLibrary.Load(levelId));
+
+    /// <summary>The same from a level's text (for tools and tests).</summary>
+    public static LevelData? TryBuild(Scene scene, SceneObject levelRoot, string fileName, string json) =>
+        TryBuild(scene, levelRoot, () => LevelLibrary.Parse(fileName, json));
+
+    private static LevelData? TryBuild(Scene scene, SceneObject levelRoot, Func<LevelData> load)
+    {
+        LevelData data;
+        try
+        {
+            data = load();
+        }
+        catch (LevelDataException e)
+        {
+            scene.Runtime.Log.Error(e.Message);
+            return null;
+        }
+        Build(scene, levelRoot, data);
+        return data;
+    }
 }

@@ -28,7 +28,7 @@ public static class PropBuilder
             case PropKind.VehiclePickup:
                 Trigger(o, size);
                 PropModels.Vehicle(scene, o, m, p.Vehicle!);
-                Part(scene, o, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), m.Get("PickupGlow", WorldLook.Gold, 0.8f));
+                Part(scene, o, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), m.Get("PickupGlow", WorldLook.White, 0.8f));
                 break;
             case PropKind.VehicleOff: Gate(scene, o, size, m.Get("GateOff", Color.FromHex(0x8338EC), 0.3f), m); break;
             case PropKind.Crowd: Crowd(scene, o, p, index, m); break;
@@ -203,9 +203,9 @@ public static class PropBuilder
             {
                 // A board tilted up towards +z, its low edge on the ground.
                 float angle = p.Tag == "ShortJump" || p.Tag == "LaneJump" ? 15f : 20f;
-                float rise = MathF.Sin(angle * MathF.PI / 180f) * size.Z;
-                Part(scene, o, "Board", PrimitiveShape.Box, new Vector3(0f, rise * 0.5f, 0f), new Vector3(size.X, 0.2f, size.Z), accent, Pitch(-angle));
-                Part(scene, o, "Stripe", PrimitiveShape.Box, new Vector3(0f, rise * 0.5f + 0.11f, 0f), new Vector3(size.X * 0.2f, 0.02f, size.Z), stripe, Pitch(-angle));
+                float rise = MathF.Tan(angle * MathF.PI / 180f) * size.Z;
+                Part(scene, o, "Board", PrimitiveShape.Wedge, new Vector3(0f, rise * 0.5f, 0f), new Vector3(size.X, rise, size.Z), accent);
+                Part(scene, o, "Stripe", PrimitiveShape.Box, new Vector3(0f, rise * 0.5f + 0.03f, 0f), new Vector3(size.X * 0.2f, 0.02f, size.Z / MathF.Cos(angle * MathF.PI / 180f)), stripe, Pitch(-angle));
                 break;
             }
         }
@@ -232,7 +232,7 @@ public static class PropBuilder
         }
         c.Radius = 0.45f; c.Height = 2f; c.Center = new Vector3(0f, 1f, 0f);
         if (p.Tag == "COP") PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
-        else PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A));
+        else PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A), female: index % 2 == 1);
     }
 
     private static void Breakable(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)

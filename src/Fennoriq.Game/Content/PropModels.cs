@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using static Fennoriq.Game.Content.PropParts;
@@ -8,26 +9,24 @@ namespace Fennoriq.Game.Content;
 /// <summary>Primitive models of the things a level places: people, animals, vehicles, pickups.</summary>
 public static class PropModels
 {
-    /// <summary>A person of primitive parts, each part its own child (a future ragdoll bone), feet at the origin.</summary>
-    public static void Person(Scene scene, SceneObject root, MaterialSet m, Color clothes, Color trousers, bool cop = false)
+    /// <summary>A person from the shared primitive humanoid (limbs are rig bones, future ragdoll parts), feet at the origin.</summary>
+    public static SceneObject Person(Scene scene, SceneObject root, MaterialSet m, Color clothes, Color trousers, bool female = false, bool cop = false)
     {
-        var shirt = m.Get("Clothes" + clothes.GetHashCode(), clothes);
-        var legs = m.Get("Trousers" + trousers.GetHashCode(), trousers);
-        var skin = m.Get("Skin", WorldLook.Skin);
-        Part(scene, root, "Body", PrimitiveShape.Capsule, new Vector3(0f, 1.15f, 0f), new Vector3(0.6f, 0.9f, 0.4f), shirt);
-        Part(scene, root, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.8f, 0f), new Vector3(0.42f), skin);
-        Part(scene, root, "LegL", PrimitiveShape.Capsule, new Vector3(-0.15f, 0.4f, 0f), new Vector3(0.2f, 0.8f, 0.2f), legs);
-        Part(scene, root, "LegR", PrimitiveShape.Capsule, new Vector3(0.15f, 0.4f, 0f), new Vector3(0.2f, 0.8f, 0.2f), legs);
-        Part(scene, root, "ArmL", PrimitiveShape.Capsule, new Vector3(-0.42f, 1.2f, 0f), new Vector3(0.16f, 0.7f, 0.16f), shirt);
-        Part(scene, root, "ArmR", PrimitiveShape.Capsule, new Vector3(0.42f, 1.2f, 0f), new Vector3(0.16f, 0.7f, 0.16f), shirt);
+        var look = new HumanoidLook { Shirt = clothes, Trousers = trousers, Female = female, Hair = female ? Color.FromHex(0x8B4A2B) : Color.FromHex(0x3B2A1A) };
+        var body = PrimitiveHumanoid.Build(scene, root, look, "Character");
         if (cop)
         {
             var dark = m.Get("CopCap", WorldLook.WarningDark);
-            Part(scene, root, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 2.02f, 0.02f), new Vector3(0.46f, 0.12f, 0.5f), dark);
-            Part(scene, root, "Badge", PrimitiveShape.Box, new Vector3(0.12f, 1.35f, -0.21f), new Vector3(0.1f, 0.1f, 0.03f), m.Get("Gold", WorldLook.Gold, 0.3f));
-            Part(scene, root, "Gun", PrimitiveShape.Box, new Vector3(0.42f, 0.95f, -0.2f), new Vector3(0.1f, 0.14f, 0.35f), dark);
-            scene.Create("ShootPoint", root, new Vector3(0.42f, 0.95f, -0.45f));
+            var head = body.FindChild("Head")!;
+            Part(scene, head, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 0.33f, 0.02f), new Vector3(0.3f, 0.1f, 0.32f), dark);
+            Part(scene, head, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.29f, 0.16f), new Vector3(0.26f, 0.03f, 0.12f), dark);
+            var spine = body.FindChild("Spine")!;
+            Part(scene, spine, "Badge", PrimitiveShape.Box, new Vector3(0.1f, 0.33f, 0.125f), new Vector3(0.07f, 0.07f, 0.02f), m.Get("Gold", WorldLook.Gold, 0.3f));
+            var hand = body.FindChild("LowerArmR")!;
+            Part(scene, hand, "Gun", PrimitiveShape.Box, new Vector3(0f, -0.3f, 0.1f), new Vector3(0.07f, 0.1f, 0.26f), dark);
+            scene.Create("ShootPoint", hand, new Vector3(0f, -0.3f, 0.3f));
         }
+        return body;
     }
 
     /// <summary>A dinosaur, tall and green, facing -z (towards the oncoming runner).</summary>
@@ -73,7 +72,7 @@ public static class PropModels
         Part(scene, root, "Brim", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 0.06f, 0.9f), brown);
         Part(scene, root, "Crown", PrimitiveShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 0.4f, 0.5f), brown);
         Part(scene, root, "Ribbon", PrimitiveShape.Cylinder, new Vector3(0f, 0.98f, 0f), new Vector3(0.52f, 0.08f, 0.52f), m.Get("Ribbon", WorldLook.Danger));
-        Part(scene, root, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), m.Get("HatGlow", WorldLook.Gold, 0.8f));
+        Part(scene, root, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), m.Get("HatGlow", WorldLook.White, 0.8f));
     }
 
     /// <summary>A vehicle model; its root part carries the vehicle's name so pickups can hide it.</summary>

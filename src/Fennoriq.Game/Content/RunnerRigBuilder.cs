@@ -23,7 +23,8 @@ public static class RunnerRigBuilder
         var player = scene.Create("Player");
         player.Tag = "Player";
         var rb = player.AddComponent<Rigidbody>();
-        rb.IsKinematic = true;
+        // Dynamic, so gravity keeps the runner on slopes and stairs and solid obstacles stop it.
+        rb.IsKinematic = false;
         rb.UseGravity = true;
         rb.Mass = 1f;
         rb.Constraints = RigidbodyConstraints.FreezeRotation;

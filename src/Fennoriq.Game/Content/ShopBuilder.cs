@@ -142,6 +142,16 @@ public static class ShopBuilder
         Img(burst, new Sprite("HatBurst", SpriteShape.Star, Color.FromHex(0xFFE66D)) { Outline = Color.FromHex(0xFFF6C2) });
         var icon = Node(scene, "HatIcon", burst, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         Img(icon, new Sprite("HatIcon", SpriteShape.Circle, Color.FromHex(0xFF5A5F)) { Outline = Color.White, OutlineWidth = 10f, Shade = Color.FromHex(0xC53A3F), Glyph = "?" });
+        var preview = root.AddComponent<HatUnlockPreview>();
+        preview.icon = icon.GetComponent<Image>();
+        var hatIcons = new List<Sprite?>();
+        foreach (var e in Catalogue)
+        {
+            if (e.Page != EnterShop.Contents.Hat) continue;
+            while (hatIcons.Count <= e.Id) hatIcons.Add(null);
+            hatIcons[e.Id] = Icon(e);
+        }
+        preview.hatIcons = hatIcons.ToArray();
 
         var note = Node(scene, "HatNote", card, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 100f));
         Label(scene, "HatNoteText", note, "KEEP THE HAT YOU FOUND", 56f, Color.White);
@@ -260,8 +270,13 @@ public static class ShopBuilder
         return o.AddComponent<Button>();
     }
 
-    private static Sprite Icon(Entry e) =>
-        new("Icon_" + e.Key, e.Shape, Color.FromHex(e.Color)) { Outline = Ink, OutlineWidth = 5f, Glyph = e.Glyph, GlyphColor = Ink };
+    private static Sprite Icon(Entry e)
+    {
+        var color = Color.FromHex(e.Color);
+        // Dark icons carry a light letter, light ones a dark letter.
+        bool dark = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B < 0.45f;
+        return new Sprite("Icon_" + e.Key, e.Shape, color) { Outline = Ink, OutlineWidth = 5f, Glyph = e.Glyph, GlyphColor = dark ? Color.White : Ink };
+    }
 
     private static SceneObject Node(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -24,6 +24,15 @@ public static class TrackBuilder
         var slideWall = m.Get("SlideWall", Color.FromHex(0x1D7FD6));
         var danger = m.Get("Danger", WorldLook.Danger, 0.3f);
 
+        // The land lies a little below the lowest point of the track; raised stretches stand on
+        // blocks that reach down to it, so nothing floats in the sky.
+        float floorY = float.MaxValue;
+        foreach (var p in track) floorY = MathF.Min(floorY, MathF.Min(p.From.Y, p.To.Y));
+        floorY -= 3f;
+        float z0 = track[0].From.Z - 40f, z1 = track[^1].To.Z + 40f;
+        Part(scene, parent, "Land", PrimitiveShape.Box, new Vector3(track[0].From.X * 0.5f, floorY - 0.5f, (z0 + z1) * 0.5f), new Vector3(240f + MathF.Abs(track[0].From.X), 1f, z1 - z0),
+            m.Get("Land_" + look.Name, look.Verge * 0.8f));
+
         for (int i = 0; i < track.Count; i++)
         {
             var p = track[i];
@@ -34,6 +43,9 @@ public static class TrackBuilder
                     // A red lip on both edges says "jump here" from afar.
                     Part(scene, parent, "GapEdge", PrimitiveShape.Box, p.From + new Vector3(0f, 0.02f, -0.4f), new Vector3(p.Width, 0.06f, 0.8f), danger);
                     Part(scene, parent, "GapEdge", PrimitiveShape.Box, p.To + new Vector3(0f, 0.02f, 0.4f), new Vector3(p.Width, 0.06f, 0.8f), danger);
+                    // Water far below, so the gap reads as a drop and not as a hole in the world.
+                    var low = new Vector3((p.From.X + p.To.X) * 0.5f, MathF.Min(p.From.Y, p.To.Y) - 6f, (p.From.Z + p.To.Z) * 0.5f);
+                    Part(scene, parent, "GapWater", PrimitiveShape.Box, low, new Vector3(p.Width + 36f, 0.4f, p.To.Z - p.From.Z + 1f), m.Get("GapWater", WorldLook.Water));
                     break;
                 case TrackKind.Stairs:
                     BuildStairs(scene, parent, p, road, kerb);
@@ -48,7 +60,7 @@ public static class TrackBuilder
                     }
                     break;
             }
-            if (p.HasGround) Verge(scene, parent, p, verge);
+            if (p.HasGround) Verge(scene, parent, p, verge, floorY);
         }
     }
 
@@ -91,7 +103,7 @@ public static class TrackBuilder
     }
 
     /// <summary>The land beside the track, just below its surface, so the track never floats in the sky.</summary>
-    private static void Verge(Scene scene, SceneObject parent, TrackPiece p, Material verge)
+    private static void Verge(Scene scene, SceneObject parent, TrackPiece p, Material verge, float floorY)
     {
         var a = new Vector3(p.From.X, MathF.Min(p.From.Y, p.To.Y) - 0.15f, p.From.Z);
         var b = new Vector3(p.To.X, a.Y, p.To.Z);
@@ -99,6 +111,7 @@ public static class TrackBuilder
         float len = Vector3.Distance(a, b) + Overlap;
         var v = scene.Create("Verge", parent, (a + b) * 0.5f);
         v.Transform.LocalRotation = TrackGeometry.Orientation(a, b);
-        Show(v, PrimitiveShape.Box, new Vector3(p.Width + 36f, 0.8f, len), verge, new Vector3(0f, -0.4f, 0f));
+        float depth = MathF.Max(0.8f, MathF.Max(a.Y, b.Y) - floorY);
+        Show(v, PrimitiveShape.Box, new Vector3(p.Width + 36f, depth, len), verge, new Vector3(0f, -depth * 0.5f, 0f));
     }
 }

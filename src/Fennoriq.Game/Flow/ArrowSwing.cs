@@ -10,6 +10,10 @@ public sealed class ArrowSwing : Component
     public float MaxX = 650f;
     /// <summary>Canvas units per second.</summary>
     public float Speed = 1100f;
+    /// <summary>Optional pointer drawn on a shorter bar: it follows the arrow at (place + <see cref="LookOffset"/>) × <see cref="LookScale"/>.</summary>
+    public UiRect? Look;
+    public float LookScale = 1f;
+    public float LookOffset;
 
     private UiRect? _rect;
     private float _direction = 1f;
@@ -24,5 +28,6 @@ public sealed class ArrowSwing : Component
         if (x >= MaxX) { x = MaxX; _direction = -1f; }
         else if (x <= MinX) { x = MinX; _direction = 1f; }
         _rect.AnchoredPosition = new System.Numerics.Vector2(x, p.Y);
+        if (Look != null) Look.AnchoredPosition = new System.Numerics.Vector2((x + LookOffset) * LookScale, Look.AnchoredPosition.Y);
     }
 }

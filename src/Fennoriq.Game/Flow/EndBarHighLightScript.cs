@@ -1,3 +1,4 @@
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 
@@ -16,17 +17,26 @@ public sealed class EndBarHighLightScript : Component
             if (own != null) own.Enabled = false;
             var runnerBox = other.GetComponent<BoxCollider>();
             if (runnerBox != null) runnerBox.Enabled = false;
-            FinishHooks.Highlight(SceneObject);
+            HighlightOn();
         }
         else if (other.CompareTag("J_Throw"))
         {
             var body = other.GetComponent<Rigidbody>() ?? other.GetComponentInParent<Rigidbody>();
             if (body != null) body.IsKinematic = true;
-            FinishHooks.Highlight(SceneObject);
+            HighlightOn();
         }
         else if (other.CompareTag("End_Enemy") || other.CompareTag("End_Enemy2"))
         {
-            FinishHooks.Highlight(SceneObject);
+            HighlightOn();
         }
+    }
+
+    /// <summary>The bar's outline comes on and stays on.</summary>
+    private void HighlightOn()
+    {
+        var highlight = GetComponent<OutlineHighlight>();
+        if (highlight == null) return;
+        highlight.Enabled = true;
+        highlight.Highlight = true;
     }
 }

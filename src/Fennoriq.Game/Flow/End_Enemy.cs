@@ -1,6 +1,8 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Game.Flow;
@@ -10,12 +12,19 @@ public sealed class End_Enemy : Component
 {
     public Template? endEnemyRagdolTemplate;
     public bool onHit;
+    public AnimationController? anim;
     public AudioSource? aSource;
     public Template? collisionEffect;
     public SceneObject? HitEffect;
     /// <summary>The target's visible skin, hidden once the ragdoll stands in for it.</summary>
-    public Component? smr;
+    public SkinnedMesh? smr;
     public SceneObject? bones;
+
+    protected override void OnFirstRun()
+    {
+        anim = GetComponent<AnimationController>();
+        smr ??= GetComponentInChildren<SkinnedMesh>();
+    }
 
     protected override void OnTriggerEnter(Collider other) => Touched(other.SceneObject);
 
@@ -23,11 +32,12 @@ public sealed class End_Enemy : Component
     {
         if (other.CompareTag("Player"))
         {
-            FinishHooks.EnableRopeMover(SceneObject);
+            var mover = SceneObject.GetComponentInChildren<MoveAndRotate>(includeInactive: true);
+            if (mover != null) mover.Enabled = true;
             aSource?.Play();
             if (collisionEffect != null)
                 SceneObject.Scene.Spawn(collisionEffect, Transform.Position + new Vector3(0f, 0.5f, 0f), Transform.Rotation);
-            FinishHooks.SetAnimatorEnabled(SceneObject, false);
+            if (anim != null) anim.Enabled = false;
         }
         else if (other.CompareTag("JarBreakable"))
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
@@ -17,6 +18,7 @@ public sealed class LeaderBoard_Controller : Component
     public float[] LowLB = Array.Empty<float>();
     public float[] MediumLB = Array.Empty<float>();
     public float[] HighLB = Array.Empty<float>();
+    public AnimationController? anim;
     public AudioSource? audioSource;
     public bool isScrolling;
     public int rand;
@@ -29,6 +31,7 @@ public sealed class LeaderBoard_Controller : Component
     protected override void OnFirstRun()
     {
         if (leaderBoardImage != null) startPos = leaderBoardImage.AnchoredPosition;
+        anim = GetComponent<AnimationController>();
         audioSource = GetComponent<AudioSource>();
         audioSource?.Play();
     }
@@ -37,9 +40,9 @@ public sealed class LeaderBoard_Controller : Component
     {
         int s = Splashes;
         // Parameters are only ever raised; 30 itself raises none.
-        if (s >= 70) FinishHooks.SetBool(SceneObject, "isHigh", true);
-        if (s > 30 && s < 70) FinishHooks.SetBool(SceneObject, "isMedium", true);
-        if (s < 30) FinishHooks.SetBool(SceneObject, "isLow", true);
+        if (s >= 70) anim?.SetBool("isHigh", true);
+        if (s > 30 && s < 70) anim?.SetBool("isMedium", true);
+        if (s < 30) anim?.SetBool("isLow", true);
     }
 
     public void UpdateLeaderBoard() => LowCheckSplashes();
@@ -74,7 +77,7 @@ public sealed class LeaderBoard_Controller : Component
         {
             rand = Runtime.Random.Range(0, table.Length);
             audioSource?.Stop();
-            FinishHooks.SetAnimatorEnabled(SceneObject, false);
+            if (anim != null) anim.Enabled = false;
             isScrolling = true;
         }
         if (leaderBoardImage == null || rand < 0 || rand >= table.Length) return;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
 using Fennoriq.Game.Economy;
 
 namespace Fennoriq.Game.Flow;
@@ -14,6 +16,9 @@ public sealed class Player_RewardScript : Component
     public bool isCrateCloned;
     public SceneObject? MainPlayer;
     public StoreManager? sManager;
+    public CollectAnimation? collectingController;
+
+    private AnimationController? _mainAnim;
 
     private Action _pay = null!;
 
@@ -22,16 +27,19 @@ public sealed class Player_RewardScript : Component
     protected override void OnFirstRun()
     {
         MainPlayer = SceneObject.Scene.Find("MainPlayer");
+        _mainAnim = MainPlayer?.GetComponent<AnimationController>();
         sManager = SceneObject.Scene.FindComponent<StoreManager>();
+        collectingController = SceneObject.Scene.FindComponent<CollectAnimation>(includeInactive: true);
     }
 
     protected override void OnUpdate()
     {
         if (isCrateCloned || reward_CrateTemplate == null) return;
-        if (!FinishHooks.GetBool(MainPlayer, "Dance")) return;
+        if (_mainAnim == null || !_mainAnim.GetBool("Dance")) return;
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         reward_Crate = SceneObject.Scene.Spawn(reward_CrateTemplate, Transform.Position + new Vector3(0f, 0f, 5f), rotation);
-        FinishHooks.SetAnimatorEnabled(reward_Crate, true);
+        var crateAnim = reward_Crate.GetComponentInChildren<AnimationController>(includeInactive: true);
+        if (crateAnim != null) crateAnim.Enabled = true;
         isCrateCloned = true;
         Invoke(_pay, 1f);
     }
@@ -41,6 +49,6 @@ public sealed class Player_RewardScript : Component
         var prefs = Runtime.Prefs;
         prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + CrateReward);
         if (sManager != null) sManager.diamonds += CrateReward;
-        FinishHooks.CollectItems(SceneObject.Scene, 10);
+        collectingController?.CollectItem(10);
     }
 }

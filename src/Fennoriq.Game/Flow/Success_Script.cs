@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content;
 using Fennoriq.Game.Economy;
 
 namespace Fennoriq.Game.Flow;
@@ -41,8 +45,12 @@ public sealed class Success_Script : Component
     public SceneObject? leaderBoardPanel;
     public CoinsAdScript? coinsAD;
 
+    public GameManager? gameManager;
     public StoreManager? sManager;
+    public CollectAnimation? collectDiamondController;
     public Player_Attachments? playerA;
+
+    private AnimationController? _characterAnim;
 
     protected override void OnCreated()
     {
@@ -51,7 +59,27 @@ public sealed class Success_Script : Component
 
     protected override void OnFirstRun()
     {
-        sManager = SceneObject.Scene.FindComponent<StoreManager>();
+        var scene = SceneObject.Scene;
+        gameManager = scene.FindComponent<GameManager>();
+        sManager = scene.FindComponent<StoreManager>();
+        collectDiamondController = scene.FindComponent<CollectAnimation>(includeInactive: true);
+        playerA = scene.FindComponent<Player_Attachments>();
+    }
+
+    /// <summary>The level's hat pickup; looked for again only while there is none, when an operation needs it.</summary>
+    private Player_Attachments? HatPickup()
+    {
+        if (playerA == null || playerA.IsDestroyed) playerA = SceneObject.Scene.FindComponent<Player_Attachments>();
+        return playerA;
+    }
+
+    private AnimationController? CharacterAnim
+    {
+        get
+        {
+            if (_characterAnim == null || _characterAnim.IsDestroyed) _characterAnim = mainPAnim?.GetComponent<AnimationController>();
+            return _characterAnim;
+        }
     }
 
     protected override void OnUpdate()
@@ -62,13 +90,13 @@ public sealed class Success_Script : Component
 
     private void PoseStep()
     {
-        if (playerA == null || playerA.IsDestroyed) playerA = SceneObject.Scene.FindComponent<Player_Attachments>();
-        if (FinishHooks.GetBool(mainPAnim, "FallImpact"))
+        var anim = CharacterAnim;
+        if (anim != null && anim.GetBool("FallImpact"))
         {
             var body = CharacterRigidbody();
             if (body != null) body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
         }
-        if (FinishHooks.GetBool(mainPAnim, "Dance"))
+        if (anim != null && anim.GetBool("Dance"))
         {
             var body = CharacterRigidbody();
             if (body != null) body.Constraints = RigidbodyConstraints.FreezeAll;
@@ -79,7 +107,7 @@ public sealed class Success_Script : Component
 
     private void RewardStep()
     {
-        int level = FinishHooks.CurrentLevel(SceneObject.Scene);
+        int level = gameManager != null ? gameManager.currentLevel : 0;
         if (level >= 1 && level <= RewardByLevel.Length) rewardDiamonds = RewardByLevel[level - 1];
         else if (level > RewardByLevel.Length) rewardDiamonds = RewardAfterTable;
     }
@@ -110,13 +138,14 @@ public sealed class Success_Script : Component
         if (box != null) Destroy(box);
         var voice = ChosenBody()?.GetComponent<AudioSource>();
         if (voice != null) voice.Enabled = false;
-        FinishHooks.SetBool(mainPAnim, "FallImpact", true);
+        CharacterAnim?.SetBool("FallImpact", true);
         if (fallDownEffect != null)
         {
             var effect = SceneObject.Scene.Spawn(fallDownEffect, runner.Transform.Position, Quaternion.Identity);
-            FinishHooks.PlayEffect(effect);
+            effect.GetComponentInChildren<ParticleEffect>()?.Play();
         }
-        FinishHooks.SetAnimatorEnabled(player, false);
+        var runnerAnim = player?.GetComponent<AnimationController>();
+        if (runnerAnim != null) runnerAnim.Enabled = false;
         playerAS?.Play();
         Hurt?.Play();
         ShowEffects();
@@ -141,7 +170,7 @@ public sealed class Success_Script : Component
         if (box != null) box.Enabled = false;
         javelin.GetComponent<AudioSource>()?.Play();
         StartSequence(Throw());
-        FinishHooks.StopEffectInChildren(javelin);
+        javelin.GetComponentInChildren<ParticleEffect>()?.Stop();
     }
 
     private void ShowEffects()
@@ -156,16 +185,16 @@ public sealed class Success_Script : Component
         var body = CharacterRigidbody();
         if (body != null) body.Constraints = RigidbodyConstraints.FreezePosition;
         DanceMusic?.Play();
-        FinishHooks.SetBool(mainPAnim, "Dance", true);
+        CharacterAnim?.SetBool("Dance", true);
         yield return Wait.Seconds(3.5f);
-        FinishHooks.LevelCompleted(SceneObject.Scene);
+        gameManager?.LevelCompleted();
     }
 
     private IEnumerator Throw()
     {
         yield return Wait.Seconds(3.5f);
         DanceMusic?.Play();
-        FinishHooks.LevelCompleted(SceneObject.Scene);
+        gameManager?.LevelCompleted();
     }
 
     // Panel operations ------------------------------------------------------------------------------
@@ -186,16 +215,17 @@ public sealed class Success_Script : Component
         var prefs = Runtime.Prefs;
         prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + amount);
         if (sManager != null) sManager.diamonds += amount;
-        FinishHooks.CollectItems(SceneObject.Scene, 10);
+        collectDiamondController?.CollectItem(10);
     }
 
     public void Next_Level()
     {
-        if (playerA != null && playerA.isHatPicked)
+        var hat = HatPickup();
+        if (hat != null && hat.isHatPicked)
         {
             Runtime.Log.Info("HatUnlockedPage");
             levelCompletePanel?.SetActive(false);
-            playerA.IsUnlocked();
+            hat.IsUnlocked();
             return;
         }
         AdvanceLevel();
@@ -203,7 +233,8 @@ public sealed class Success_Script : Component
 
     public void CheckLevelForHat()
     {
-        if (playerA == null || !playerA.isHatPicked)
+        var hat = HatPickup();
+        if (hat == null || !hat.isHatPicked)
         {
             leaderBoardPanel?.SetActive(true);
             return;
@@ -211,18 +242,19 @@ public sealed class Success_Script : Component
         Runtime.Log.Info("HatUnlockedPage");
         leaderBoardPanel?.SetActive(false);
         levelCompletePanel?.SetActive(false);
-        playerA.IsUnlocked();
+        hat.IsUnlocked();
     }
 
     public void CheckHat()
     {
-        if (playerA == null || !playerA.isHatPicked)
+        var hat = HatPickup();
+        if (hat == null || !hat.isHatPicked)
         {
             leaderBoardPanel?.SetActive(true);
             return;
         }
         leaderBoardPanel?.SetActive(false);
-        playerA.IsUnlocked();
+        hat.IsUnlocked();
     }
 
     public void SkipLevel() => AdvanceLevel();
@@ -234,13 +266,13 @@ public sealed class Success_Script : Component
     /// <summary>Plays the same level again: "Level" stays as it is.</summary>
     public void Load()
     {
-        FinishHooks.DestroyLoadedLevel(SceneObject.Scene);
-        Runtime.Scenes.Load(1);
+        SceneObject.Scene.FindComponent<LevelLoaderScript>()?.DestroyLoaded();
+        Runtime.Scenes.Load(GameScenes.GameSceneIndex);
     }
 
     private void AdvanceLevel()
     {
         Runtime.Prefs.SetInt("Level", Runtime.Prefs.GetInt("Level") + 1);
-        Runtime.Scenes.Load(1);
+        Runtime.Scenes.Load(GameScenes.GameSceneIndex);
     }
 }

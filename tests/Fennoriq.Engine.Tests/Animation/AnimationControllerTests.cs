@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fennoriq.Engine.Animation;
 
 namespace Fennoriq.Engine.Tests.Animation;
@@ -169,6 +170,31 @@ public class AnimationControllerTests
         Assert.Equal(0.5f, c.GetLayerWeight(3));
         Assert.False(c.GetBool("Never set"));
         Assert.Empty(f.Runtime.Log.Lines);
+    }
+
+    [Fact]
+    public void A_swing_track_turns_the_object_and_freezes_where_the_controller_is_disabled()
+    {
+        var g = new AnimatorGraph("Arrow");
+        g.AddLayer("Base").AddState("Swing", 1f)
+            .Animate(null, TrackProperty.LocalEulerAngles, new Vector3(0, 0, -60), new Vector3(0, 0, 60), TrackCurve.Sine)
+            .Animate("Tip", TrackProperty.LocalScale, Vector3.One, new Vector3(2f), TrackCurve.PingPong)
+            .Animate("Missing", TrackProperty.LocalPosition, Vector3.Zero, Vector3.One);
+        using var f = new AnimationFixture(g);
+        var tip = f.Runtime.Scenes.Current!.Create("Tip", f.Object);
+        f.Run(0.5f, 0.05f);
+        Assert.InRange(f.Object.Transform.LocalEulerAngles.Z, 59f, 60.01f);
+        Assert.InRange(tip.Transform.LocalScale.X, 1.95f, 2f);
+        Assert.Single(f.Runtime.Log.Lines, l => l.Text.Contains("'Missing'"));
+
+        f.Run(0.25f, 0.05f);
+        Assert.InRange(f.Object.Transform.LocalEulerAngles.Z, -0.5f, 0.5f);
+        f.Run(0.1f, 0.05f);
+        f.Controller.Enabled = false;
+        float z = f.Object.Transform.LocalEulerAngles.Z;
+        Assert.InRange(z, 300f, 330f); // on the way to -60
+        f.Run(1f);
+        Assert.Equal(z, f.Object.Transform.LocalEulerAngles.Z);
     }
 
     [Fact]

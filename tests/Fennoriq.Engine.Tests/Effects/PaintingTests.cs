@@ -60,14 +60,18 @@ public class PaintingTests
         Assert.Equal(Color.Red, mask.Sample(new Vector2(0.75f, 0.5f)).WithAlpha(1f));
         Assert.Equal(0f, mask.Sample(new Vector2(0.25f, 0.5f)).A);
 
-        // In UV-layout mode the whole texture is the primitive's layout.
-        var islands = new RenderTexture(32, 32);
+        // In UV-layout mode the whole texture is the primitive's layout; a one-colour texture holds no pixels.
+        var islands = new RenderTexture(1024, 1024);
+        var support = new RenderTexture(1024, 1024);
         brush.SetFloat("_PrepareUV", 1f);
         cmd.Clear();
         cmd.SetRenderTarget(islands);
         cmd.DrawRenderer(renderer, brush);
+        cmd.CopyTexture(islands, support);
         cmd.Execute();
         Assert.Equal(1f, islands.Coverage());
+        Assert.Equal(Color.White, support.Sample(new Vector2(0.3f, 0.9f)));
+        Assert.True(islands.IsUniform && support.IsUniform);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Scenes;
 
@@ -10,6 +11,12 @@ public class PathAnimationTests
     {
         public readonly List<string> Events = new();
         public void OnPathEvent(PathAnimation path, string eventName) => Events.Add(eventName);
+    }
+
+    private sealed class AnimationListener : Component, IAnimationEventReceiver
+    {
+        public readonly List<string> Events = new();
+        public void OnAnimationEvent(string name) => Events.Add(name);
     }
 
     private sealed class Rig
@@ -36,6 +43,7 @@ public class PathAnimationTests
             path.CompleteEvent = "Landed";
             runner = scene.Create("Player");
             listener = runner.AddComponent<EndListener>();
+            ramp.AddComponent<AnimationListener>();
             setup?.Invoke(path);
         });
         return new Rig { World = world, Path = path!, Runner = runner!, Listener = listener! };
@@ -70,6 +78,7 @@ public class PathAnimationTests
         rig.World.RunFor(1f);
         Assert.Equal(1, completions);
         Assert.Equal(new[] { "Landed" }, rig.Listener.Events);
+        Assert.Equal(new[] { "Landed" }, rig.Path.GetComponent<AnimationListener>()!.Events);
         Assert.Equal(1, rig.Path.CompletedCount);
     }
 

@@ -137,6 +137,11 @@ public class NavigationTests
         Assert.InRange(p.X, -5.01f, -4.9f);
         Assert.InRange(p.Z, -10.1f, -9.9f);
         Assert.True(agent.Velocity.Length() < 0.05f);
+
+        // A warp off the area lands on its nearest point, at rest.
+        agent.Warp(new Vector3(0, 5, -40));
+        Assert.Equal(new Vector3(0, 0, -15), agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
     }
 
     [Fact]
@@ -189,5 +194,24 @@ public class NavigationTests
         agent.Enabled = false;
         l.Run(1f);
         Assert.Equal(z, agent.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void An_agent_given_a_moving_destination_every_frame_keeps_up_with_it()
+    {
+        using var l = new Level(new Vector3(0, 0, -14));
+        var agent = l.Agents[0];
+        agent.Speed = 6f;
+        var point = new Vector3(2, 0, -10);
+        float worst = 0f;
+        int frame = 0;
+        l.Run(6f, () =>
+        {
+            frame++;
+            point.Z += 3f / 60f;
+            agent.SetDestination(point);
+            if (frame > 240) worst = MathF.Max(worst, Vector3.Distance(point, agent.Transform.Position));
+        });
+        Assert.True(worst < 0.8f, $"fell {worst} behind"); // braking holds it about 0.6 behind a point moving at 3/s
     }
 }

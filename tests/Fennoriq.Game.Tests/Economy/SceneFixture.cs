@@ -28,5 +28,13 @@ internal sealed class SceneFixture : IDisposable
 
     public void RunFor(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Unloads the scene first, so the game's "instance" fields stop pointing at it.</summary>
+    public void Dispose()
+    {
+        Runtime.Scenes.Register(EmptySceneIndex, "Empty", _ => { });
+        Runtime.Scenes.LoadNow(EmptySceneIndex);
+        Runtime.Dispose();
+    }
+
+    private const int EmptySceneIndex = -1;
 }

@@ -2,6 +2,7 @@ using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Content;
 using Fennoriq.Game.Economy;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Tests.Economy;
 
@@ -193,5 +194,74 @@ public class ShopTests
         Assert.Equal(ShopItem.state.bought, game.Scene.Find("ShopCard_Hat_Cap")!.GetComponent<ShopItem>()!.State);
         Assert.True(card.FindChild("UsingButton")!.ActiveSelf);
         Assert.Equal("Bought", buy.SceneObject.GetComponentInChildren<Text>(true)!.Value);
+    }
+
+    [Fact]
+    public void HatPage_ShowsThePickedHat_AsksForTheAdvert_OrGoesOnToTheNextLevel()
+    {
+        int adverts = 0;
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>().Stretch();
+            scene.Create("FinishZone").AddComponent<Success_Script>();
+            var pickup = scene.Create("HatPickup").AddComponent<Player_Attachments>();
+            pickup.HatId = 7;
+            pickup.UnlockedPanel = ShopBuilder.BuildHatUnlockPage(scene, canvas, () => adverts++);
+        });
+        game.Runtime.Input.SetScreenSize(540, 960);
+        game.Prefs.SetInt("Level", 2);
+        game.Step();
+        Assert.False(game.Scene.Find("HatUnlockedPage")!.ActiveSelf);
+
+        game.Scene.FindComponent<Player_Attachments>()!.IsUnlocked();
+        game.Step();
+        Assert.Equal("Icon_Hat_Viking", game.Scene.Find("HatIcon")!.GetComponent<Image>()!.Sprite!.Name);
+
+        Assert.True(game.Runtime.Ui.Click(game.Scene.Find("GetHatButton")!.GetComponent<Button>()!));
+        Assert.True(game.Scene.FindComponent<Success_Script>()!.isHatAd);
+        Assert.Equal(1, adverts);
+
+        Assert.True(game.Runtime.Ui.Click(game.Scene.Find("NoThanksButton")!.GetComponent<Button>()!));
+        Assert.Equal(3, game.Prefs.GetInt("Level"));
+    }
+
+    [Fact]
+    public void EconomyUi_WiresCounterShopHatPageBoardAndWidget()
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>().Stretch();
+            var menu = scene.Create("MenuPanel", canvas);
+            menu.AddComponent<UiRect>().Stretch();
+            var wallet = scene.Create("Wallet").AddComponent<StoreManager>();
+            var success = scene.Create("FinishZone").AddComponent<Success_Script>();
+            var level = scene.Create("Level7");
+            scene.Create("HatPickup", level).AddComponent<Player_Attachments>();
+            level.SetActive(false);
+            EconomyUiBuilder.Build(scene, canvas, menu, wallet, success);
+        });
+        game.Runtime.Input.SetScreenSize(540, 960);
+        game.Prefs.SetInt("money", 321);
+        game.Step();
+
+        Assert.Equal("321", game.Scene.Find("money_text")!.GetComponent<Text>()!.Value);
+        var pickup = game.Scene.FindComponent<Player_Attachments>(includeInactive: true)!;
+        Assert.Same(game.Scene.Find("HatUnlockedPage"), pickup.UnlockedPanel);
+        var success = game.Scene.FindComponent<Success_Script>()!;
+        Assert.Same(game.Scene.Find("leaderBoardPanel"), success.leaderBoardPanel);
+
+        Assert.True(game.Runtime.Ui.Click(game.Scene.Find("ShopButton")!.GetComponent<Button>()!));
+        Assert.True(game.Scene.Find("ShopPanel")!.ActiveSelf);
+        Assert.True(game.Runtime.Ui.Click(game.Scene.Find("ShopCloseButton")!.GetComponent<Button>()!));
+        Assert.False(game.Scene.Find("ShopPanel")!.ActiveSelf);
+
+        success.GetCoins();
+        Assert.Equal(10, game.Scene.FindComponent<CollectAnimation>()!.InFlight);
+        success.CheckLevelForHat();
+        Assert.True(game.Scene.Find("leaderBoardPanel")!.ActiveSelf);
     }
 }

@@ -1,7 +1,11 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Effects;
+using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Tests.Economy;
 
@@ -18,7 +22,9 @@ public class EndBoardTests
             var target = scene.Create("EndTarget", null, new Vector3(1f, 0f, 120f));
             var enemy = target.AddComponent<End_Enemy>();
             enemy.endEnemyRagdolTemplate = new Template("Ragdoll", (s, p) => { ragdolls++; return s.Create("Ragdoll", p); });
-            enemy.smr = target.AddComponent<MeshRenderer>();
+            var body = scene.Create("Body", target);
+            body.AddComponent<MeshRenderer>();
+            enemy.smr = body.AddComponent<SkinnedMesh>();
             enemy.bones = scene.Create("Bones", target);
         });
         game.Step();
@@ -35,7 +41,32 @@ public class EndBoardTests
         Assert.Equal(1, ragdolls);
         Assert.Equal(new Vector3(1f, 0f, 120f), game.Scene.Find("Ragdoll")!.Transform.Position);
         Assert.False(enemy.smr!.Enabled);
+        Assert.False(game.Scene.Find("Body")!.GetComponent<MeshRenderer>()!.Enabled);
         Assert.False(game.Scene.Find("Bones")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void RunnerKnockingTheTarget_StopsItsAnimation_SetsItsTetherFlying_AndShowsTheHit()
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var target = scene.Create("EndTarget", null, new Vector3(0f, 0f, 120f));
+            target.AddComponent<AnimationController>();
+            var enemy = target.AddComponent<End_Enemy>();
+            enemy.collisionEffect = new Template("HitFx", (s, p) => s.Create("HitFx", p));
+            scene.Create("Tether", target).AddComponent<MoveAndRotate>().Enabled = false;
+        });
+        game.Step();
+        var enemy = game.Scene.FindComponent<End_Enemy>()!;
+        enemy.Touched(FinishFixture.Tagged(game.Scene, "Runner", "Player"));
+        game.Step(30);
+
+        Assert.False(enemy.anim!.Enabled);
+        Assert.Equal(new Vector3(0f, 0.5f, 120f), game.Scene.Find("HitFx")!.Transform.Position);
+        var tether = game.Scene.Find("Tether")!;
+        Assert.True(tether.GetComponent<MoveAndRotate>()!.Enabled);
+        Assert.True(tether.Transform.Position.Z > 120.5f);
+        Assert.False(enemy.onHit);
     }
 
     [Fact]
@@ -52,6 +83,38 @@ public class EndBoardTests
         Assert.True(game.Scene.Find("HitEffect")!.ActiveSelf);
         var line = Assert.Single(game.Runtime.Log.Lines, l => l.Text == "BreakEffect");
         Assert.Equal(Fennoriq.Engine.Platform.LogLevel.Error, line.Level);
+    }
+
+    [Theory]
+    [InlineData("Player", true)]
+    [InlineData("J_Throw", true)]
+    [InlineData("End_Enemy", true)]
+    [InlineData("End_Enemy2", true)]
+    [InlineData("Civilian", false)]
+    public void EndBoardBar_LightsUpForGood_WhenItsVisitorsReachIt(string tag, bool lights)
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var bar = scene.Create("Bar");
+            bar.AddComponent<MeshRenderer>();
+            bar.AddComponent<BoxCollider>().IsTrigger = true;
+            bar.AddComponent<OutlineHighlight>().Enabled = false;
+            bar.AddComponent<EndBarHighLightScript>();
+        });
+        game.Step();
+        var visitor = FinishFixture.Tagged(game.Scene, "Visitor", tag);
+        visitor.AddComponent<BoxCollider>();
+        var body = visitor.AddComponent<Rigidbody>();
+        var bar = game.Scene.Find("Bar")!;
+        bar.GetComponent<EndBarHighLightScript>()!.Reached(visitor);
+        game.Step(3);
+
+        var highlight = bar.GetComponent<OutlineHighlight>()!;
+        Assert.Equal(lights, highlight.Enabled && highlight.IsShown);
+        Assert.True(bar.GetComponent<MeshRenderer>()!.Outline == lights);
+        Assert.Equal(tag == "Player", !bar.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(tag == "Player", !visitor.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(tag == "J_Throw", body.IsKinematic);
     }
 
     [Fact]
@@ -147,6 +210,29 @@ public class EndBoardTests
     }
 
     [Theory]
+    [InlineData(70, "isHigh")]
+    [InlineData(50, "isMedium")]
+    [InlineData(29, "isLow")]
+    [InlineData(30, "")]
+    public void BoardAnimation_GetsTheOneParameterOfTheSplashBand(int splashes, string raised)
+    {
+        var game = new SceneFixture(scene =>
+        {
+            var o = scene.Create("LeaderBoard");
+            o.AddComponent<UiRect>();
+            o.AddComponent<AnimationController>();
+            o.AddComponent<LeaderBoard_Controller>();
+        });
+        using (game)
+        {
+            game.Prefs.SetInt("SPLASHES", splashes);
+            game.Step(2);
+            var anim = game.Scene.Find("LeaderBoard")!.GetComponent<AnimationController>()!;
+            foreach (var p in new[] { "isHigh", "isMedium", "isLow" }) Assert.Equal(p == raised, anim.GetBool(p));
+        }
+    }
+
+    [Theory]
     [InlineData(Check.Medium, 45)]
     [InlineData(Check.High, 60)]
     public void MediumAndHighChecks_DrawOverTheirOwnTable(Check check, int splashes)
@@ -181,5 +267,37 @@ public class EndBoardTests
             board.LowCheckSplashes();
             Assert.Equal(new Vector2(12f, 250f), board.leaderBoardImage!.AnchoredPosition);
         }
+    }
+
+    [Theory]
+    [InlineData(25, true)]
+    [InlineData(18, false)]
+    public void BuiltLeaderBoard_PicksAPlaceShortlyAfterOpening_AndShowsOnlyTheRowsInItsWindow(int splashes, bool moves)
+    {
+        using var game = new SceneFixture(scene =>
+        {
+            var canvas = scene.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<UiRect>().Stretch();
+            LeaderBoardBuilder.Build(scene, canvas);
+        });
+        game.Prefs.SetInt("SPLASHES", splashes);
+        game.Step();
+        game.Scene.Find("leaderBoardPanel")!.SetActive(true);
+        game.RunFor(0.5f);
+        var board = game.Scene.FindComponent<LeaderBoard_Controller>()!;
+        Assert.False(board.isScrolling);
+        game.RunFor(1.5f);
+
+        Assert.Equal(moves, board.isScrolling);
+        int rank = int.Parse(game.Scene.Find("PlayerRank")!.GetComponent<Text>()!.Value.TrimStart('#'));
+        if (moves) Assert.InRange(rank, 30, 45);
+        else Assert.Equal(LeaderBoardBuilder.RowCount, rank);
+        Assert.Equal(splashes.ToString(), game.Scene.Find("PlayerSplashes")!.GetComponent<Text>()!.Value);
+
+        var shown = new List<string>();
+        foreach (var row in game.Scene.Find("LeaderBoard")!.Children) if (row.ActiveSelf) shown.Add(row.Name);
+        Assert.InRange(shown.Count, 3, 5);
+        Assert.Contains("Row" + rank, shown);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
@@ -11,7 +12,8 @@ namespace Fennoriq.Game.Tests.Finish;
 
 /// <summary>
 /// A finish: the wallet, the finish zone with its panels and multiplier bar, the runner with a box
-/// collider, and a hat pickup whose page is "HatPage". Counts the landing effects spawned.
+/// collider and animation controllers, the flow manager, and a hat pickup whose page is "HatPage".
+/// Counts the landing effects spawned.
 /// </summary>
 internal sealed class FinishFixture : IDisposable
 {
@@ -29,16 +31,26 @@ internal sealed class FinishFixture : IDisposable
     public Success_Script Zone => Scene.FindComponent<Success_Script>()!;
     public StoreManager Wallet => Scene.FindComponent<StoreManager>()!;
     public SceneObject Runner => Scene.Find("Player")!;
+    public AnimationController CharacterAnim => Scene.Find("MainPlayer")!.GetComponent<AnimationController>()!;
+    public int LevelUps => ((Fennoriq.Engine.Platform.LocalAnalytics)Game.Runtime.Analytics).Count(Fennoriq.Engine.Platform.LocalAnalytics.LevelUp);
+    public CollectAnimation Widget => Scene.FindComponent<CollectAnimation>()!;
     public UiRect Arrow => Scene.Find("Arrow")!.GetComponent<UiRect>()!;
 
     private void Build(Scene scene)
     {
         scene.Create("Wallet").AddComponent<StoreManager>();
+        var widget = scene.Create("CollectWidget");
+        widget.AddComponent<UiRect>();
+        widget.AddComponent<CollectAnimation>();
+        var manager = scene.Create("GameManager").AddComponent<GameManager>();
+        manager.gamePanel = scene.Create("GamePanel");
 
         var runner = scene.Create("Player");
         runner.Tag = "Player";
         runner.AddComponent<BoxCollider>();
+        runner.AddComponent<AnimationController>();
         var model = scene.Create("MainPlayer", runner);
+        model.AddComponent<AnimationController>();
         var bone = scene.Create("Hips", model);
         bone.AddComponent<Rigidbody>();
 
@@ -53,6 +65,7 @@ internal sealed class FinishFixture : IDisposable
         zone.Effects1 = Inactive(scene, "Effects1");
         zone.Effects2 = Inactive(scene, "Effects2");
         zone.levelCompletePanel = scene.Create("LevelCompletePanel");
+        manager.levelCompletePanel = zone.levelCompletePanel;
         zone.leaderBoardPanel = Inactive(scene, "LeaderBoardPanel");
 
         var bar = scene.Create("MultiplierBar", zone.levelCompletePanel);

@@ -54,7 +54,7 @@ public class GameSceneTests
         game.Step();
         var player = game.Object("Player");
         Assert.Same(player, game.Scene.FindWithTag("Player"));
-        Assert.True(player.GetComponent<Rigidbody>() is { IsKinematic: true, UseGravity: true });
+        Assert.True(player.GetComponent<Rigidbody>() is { UseGravity: true });
         Assert.NotNull(player.GetComponent<CapsuleCollider>());
         Assert.NotNull(player.GetComponent<PlayerController>());
         Assert.NotNull(player.FindChild("MaleBody"));

@@ -31,7 +31,8 @@ public class LevelLoadingTests
     public void StoredLevel_LoadsItsObject_StartPoint_EndPath_Theme_AndReward(int level, float x, float y, float z, string endPath, int theme, int reward)
     {
         using var game = Play.Level(level);
-        game.Step(2);
+        // One frame: the runner is placed and no physics step has moved it yet.
+        game.Step();
         Assert.Equal(new[] { "Level" + level }, game.ActiveLevels());
         var p = game.Object("Player").Transform.Position;
         Assert.True(Vector3.Distance(new Vector3(x, y, z), p) < 1e-3f, $"runner at {p}");

@@ -1,3 +1,7 @@
+using Fennoriq.Engine;
+using Fennoriq.Engine.Platform;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content;
 using Fennoriq.Game.Levels;
 
 namespace Fennoriq.Game.Tests.Levels;
@@ -92,5 +96,25 @@ public class BrokenLevelTests
     {
         var ex = Assert.Throws<LevelDataException>(() => LevelLibrary.Parse("level02.json", Good));
         Assert.Equal(("level", "level"), (ex.Entry, ex.Field));
+    }
+
+    [Fact]
+    public void ABrokenLevel_IsLoggedAndLeftEmpty_WhileAGoodOneIsBuilt()
+    {
+        using var runtime = new Runtime(new RuntimeOptions());
+        SceneObject? broken = null, good = null;
+        runtime.Scenes.Register(0, "Test", scene =>
+        {
+            broken = scene.Create("Level7");
+            good = scene.Create("Level1");
+            Assert.Null(LevelBuilder.TryBuild(scene, broken, "level01.json", Good.Replace("GreenWaterTrigger", "GreenWaterTCenter")));
+            Assert.NotNull(LevelBuilder.TryBuild(scene, good, "level01.json", Good));
+        });
+        runtime.Scenes.LoadNow(0);
+
+        Assert.Empty(broken!.Children);
+        Assert.NotEmpty(good!.Children);
+        var error = Assert.Single(runtime.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("level01.json: props[4] (kind \"splashPad\"): field \"tag\"", error.Text);
     }
 }

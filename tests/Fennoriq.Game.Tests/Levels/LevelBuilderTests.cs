@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fennoriq.Engine;
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
@@ -51,7 +52,7 @@ public class LevelBuilderTests
             foreach (var c in o.Components)
             {
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
-                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody, $"{o.Name} carries a {c.GetType().Name}");
+                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig, $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }
