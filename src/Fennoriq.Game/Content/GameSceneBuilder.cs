@@ -26,18 +26,18 @@ public static class GameSceneBuilder
         var canvas = UiKit.Canvas(scene, "Canvas");
         var hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
         hud.GamePanel.SetActive(false);
-        SceneObject? menuPanel = null, shop = null;
+        SceneObject? menuPanel = null;
         // Play swaps the menu for the HUD and sets the runner going.
         var menu = MenuBuilder.Build(scene, canvas, play: () =>
         {
             menuPanel?.SetActive(false);
             hud.GamePanel.SetActive(true);
             menuManager.OnPlayButtonclick();
-        }, sound: gm.SoundControl, vibration: gm.VibrationControl, openShop: () => shop?.SetActive(true));
+        }, sound: gm.SoundControl, vibration: gm.VibrationControl);
         menuPanel = menu.MenuPanel;
-        // Built after the menu so it opens over it.
-        shop = ShopBuilder.Build(scene, canvas, wallet);
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        // The money side last but one, so the shop and the flying diamonds draw over the panels.
+        var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
         menuManager.selectCharPanel = select.Panel;
@@ -51,8 +51,8 @@ public static class GameSceneBuilder
 
         var menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
         menuUi.gManager = gm;
-        menuUi.StoreButton = menu.StoreButton.SceneObject;
-        wallet.money_text = menu.MoneyText;
+        menuUi.StoreButton = economy.ShopButton.SceneObject;
+        gm.collectDiamondController = economy.CollectWidget;
 
         var success = finish.Success;
         success.player = rig.Player;

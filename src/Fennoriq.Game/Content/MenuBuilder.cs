@@ -7,8 +7,8 @@ using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Content;
 
-/// <summary>The start menu: title, wallet, shop, level map, unlock notice, play button and the two settings toggles.</summary>
-public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Text MoneyText, Button StoreButton);
+/// <summary>The start menu: title, level map, unlock notice, play button and the two settings toggles (the wallet and shop are added by the economy UI).</summary>
+public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton);
 
 public static class MenuBuilder
 {
@@ -19,7 +19,7 @@ public static class MenuBuilder
         "New: Javelin throw", "New: Ropes", "New: Ball throw", "New: Cops", "New: Tunnel run",
     };
 
-    public static Menu Build(Scene scene, SceneObject canvas, Action play, Action sound, Action vibration, Action openShop)
+    public static Menu Build(Scene scene, SceneObject canvas, Action play, Action sound, Action vibration)
     {
         var menu = UiKit.Layer(scene, canvas, "MenuPanel");
 
@@ -27,17 +27,8 @@ public static class MenuBuilder
         UiKit.Label(scene, title, "Title", "FENNORIQ", 120f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(880f, 150f));
         UiKit.Label(scene, title, "Tagline", "RUN  SPLASH  FLY", 46f, ThemeBuilder.Sun, new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(880f, 60f));
 
-        // The wallet's balance, where collected diamonds fly to.
-        var money = UiKit.Panel(scene, menu, "MoneyCounter", new Vector2(1f, 1f), new Vector2(-190f, -470f), new Vector2(300f, 96f), ThemeBuilder.DeepViolet);
-        UiKit.Picture(scene, money, "Icon", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(64f, 64f));
-        var moneyText = UiKit.Label(scene, money, "money_text", "0", 58f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(35f, 0f), new Vector2(200f, 90f));
-
         BuildLevelMap(scene, menu, scene.Runtime.Prefs.GetInt("Level") + 1);
 
-        var storeButton = UiKit.IconButton(scene, menu, "StoreButton",
-            new Sprite("StoreIcon", SpriteShape.RoundedRect, ThemeBuilder.Pink) { Outline = Color.White, OutlineWidth = 8f, Corner = 0.35f },
-            new Vector2(0f, 1f), new Vector2(150f, -470f), 120f, openShop, caption: "SHOP");
-        UiKit.FillLabel(scene, storeButton.SceneObject, "Glyph", "$", 70f, Color.White);
 
         var unlockRoot = UiKit.Node(scene, menu, "UnlockLevelFeatures", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 180f));
         var notices = new List<SceneObject>();
@@ -57,7 +48,7 @@ public static class MenuBuilder
         var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-170f, 150f), 120f, sound, caption: "SOUND");
         var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(170f, 150f), 120f, vibration, caption: "VIBRATION");
 
-        return new Menu(menu, playButton, notices, soundButton, vibrationButton, moneyText, storeButton);
+        return new Menu(menu, playButton, notices, soundButton, vibrationButton);
     }
 
     /// <summary>

@@ -37,9 +37,9 @@ public class MenuTests
     {
         using var game = Play.Level(level);
         game.Step();
-        Assert.Equal(shown, game.Ui.ActiveButtonNames.Contains("StoreButton"));
+        Assert.Equal(shown, game.Ui.ActiveButtonNames.Contains("ShopButton"));
         if (!shown) return;
-        Assert.True(game.Ui.Click("StoreButton"));
+        Assert.True(game.Ui.Click("ShopButton"));
         Assert.True(game.Shown("ShopPanel"));
         Assert.DoesNotContain("PlayButton", game.Ui.ActiveButtonNames);
         Assert.True(game.Ui.Click("ShopCloseButton"));
