@@ -23,7 +23,7 @@ public static class MenuBuilder
     {
         var menu = UiKit.Layer(scene, canvas, "MenuPanel");
 
-        var title = UiKit.Panel(scene, menu, "TitleCard", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(920f, 270f), ThemeBuilder.Violet);
+        var title = UiKit.Panel(scene, menu, "TitleCard", new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(920f, 270f), ThemeBuilder.Violet);
         UiKit.Label(scene, title, "Title", "FENNORIQ", 120f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(880f, 150f));
         UiKit.Label(scene, title, "Tagline", "RUN  SPLASH  FLY", 46f, ThemeBuilder.Sun, new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(880f, 60f));
 
@@ -45,8 +45,8 @@ public static class MenuBuilder
 
         var playButton = UiKit.BigButton(scene, menu, "PlayButton", "PLAY", ThemeBuilder.Green, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(640f, 210f), play, 110f);
 
-        var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-170f, 150f), 120f, sound, caption: "SOUND");
-        var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(170f, 150f), 120f, vibration, caption: "VIBRATION");
+        var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-130f, 150f), 120f, sound, caption: "SOUND");
+        var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(150f, 150f), 120f, vibration, caption: "VIBRATION");
 
         return new Menu(menu, playButton, notices, soundButton, vibrationButton);
     }
