@@ -273,6 +273,8 @@ public sealed class Runtime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // A closed game has no loaded scene, so nothing still takes its objects for live ones.
+        Scenes.UnloadCurrent();
         Prefs.Flush();
         Audio.Backend.Dispose();
         Physics.Dispose();

@@ -18,13 +18,6 @@ public sealed class GameHost : EngineHost
     public ManualClock? ManualClock => Runtime.Clock as ManualClock;
     public RecordingHaptics? Haptics => Runtime.Haptics as RecordingHaptics;
 
-    /// <summary>Closing the game unloads its scene, so nothing still points at it as the loaded one.</summary>
-    public override void Dispose()
-    {
-        Runtime.Scenes.UnloadCurrent();
-        base.Dispose();
-    }
-
     /// <summary>A game with no window and no sound, its clock moved by hand.</summary>
     public static GameHost CreateHeadless(GameOptions options) => Create(options, audio: null, clock: null, uriOpener: null);
 

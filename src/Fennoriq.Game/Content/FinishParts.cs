@@ -1,9 +1,7 @@
 using System.Numerics;
 using Fennoriq.Engine.Physics;
-using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Flow;
-using Fennoriq.Game.Levels;
 
 namespace Fennoriq.Game.Content;
 
@@ -15,72 +13,20 @@ public static class FinishPartsBuilder
     public static FinishParts Build(Scene scene)
     {
         var root = scene.Create("Finish");
+        // The point the progress bar measures to; each theme draws its own line here.
         var line = scene.Create("FinishLine", root);
-        for (int i = 0; i < 8; i++)
-        {
-            var tile = scene.Create("Check" + i, line, new Vector3(-3.5f + 0.4375f + i * 0.875f, 0.02f, 0f));
-            var r = tile.AddComponent<MeshRenderer>();
-            r.Size = new Vector3(0.875f, 0.04f, 1f);
-            r.Material = new Material("Check", i % 2 == 0 ? Color.White : Color.FromHex(0x2B2145));
-        }
+        var themes = FinishBuilder.BuildThemes(scene, root);
+        var paths = FinishBuilder.BuildEndPaths(scene, root);
 
-        var themes = StandInThemes(scene, root);
-        var paths = StandInEndPaths(scene, root);
-
-        var zone = scene.Create("SuccessZone", root, new Vector3(0f, 0f, 60f));
+        // One landing zone for every theme, over the runway's distance board, always there so the
+        // level reward is kept whichever finish is shown.
+        float start = FinishBuilder.FirstBarZ - 4f, end = FinishBuilder.RunwayLength - 10f;
+        var zone = scene.Create("SuccessZone", root, new Vector3(0f, 0f, (start + end) / 2f));
         var trigger = zone.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(30f, 4f, 40f);
+        trigger.Size = new Vector3(30f, 4f, end - start);
+        trigger.Center = new Vector3(0f, 2f, 0f);
         trigger.IsTrigger = true;
         var success = zone.AddComponent<Success_Script>();
         return new FinishParts(root, line, themes, paths, success);
-    }
-
-    // Stand-ins until the finish builder of the level content takes over: right names, simple looks.
-    private static readonly (string name, uint color)[] ThemeLooks =
-    {
-        ("JetpackFinish", 0xFFC93C), ("KickFinish", 0x3DDC97), ("JavelinFinish", 0xFF8C42), ("BallFinish", 0x3FA9FF), ("WaterFinish", 0x4FE3FF),
-    };
-
-    private static SceneObject[] StandInThemes(Scene scene, SceneObject root)
-    {
-        var themes = new SceneObject[ThemeLooks.Length];
-        for (int i = 0; i < themes.Length; i++)
-        {
-            var theme = scene.Create(ThemeLooks[i].name, root);
-            theme.SetActive(false);
-            var color = Color.FromHex(ThemeLooks[i].color);
-            for (int side = -1; side <= 1; side += 2)
-            {
-                var post = scene.Create(side < 0 ? "PostLeft" : "PostRight", theme, new Vector3(side * 4.2f, 0f, 2f));
-                var pr = post.AddComponent<MeshRenderer>();
-                pr.Shape = PrimitiveShape.Cylinder;
-                pr.Size = new Vector3(0.5f, 5f, 0.5f);
-                pr.Offset = new Vector3(0f, 2.5f, 0f);
-                pr.Material = new Material("Post", color);
-            }
-            var banner = scene.Create("Banner", theme, new Vector3(0f, 5f, 2f));
-            var br = banner.AddComponent<MeshRenderer>();
-            br.Size = new Vector3(8.9f, 1.2f, 0.3f);
-            br.Material = new Material("Banner", color);
-            themes[i] = theme;
-        }
-        return themes;
-    }
-
-    private static Dictionary<string, SceneObject> StandInEndPaths(Scene scene, SceneObject root)
-    {
-        var paths = new Dictionary<string, SceneObject>();
-        foreach (var name in LevelTable.EndPaths)
-        {
-            var path = scene.Create(name, root);
-            path.SetActive(false);
-            var ground = scene.Create("Ground", path, new Vector3(0f, -0.5f, 40f));
-            var r = ground.AddComponent<MeshRenderer>();
-            r.Size = new Vector3(12f, 1f, 80f);
-            r.Material = new Material("EndPath", Color.FromHex(0xE9DCF7));
-            ground.AddComponent<BoxCollider>().Size = new Vector3(12f, 1f, 80f);
-            paths[name] = path;
-        }
-        return paths;
     }
 }

@@ -6,7 +6,7 @@ namespace Fennoriq.Game.Content;
 
 /// <summary>
 /// Scene 1: the world light, the services, the runner, the finish, the twenty levels and the UI.
-/// The manager is built first and the HUD last, so in the first frame the manager knows the level
+/// The manager is built first and the UI last, so in the first frame the manager knows the level
 /// before a level object asks, and the runner stands at its start before the progress bar measures.
 /// </summary>
 public static class GameSceneBuilder
@@ -16,29 +16,54 @@ public static class GameSceneBuilder
         ThemeBuilder.BuildWorldLight(scene);
 
         var gm = scene.Create("GameManager").AddComponent<GameManager>();
+        var menuManager = scene.Create("MenuManager").AddComponent<MenuManager>();
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
-        _ = wallet;
 
         var rig = RunnerRigBuilder.Build(scene);
         var finish = FinishPartsBuilder.Build(scene);
-        LevelObjectsBuilder.Build(scene, rig.Player, finish);
+        var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 
         var canvas = UiKit.Canvas(scene, "Canvas");
-        Menu? menu = null;
-        Hud? hud = null;
-        hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
+        var hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
         hud.GamePanel.SetActive(false);
-        menu = MenuBuilder.Build(scene, canvas, play: () =>
+        SceneObject? menuPanel = null;
+        // Play swaps the menu for the HUD and sets the runner going.
+        var menu = MenuBuilder.Build(scene, canvas, play: () =>
         {
-            menu!.MenuPanel.SetActive(false);
+            menuPanel?.SetActive(false);
             hud.GamePanel.SetActive(true);
-            rig.Controller.startMove = true;
+            menuManager.OnPlayButtonclick();
         }, sound: gm.SoundControl, vibration: gm.VibrationControl);
+        menuPanel = menu.MenuPanel;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        // The money side last but one, so the shop and the flying diamonds draw over the panels.
+        var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
+        var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
+        menuManager.selectCharPanel = select.Panel;
+        var click = menuManager.SceneObject.AddComponent<Engine.Audio.AudioSource>();
+        click.Clip = scene.Runtime.Audio.Sounds.Get("Click");
+        menuManager.Button = click;
+        menuManager.HLmale = select.HLmale;
+        menuManager.HLFemale = select.HLFemale;
+        menuManager.malePlayer = rig.Player.FindChild("MaleBody");
+        menuManager.femalePlayer = rig.Player.FindChild("FemaleBody");
+
+        var menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
+        menuUi.gManager = gm;
+        menuUi.StoreButton = economy.ShopButton.SceneObject;
+        gm.collectDiamondController = economy.CollectWidget;
+
+        var success = finish.Success;
+        success.player = rig.Player;
+        success.malePlayerBody = rig.Player.FindChild("MaleBody");
+        success.femalePlayerBody = rig.Player.FindChild("FemaleBody");
+        success.levelCompletePanel = panels.CompletePanel;
+
+        rig.Controller.jetBooster = hud.JetBooster;
         hud.Progress.playerPoint = rig.Player.Transform;
         hud.Progress.FinishPoint = finish.FinishLine.Transform;
-        foreach (var level in scene.Find("LevelLoader")!.Children)
+        foreach (var level in loader.LEVELS)
         {
             var lc = level.GetComponent<LevelController>()!;
             lc.totalSplashesText = hud.TotalSplashes;

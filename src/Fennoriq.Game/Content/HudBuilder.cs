@@ -43,8 +43,8 @@ public static class HudBuilder
         var meter = UiKit.Meter(scene, hud, "JetBooster", new Vector2(0f, 0.5f), new Vector2(95f, -40f), new Vector2(84f, 720f), vertical: true,
             new Color(0.1f, 0.05f, 0.3f, 0.55f), ThemeBuilder.Orange, 0f, 100f, BoosterStart);
         UiKit.Label(scene, hud, "BoosterLabel", "BOOST", 40f, Color.White, new Vector2(0f, 0.5f), new Vector2(95f, -440f), new Vector2(180f, 60f));
-        var b1 = Badge(scene, hud, "BoostB1", new Sprite("JetBadge", SpriteShape.Circle, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 8f, Glyph = "JET" });
-        var b2 = Badge(scene, hud, "BoostB2", new Sprite("BallBadge", SpriteShape.Circle, Color.FromHex(0x3FA9FF)) { Outline = Color.White, OutlineWidth = 8f, Glyph = "BALL" });
+        var b1 = Badge(scene, hud, "BoostB1", "JET", ThemeBuilder.Sun);
+        var b2 = Badge(scene, hud, "BoostB2", "BALL", Color.FromHex(0x3FA9FF));
         b2.SetActive(false);
 
         var skip = UiKit.IconButton(scene, hud, "SkipLevelButton",
@@ -62,6 +62,11 @@ public static class HudBuilder
         return text;
     }
 
-    private static SceneObject Badge(Scene scene, SceneObject hud, string name, Sprite sprite) =>
-        UiKit.Picture(scene, hud, name, sprite, new Vector2(0f, 0.5f), new Vector2(95f, 390f), new Vector2(140f, 140f)).SceneObject;
+    private static SceneObject Badge(Scene scene, SceneObject hud, string name, string caption, Color color)
+    {
+        var badge = UiKit.Picture(scene, hud, name, new Sprite(name + "Badge", SpriteShape.Circle, color) { Outline = Color.White, OutlineWidth = 8f },
+            new Vector2(0f, 0.5f), new Vector2(95f, 390f), new Vector2(140f, 140f)).SceneObject;
+        UiKit.FillLabel(scene, badge, "Caption", caption, 42f, Color.White);
+        return badge;
+    }
 }

@@ -34,10 +34,27 @@ public static class LevelObjectsBuilder
             var controller = level.AddComponent<LevelController>();
             controller.LevelID = id;
             controller.PlayerPosition = player;
-            BuildGround(scene, level, LevelTable.StartPoint(id), LevelTable.IsWide(id));
+            BuildContent(scene, level, controller, id);
             loader.LEVELS.Add(level);
         }
         return loader;
+    }
+
+    /// <summary>The level's track and props from its file; a broken file is logged and leaves a plain strip, so the game goes on.</summary>
+    private static void BuildContent(Scene scene, SceneObject level, LevelController controller, int id)
+    {
+        try
+        {
+            var data = LevelLibrary.Load(id);
+            LevelBuilder.Build(scene, level, data);
+            controller.TotalSplashes = data.TotalSplashes;
+            level.AddComponent<LevelSky>().Sky = WorldLook.Get(data.Look).Sky;
+        }
+        catch (LevelDataException e)
+        {
+            scene.Runtime.Log.Error(e.Message);
+            BuildGround(scene, level, LevelTable.StartPoint(id), LevelTable.IsWide(id));
+        }
     }
 
     /// <summary>A plain strip from the level's start point down to the finish line.</summary>

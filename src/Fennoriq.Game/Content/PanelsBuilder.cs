@@ -20,7 +20,7 @@ public static class PanelsBuilder
     public static Panels Build(Scene scene, SceneObject canvas, GameManager gm, Success_Script success)
     {
         // Revive offer: the ring drains while the seconds count down.
-        var revive = Overlay(scene, canvas, "levelRevivePanel", "REVIVE?", ThemeBuilder.Violet, out var reviveCard);
+        var revive = Overlay(scene, canvas, "levelRevivePanel", "REVIVE?", ThemeBuilder.Violet, 1000f, out var reviveCard);
         var reviveRing = UiKit.Ring(scene, reviveCard, "reviveImagevalue", Center, new Vector2(0f, 70f), 400f, ThemeBuilder.Mint);
         var reviveText = UiKit.Label(scene, reviveCard, "reviveTimerText", "5", 150f, Color.White, Center, new Vector2(0f, 70f), new Vector2(300f, 220f));
         UiKit.Label(scene, reviveCard, "ReviveHint", "Keep your run going!", 50f, Color.White, Center, new Vector2(0f, -210f), new Vector2(760f, 70f));
@@ -28,7 +28,7 @@ public static class PanelsBuilder
             new Vector2(560f, 180f), () => gm.Revive_Button(true), 90f);
 
         // Skip offer.
-        var skip = Overlay(scene, canvas, "levelSkipPanel", "SKIP LEVEL?", ThemeBuilder.DeepViolet, out var skipCard);
+        var skip = Overlay(scene, canvas, "levelSkipPanel", "SKIP LEVEL?", ThemeBuilder.DeepViolet, 1000f, out var skipCard);
         var skipRing = UiKit.Ring(scene, skipCard, "skipImageValue", Center, new Vector2(0f, 70f), 400f, Color.FromHex(0x3FA9FF));
         var skipText = UiKit.Label(scene, skipCard, "skipTimerText", "5", 150f, Color.White, Center, new Vector2(0f, 70f), new Vector2(300f, 220f));
         UiKit.Label(scene, skipCard, "SkipHint", "Jump straight to the next level", 46f, Color.White, Center, new Vector2(0f, -210f), new Vector2(760f, 70f));
@@ -36,19 +36,21 @@ public static class PanelsBuilder
             new Vector2(560f, 180f), () => gm.Skip_Button(true), 90f);
 
         // Failed: retry, home, or move on.
-        var fail = Overlay(scene, canvas, "levelfailPanel", "LEVEL FAILED", Color.FromHex(0xE8445A), out var failCard);
+        var fail = Overlay(scene, canvas, "levelfailPanel", "LEVEL FAILED", Color.FromHex(0xE8445A), 880f, out var failCard);
         UiKit.Label(scene, failCard, "FailHint", "So close! Try again?", 54f, Color.White, Center, new Vector2(0f, 200f), new Vector2(760f, 80f));
         UiKit.BigButton(scene, failCard, "RetryButton", "RETRY", ThemeBuilder.Green, Center, new Vector2(0f, 20f), new Vector2(600f, 190f), gm.Retry_Button, 96f);
         UiKit.BigButton(scene, failCard, "HomeButton", "HOME", ThemeBuilder.Blue, Center, new Vector2(-160f, -230f), new Vector2(300f, 150f), gm.Home_Button, 64f);
         UiKit.BigButton(scene, failCard, "LoseButton", "SKIP", ThemeBuilder.Yellow, Center, new Vector2(160f, -230f), new Vector2(300f, 150f), success.OnLoseButtonClicked, 64f);
 
         // Completed: the reward, claim it and go on, or just go on.
-        var complete = Overlay(scene, canvas, "levelCompletePanel", "LEVEL COMPLETE!", Color.FromHex(0x2FBF71), out var completeCard);
+        var complete = Overlay(scene, canvas, "levelCompletePanel", "LEVEL COMPLETE!", Color.FromHex(0x2FBF71), 1000f, out var completeCard);
         for (int i = -1; i <= 1; i++)
             UiKit.Picture(scene, completeCard, "Star" + (i + 1), ThemeBuilder.Star(), Center, new Vector2(i * 190f, 250f - MathF.Abs(i) * 30f), new Vector2(i == 0 ? 190f : 150f, i == 0 ? 190f : 150f));
         UiKit.Picture(scene, completeCard, "RewardIcon", ThemeBuilder.Diamond(), Center, new Vector2(-150f, 40f), new Vector2(110f, 110f));
         var rewardText = UiKit.Label(scene, completeCard, "RewardText", "+0", 110f, ThemeBuilder.Sun, Center, new Vector2(60f, 40f), new Vector2(320f, 150f));
-        rewardText.SceneObject.AddComponent<RewardLabel>().Label = rewardText;
+        var rewardLabel = rewardText.SceneObject.AddComponent<RewardLabel>();
+        rewardLabel.Label = rewardText;
+        rewardLabel.Source = success;
         UiKit.BigButton(scene, completeCard, "ClaimButton", "CLAIM", ThemeBuilder.Yellow, Center, new Vector2(0f, -150f), new Vector2(600f, 180f), () =>
         {
             success.GetCoins();
@@ -57,10 +59,10 @@ public static class PanelsBuilder
         UiKit.BigButton(scene, completeCard, "NextButton", "NEXT", ThemeBuilder.Blue, Center, new Vector2(0f, -340f), new Vector2(380f, 130f), success.Next_Level, 64f);
 
         // First-time end-feature choice: the jetpack on the left, the new feature on the right.
-        var choice = Overlay(scene, canvas, "EndFeaturePanel", "CHOOSE YOUR FINISH", ThemeBuilder.Violet, out var choiceCard, headingSize: 76f);
-        UiKit.Label(scene, choiceCard, "ChoiceHint", "Pick how your next runs end", 48f, Color.White, Center, new Vector2(0f, 200f), new Vector2(760f, 70f));
-        var slotLeft = new Vector2(-200f, -20f);
-        var slotRight = new Vector2(200f, -20f);
+        var choice = Overlay(scene, canvas, "EndFeaturePanel", "CHOOSE YOUR FINISH", ThemeBuilder.Violet, 780f, out var choiceCard, headingSize: 76f);
+        UiKit.Label(scene, choiceCard, "ChoiceHint", "Pick how your next runs end", 48f, Color.White, Center, new Vector2(0f, 150f), new Vector2(760f, 70f));
+        var slotLeft = new Vector2(-200f, -60f);
+        var slotRight = new Vector2(200f, -60f);
         var size = new Vector2(360f, 240f);
         var jet = UiKit.BigButton(scene, choiceCard, "jetpackEnd", "JETPACK", ThemeBuilder.Purple, Center, slotLeft, size, gm.EndJetFeatureButtonClicked, 62f);
         var kick = UiKit.BigButton(scene, choiceCard, "kickend", "KICK", ThemeBuilder.Green, Center, slotRight, size, gm.EndKickFeatureButtonClicked, 70f).SceneObject;
@@ -77,11 +79,11 @@ public static class PanelsBuilder
     }
 
     /// <summary>A hidden full-screen panel: a dim backdrop and a centred card with a heading.</summary>
-    private static SceneObject Overlay(Scene scene, SceneObject canvas, string name, string heading, Color cardColor, out SceneObject card, float headingSize = 96f)
+    private static SceneObject Overlay(Scene scene, SceneObject canvas, string name, string heading, Color cardColor, float height, out SceneObject card, float headingSize = 96f)
     {
         var panel = UiKit.Layer(scene, canvas, name);
         UiKit.Backdrop(scene, panel, "Backdrop", ThemeBuilder.Dim);
-        card = UiKit.Panel(scene, panel, "Card", Center, Vector2.Zero, new Vector2(920f, 1100f), cardColor);
+        card = UiKit.Panel(scene, panel, "Card", Center, Vector2.Zero, new Vector2(920f, height), cardColor);
         var ribbon = UiKit.Panel(scene, card, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(980f, 170f), ThemeBuilder.Orange);
         UiKit.FillLabel(scene, ribbon, "Heading", heading, headingSize, Color.White);
         panel.SetActive(false);

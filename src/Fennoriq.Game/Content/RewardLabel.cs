@@ -9,11 +9,14 @@ namespace Fennoriq.Game.Content;
 public sealed class RewardLabel : Component
 {
     public Text? Label;
+    public Success_Script? Source;
     private int _shown = int.MinValue;
+
+    protected override void OnFirstRun() => Source ??= SceneObject.Scene.FindComponent<Success_Script>(includeInactive: true);
 
     protected override void OnUpdate()
     {
-        var success = Success_Script.instance;
+        var success = Source;
         if (Label == null || success == null || success.rewardDiamonds == _shown) return;
         _shown = success.rewardDiamonds;
         Label.Value = "+" + _shown.ToString(CultureInfo.InvariantCulture);

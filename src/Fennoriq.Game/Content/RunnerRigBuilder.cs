@@ -1,4 +1,7 @@
 using System.Numerics;
+using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
@@ -7,7 +10,7 @@ using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Content;
 
-/// <summary>The runner, its two bodies, its position marker and the camera that follows it.</summary>
+/// <summary>The runner, its two bodies, its position marker, the main camera and the runner's virtual cameras.</summary>
 public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller);
 
 public static class RunnerRigBuilder
@@ -34,52 +37,76 @@ public static class RunnerRigBuilder
         // The jetpack flies only once the trampoline hands it over.
         controller.isJetPack = false;
 
+        // Both bodies are built; the chosen character's is shown.
         bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
-        var male = BuildBody(scene, player, "MaleBody", shirt: Color.FromHex(0x3FA9FF), trousers: Color.FromHex(0x2B2F6B), hair: Color.FromHex(0x4A2E1B), longHair: false);
-        var fem = BuildBody(scene, player, "FemaleBody", shirt: Color.FromHex(0xFF4F8B), trousers: Color.FromHex(0x6C3FD6), hair: Color.FromHex(0xF2B134), longHair: true);
+        var male = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
+        {
+            Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
+        }, "MaleBody");
+        var fem = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
+        {
+            Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
+        }, "FemaleBody");
         male.SetActive(!female);
         fem.SetActive(female);
 
         var pos = scene.Create("PlayerPos", player, new Vector3(0f, 1f, 0f));
 
+        controller.maleBody = male;
+        controller.femaleBody = fem;
+        male.AddComponent<FootPrintScript>();
+        fem.AddComponent<FootPrintScript>();
+        BuildFootsteps(scene);
+
+        // The main camera shows the live virtual camera; the runner switches between its five.
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<Camera>().FieldOfView = 60f;
         cam.Transform.Position = player.Transform.Position + CameraOffset;
         cam.Transform.EulerAngles = new Vector3(24f, 0f, 0f);
-        var follow = cam.AddComponent<CameraFollow>();
-        follow.Target = player.Transform;
-        follow.camPoint = cam.Transform;
+        cam.AddComponent<CameraBrain>();
+
+        controller.cam1 = VirtualCam(scene, "cam1", player, CameraOffset, new Vector3(24f, 0f, 0f), new Vector3(0.25f, 0.35f, 0.1f), active: true);
+        controller.cam2 = VirtualCam(scene, "cam2", player, new Vector3(0f, 9f, -15f), new Vector3(18f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.3f), active: false);
+        controller.cam3 = VirtualCam(scene, "cam3", player, new Vector3(11f, 2.5f, 0f), new Vector3(8f, 270f, 0f), new Vector3(0.3f, 0.3f, 0.2f), active: false);
+        controller.cam4 = VirtualCam(scene, "cam4", player, new Vector3(0f, 4.5f, -7f), new Vector3(15f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.1f), active: false);
+        controller.camKick = VirtualCam(scene, "camKick", player, new Vector3(4.5f, 2.5f, -4.5f), new Vector3(12f, 315f, 0f), new Vector3(0.3f, 0.3f, 0.3f), active: false);
 
         return new RunnerRig(player, pos, cam, controller);
     }
 
-    /// <summary>A simple character from primitives: each part its own child, so it can later become a ragdoll bone.</summary>
-    private static SceneObject BuildBody(Scene scene, SceneObject parent, string name, Color shirt, Color trousers, Color hair, bool longHair)
+    /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>
+    private static void BuildFootsteps(Scene scene)
     {
-        var skin = new Material("Skin", Color.FromHex(0xF2C6A0));
-        var body = scene.Create(name, parent);
-        Part(scene, body, "Torso", PrimitiveShape.Capsule, new Vector3(0f, 1.2f, 0f), new Vector3(0.62f, 0.85f, 0.42f), new Material("Shirt", shirt));
-        Part(scene, body, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.82f, 0f), new Vector3(0.5f), skin);
-        Part(scene, body, "Hair", PrimitiveShape.Sphere, new Vector3(0f, 1.92f, -0.05f), longHair ? new Vector3(0.56f, 0.5f, 0.6f) : new Vector3(0.53f, 0.32f, 0.53f), new Material("Hair", hair));
-        if (longHair) Part(scene, body, "Ponytail", PrimitiveShape.Capsule, new Vector3(0f, 1.62f, -0.3f), new Vector3(0.18f, 0.45f, 0.18f), new Material("Hair", hair));
-        for (int side = -1; side <= 1; side += 2)
-        {
-            string s = side < 0 ? "Left" : "Right";
-            Part(scene, body, s + "Arm", PrimitiveShape.Capsule, new Vector3(side * 0.42f, 1.18f, 0f), new Vector3(0.17f, 0.7f, 0.17f), new Material("Shirt", shirt));
-            Part(scene, body, s + "Hand", PrimitiveShape.Sphere, new Vector3(side * 0.44f, 0.8f, 0f), new Vector3(0.16f), skin);
-            Part(scene, body, s + "Leg", PrimitiveShape.Capsule, new Vector3(side * 0.16f, 0.45f, 0f), new Vector3(0.22f, 0.8f, 0.22f), new Material("Trousers", trousers));
-            Part(scene, body, s + "Shoe", PrimitiveShape.Box, new Vector3(side * 0.16f, 0.06f, 0.06f), new Vector3(0.22f, 0.12f, 0.34f), new Material("Shoe", Color.White));
-        }
-        return body;
+        var sounds = scene.Runtime.Audio.Sounds;
+        var o = scene.Create("AudioManager");
+        var am = o.AddComponent<AudioManager>();
+        am.leftFp = am.leftF = sounds.Get("FootstepLeft");
+        am.rightFp = am.rightF = sounds.Get("FootstepRight");
+        am.playerLeftAS = Source(o, 0.5f);
+        am.playerRightAS = Source(o, 0.5f);
+        am.playerLeftASFem = Source(o, 0.45f);
+        am.playerRightASFem = Source(o, 0.45f);
     }
 
-    private static void Part(Scene scene, SceneObject body, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Material material)
+    private static AudioSource Source(SceneObject o, float volume)
     {
-        var o = scene.Create(name, body, position);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Material = material;
+        var source = o.AddComponent<AudioSource>();
+        source.Volume = volume;
+        return source;
+    }
+
+    private static VirtualCamera VirtualCam(Scene scene, string name, SceneObject target, Vector3 offset, Vector3 euler, Vector3 damping, bool active)
+    {
+        var o = scene.Create(name);
+        o.Transform.Position = target.Transform.Position + offset;
+        o.Transform.EulerAngles = euler;
+        var v = o.AddComponent<VirtualCamera>();
+        v.Follow = target;
+        v.FollowOffset = offset;
+        v.Damping = damping;
+        v.FieldOfView = 60f;
+        o.SetActive(active);
+        return v;
     }
 }

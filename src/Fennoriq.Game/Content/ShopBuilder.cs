@@ -77,7 +77,7 @@ public static class ShopBuilder
         Img(title, new Sprite("ShopRibbon", SpriteShape.RoundedRect, Color.FromHex(0xFF5A5F)) { Corner = 0.4f, Shade = Color.FromHex(0xC53A3F), Outline = Color.White });
         Label(scene, "ShopTitleText", title, "SHOP", 96f, Color.White);
 
-        var close = Node(scene, "ShopCloseButton", frame, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(130f, 130f));
+        var close = Node(scene, "ShopCloseButton", frame, new Vector2(1f, 1f), new Vector2(-30f, -20f), new Vector2(130f, 130f));
         Img(close, new Sprite("CloseButton", SpriteShape.Circle, Color.FromHex(0xEF476F)) { Outline = Color.White, Shade = Color.FromHex(0xB8304F), Glyph = "X" });
         close.AddComponent<Button>().AddListener(() => root.SetActive(false));
 

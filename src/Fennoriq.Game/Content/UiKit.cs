@@ -59,15 +59,27 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A rounded card with a white rim and a soft drop shadow.</summary>
+    /// <summary>
+    /// A rounded card with a white rim and a soft drop shadow. The returned node holds both, so
+    /// hiding it hides the shadow too; content added to it draws over the card.
+    /// </summary>
     public static SceneObject Panel(Scene scene, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Color fill)
     {
-        var shadow = Picture(scene, parent, name + "Shadow", new Sprite("CardShadow", SpriteShape.RoundedRect, new Color(0f, 0f, 0f, 0.28f)) { Corner = 0.12f },
-            anchor, offset + new Vector2(0f, -16f), size);
-        _ = shadow;
-        var card = Picture(scene, parent, name, new Sprite(name + "Card", SpriteShape.RoundedRect, fill) { Corner = 0.12f, Outline = Color.White, OutlineWidth = 10f },
-            anchor, offset, size, catchesPointer: true);
-        return card.SceneObject;
+        var root = Node(scene, parent, name, anchor, offset, size);
+        var shadow = Picture(scene, root, "Shadow", new Sprite("CardShadow", SpriteShape.RoundedRect, new Color(0f, 0f, 0f, 0.25f)) { Corner = 0.12f },
+            new Vector2(0.5f, 0.5f), new Vector2(0f, -14f), Vector2.Zero);
+        Fill(shadow.SceneObject, new Vector2(0f, -14f));
+        var card = scene.Create("Body", root);
+        card.AddComponent<UiRect>().Stretch();
+        card.AddComponent<Image>().Sprite = new Sprite(name + "Card", SpriteShape.RoundedRect, fill) { Corner = 0.12f, Outline = Color.White, OutlineWidth = 10f };
+        return root;
+    }
+
+    private static void Fill(SceneObject o, Vector2 offset)
+    {
+        var r = o.GetComponent<UiRect>()!;
+        r.Stretch();
+        r.AnchoredPosition = offset;
     }
 
     public static Text Label(Scene scene, SceneObject parent, string name, string text, float fontSize, Color color, Vector2 anchor, Vector2 offset, Vector2 size)

@@ -62,8 +62,7 @@ public sealed class GameManager : Component
 
     public LevelProgressUI? LPUI;
     public StoreManager? sManager;
-    /// <summary>The collect-animation widget; none in the scene yet, so its pops do nothing.</summary>
-    public Component? collectDiamondController;
+    public CollectAnimation? collectDiamondController;
 
     // Countdown labels are rebuilt only when the shown number changes.
     private readonly CountdownLabel _reviveLabel = new();
@@ -78,6 +77,7 @@ public sealed class GameManager : Component
     {
         var prefs = Runtime.Prefs;
         currentLevel = prefs.GetInt("Level") + 1;
+        collectDiamondController = SceneObject.Scene.FindComponent<CollectAnimation>();
         sManager = SceneObject.Scene.FindComponent<StoreManager>();
 
         OfferEndFeatureChoice();
@@ -305,13 +305,7 @@ public sealed class GameManager : Component
         var prefs = Runtime.Prefs;
         prefs.SetInt("money", prefs.GetInt("money") + 100);
         if (sManager != null) sManager.diamonds += 100;
-        PopCollectIcons(10);
-    }
-
-    /// <summary>The collect-animation widget is not in the scene yet: nothing flies.</summary>
-    private void PopCollectIcons(int count)
-    {
-        _ = count;
+        collectDiamondController?.PopItems(10);
     }
 
     /// <summary>Shows the notice of what the current level brings, for the early levels.</summary>

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Levels;
+using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Flow;
 
@@ -42,12 +44,22 @@ public sealed class LevelController : Component
         ss = SceneObject.Scene.FindComponent<Success_Script>();
         if (LevelID < 1 || LevelID > LevelTable.LevelCount) return;
 
+        var runner = PlayerPosition?.GetComponent<PlayerController>();
         if (PlayerPosition != null) PlayerPosition.Transform.Position = LevelTable.StartPoint(LevelID);
+        // The running camera starts where the runner starts instead of sweeping there.
+        runner?.cam1?.SnapToTarget();
         lls?.EndPath(LevelTable.EndPath(LevelID))?.SetActive(true);
-        ChooseFinishTheme(GameManager.instance?.currentLevel ?? 0);
+        ChooseFinishTheme(Manager()?.currentLevel ?? 0);
 
         if (LevelID is 8 or 9) SetDesertFog();
-        if (LevelID is 15 or 17) SetRunnerCameraXDamping(0f);
+        if (LevelID is 15 or 17 && runner?.cam1 != null) SetXDamping(runner.cam1, 0f);
+    }
+
+    /// <summary>The manager of this scene: the static one, unless it belongs to another scene.</summary>
+    private GameManager? Manager()
+    {
+        var gm = GameManager.instance;
+        return gm != null && gm.SceneObject.Scene == SceneObject.Scene ? gm : SceneObject.Scene.FindComponent<GameManager>();
     }
 
     private void ChooseFinishTheme(int level)
@@ -102,11 +114,9 @@ public sealed class LevelController : Component
         Runtime.RenderSettings.FogColor = DesertFog;
     }
 
-    /// <summary>The wide mountain tracks follow the runner sideways at once. The runner's cameras are not built yet.</summary>
-    private void SetRunnerCameraXDamping(float damping)
-    {
-        _ = damping;
-    }
+    /// <summary>The wide mountain tracks follow the runner sideways at once.</summary>
+    private static void SetXDamping(VirtualCamera camera, float damping) =>
+        camera.Damping = new System.Numerics.Vector3(damping, camera.Damping.Y, camera.Damping.Z);
 
     protected override void OnUpdate()
     {

@@ -280,7 +280,10 @@ public class GameManagerTests
         var gm = game.Manager();
         Assert.NotNull(gm.sManager);
         gm.CollectWelcomeBackReward();
+        Assert.Equal(10, gm.collectDiamondController!.InFlight);
         Assert.Equal(130, game.Prefs.GetInt("money"));
         Assert.Equal(130, gm.sManager!.diamonds);
+        game.Step();
+        Assert.Equal(130, game.Prefs.GetInt("money"));
     }
 }

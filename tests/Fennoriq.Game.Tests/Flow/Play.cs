@@ -7,14 +7,13 @@ namespace Fennoriq.Game.Tests.Flow;
 /// <summary>Starts the game scene straight at a level, with stored values set before it loads.</summary>
 internal static class Play
 {
+    /// <summary>The character has been chosen already unless the test says otherwise, so the menu is on top.</summary>
     public static GameHost Level(int level, params (string key, int value)[] prefs)
     {
         var game = GameHost.CreateHeadless(new GameOptions { SkipLoadingScene = true, Level = level });
-        if (prefs.Length > 0)
-        {
-            foreach (var (key, value) in prefs) game.Prefs.SetInt(key, value);
-            game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
-        }
+        game.Prefs.SetInt("SelectCharacter", 1);
+        foreach (var (key, value) in prefs) game.Prefs.SetInt(key, value);
+        game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
         return game;
     }
 

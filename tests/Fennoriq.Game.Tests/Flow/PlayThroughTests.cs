@@ -1,0 +1,48 @@
+using Fennoriq.Engine.UI;
+using Fennoriq.Game.Flow;
+
+namespace Fennoriq.Game.Tests.Flow;
+
+public class PlayThroughTests
+{
+    [Fact]
+    public void Landing_CompletesTheLevel_AndClaimPaysAndMovesOn()
+    {
+        using var game = Play.Level(2, ("money", 5));
+        game.Step();
+        Assert.True(game.Ui.Click("PlayButton"));
+        var success = game.Scene.FindComponent<Success_Script>()!;
+
+        success.Arrive(game.Object("Player"));
+        game.RunFor(4.4);
+        Assert.True(game.Shown("gamePanel"));
+        game.RunFor(0.2);
+        Assert.False(game.Shown("gamePanel"));
+        game.RunFor(0.6);
+        Assert.True(game.Shown("levelCompletePanel"));
+        Assert.Equal("+12", game.Object("RewardText").GetComponent<Text>()!.Value);
+
+        Assert.True(game.Ui.Click("ClaimButton"));
+        game.Step();
+        Assert.Equal(17, game.Prefs.GetInt("money"));
+        Assert.Equal(2, game.Prefs.GetInt("Level"));
+        game.Step();
+        Assert.Equal(new[] { "Level3" }, game.ActiveLevels());
+        Assert.Equal("17", game.Object("money_text").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void FailThenSkip_MovesToTheNextLevel()
+    {
+        using var game = Play.Level(8, ("EndFeature2", 1));
+        game.Step();
+        game.Manager().LevelFailed();
+        game.RunFor(0.6);
+        Assert.True(game.Ui.Click("LoseButton"));
+        game.Step(2);
+        Assert.Equal(8, game.Prefs.GetInt("Level"));
+        Assert.Equal(9, GameManager.instance!.currentLevel);
+        Assert.Equal(1, game.Analytics.Count(Engine.Platform.LocalAnalytics.LevelEnd));
+        Assert.Equal(2, game.Analytics.Count(Engine.Platform.LocalAnalytics.LevelStart));
+    }
+}
