@@ -256,10 +256,17 @@ public sealed class AnimationController : Component
     private void Evaluate(AnimatorLayer layer, LayerPlayback p)
     {
         var any = layer.AnyStateTransitions;
-        for (int i = 0; i < any.Count; i++)
+        for (int i = 0; i < any.Count && !p.State!.IsFinal; i++)
         {
             var t = any[i];
-            if (t.To == p.State && !t.CanTransitionToSelf) continue;
+            if (t.To == p.State && !t.CanTransitionToSelf)
+            {
+                // Any-state transitions on held parameters are a priority list: when the state already
+                // playing is the first whose conditions hold, it stays and weaker ones below it wait.
+                // A trigger is an event, not a hold, so it never pins a state.
+                if (!HasTrigger(t) && Holds(t, p)) return;
+                continue;
+            }
             if (Holds(t, p)) { Fire(t, p); return; }
         }
         var own = layer.TransitionsFrom(p.State!.Index);
@@ -267,6 +274,14 @@ public sealed class AnimationController : Component
         {
             if (Holds(own[i], p)) { Fire(own[i], p); return; }
         }
+    }
+
+    private static bool HasTrigger(AnimatorTransition t)
+    {
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (conditions[i].Kind == ConditionKind.Trigger) return true;
+        return false;
     }
 
     private bool Holds(AnimatorTransition t, LayerPlayback p)

@@ -39,6 +39,15 @@ public sealed class AnimatorState
         return this;
     }
 
+    /// <summary>Once entered, any-state transitions no longer leave it (a death, an ending); only its own transitions do.</summary>
+    public bool IsFinal { get; private set; }
+
+    public AnimatorState Final()
+    {
+        IsFinal = true;
+        return this;
+    }
+
     public IReadOnlyList<TransformTrack> Tracks => _tracks;
 
     /// <summary>

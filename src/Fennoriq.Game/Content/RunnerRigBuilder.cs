@@ -32,7 +32,10 @@ public static class RunnerRigBuilder
         capsule.Radius = 0.45f;
         capsule.Height = 1.9f;
         capsule.Center = new Vector3(0f, 0.95f, 0f);
-        player.AddComponent<Fennoriq.Engine.Animation.AnimationController>();
+        var animator = player.AddComponent<Fennoriq.Engine.Animation.AnimationController>();
+        animator.Graph = RunnerAnimations.Build();
+        // The run cycle's footstep events reach the footstep component on the runner itself.
+        player.AddComponent<FootPrintScript>();
         var controller = player.AddComponent<PlayerController>();
         // The jetpack flies only once the trampoline hands it over.
         controller.isJetPack = false;
@@ -54,8 +57,6 @@ public static class RunnerRigBuilder
 
         controller.maleBody = male;
         controller.femaleBody = fem;
-        male.AddComponent<FootPrintScript>();
-        fem.AddComponent<FootPrintScript>();
         BuildFootsteps(scene);
 
         // The main camera shows the live virtual camera; the runner switches between its five.

@@ -59,6 +59,41 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void Any_state_bools_form_a_priority_list_the_playing_state_is_not_taken_over_by_a_weaker_one()
+    {
+        var g = new AnimatorGraph("Priorities");
+        var l = g.AddLayer("Base");
+        l.AddState("Idle", 1f, PoseKind.Idle);
+        l.AddState("Fly", 1f, PoseKind.Fly);
+        l.AddState("Run", 1f, PoseKind.Run);
+        l.AddState("Dead", 1f, PoseKind.Fall, loop: false).Final();
+        l.AddAnyStateTransition("Dead").WhenTrigger("IsDead");
+        l.AddAnyStateTransition("Fly").WhenBool("IsFly", true);
+        l.AddAnyStateTransition("Run").WhenBool("Running", true);
+        l.AddAnyStateTransition("Idle").WhenBool("Running", false);
+        using var f = new AnimationFixture(g);
+        var c = f.Controller;
+        c.SetBool("Running", true);
+        c.SetBool("IsFly", true);
+        f.Run(0.5f);
+        Assert.True(c.IsInState(0, "Fly"));
+        c.SetBool("IsFly", false);
+        f.Run(0.1f);
+        Assert.True(c.IsInState(0, "Run"));
+        c.SetBool("Running", false);
+        f.Run(0.1f);
+        Assert.True(c.IsInState(0, "Idle"));
+
+        // A final state is left only by its own transitions.
+        c.SetTrigger("IsDead");
+        f.Run(0.1f);
+        Assert.True(c.IsInState(0, "Dead"));
+        c.SetBool("Running", true);
+        f.Run(0.5f);
+        Assert.True(c.IsInState(0, "Dead"));
+    }
+
+    [Fact]
     public void Exit_time_holds_the_state_until_its_normalised_time()
     {
         using var f = new AnimationFixture(Runner());

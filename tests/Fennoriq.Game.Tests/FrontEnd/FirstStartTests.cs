@@ -56,3 +56,30 @@ public class FirstStartTests : IDisposable
         Assert.True(second.Scene.Find("MaleBody")!.ActiveInHierarchy);
     }
 }
+
+public class FootstepTests
+{
+    [Theory]
+    [InlineData(0, "playerLeftAS", "playerRightAS")]
+    [InlineData(1, "playerLeftASFem", "playerRightASFem")]
+    public void FootstepsFallInTimeWithTheRun_OnTheChosenCharactersFeet(int character, string left, string right)
+    {
+        using var game = GameHost.CreateHeadless(new GameOptions { SkipLoadingScene = true, Level = 1 });
+        game.Prefs.SetInt("SelectCharacter", 1);
+        game.Prefs.SetInt("CHARACTER", character);
+        game.Step();
+        var am = game.Scene.FindComponent<Fennoriq.Game.Flow.AudioManager>()!;
+        var sources = new Dictionary<string, Fennoriq.Engine.Audio.AudioSource?>
+        {
+            ["playerLeftAS"] = am.playerLeftAS, ["playerRightAS"] = am.playerRightAS,
+            ["playerLeftASFem"] = am.playerLeftASFem, ["playerRightASFem"] = am.playerRightASFem,
+        };
+        game.Scene.FindComponent<PlayerController>()!.startMove = true;
+        game.RunFor(2.0);
+        // A stride takes about two thirds of a second: three steps of each foot in two seconds.
+        Assert.InRange(sources[left]!.PlayCount, 2, 4);
+        Assert.InRange(sources[right]!.PlayCount, 2, 4);
+        foreach (var (name, s) in sources)
+            if (name != left && name != right) Assert.Equal(0, s!.PlayCount);
+    }
+}
