@@ -16,7 +16,7 @@ public static class FinishPartsBuilder
     {
         var root = scene.Create("Finish");
         // The point the progress bar measures to; each theme draws its own line here.
-        var line = scene.Create("FinishLine", root);
+        var line = scene.Create("FinishPoint", root);
         var themes = FinishBuilder.BuildThemes(scene, root);
         var paths = FinishBuilder.BuildEndPaths(scene, root);
 
