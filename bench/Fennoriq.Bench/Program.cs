@@ -9,6 +9,7 @@ switch (which)
         CoreBench.Run();
         EffectsBench.Run();
         CrowdBench.Run();
+        PhysicsBench.Run();
         return 0;
     case "core":
         CoreBench.Run();
@@ -19,13 +20,17 @@ switch (which)
     case "crowd":
         CrowdBench.Run();
         return 0;
+    case "physics":
+        PhysicsBench.Run();
+        return 0;
     case "render":
         return RenderBench.Run(args[1..]);
     default:
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|effects|crowd|render]");
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|effects|crowd|physics|render]");
         Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");
         Console.WriteLine("  effects   headless frames per second and bytes per frame of particles, lines, paths, collect icons");
         Console.WriteLine("  crowd     headless milliseconds and bytes per frame of animated characters walked by agents");
+        Console.WriteLine("  physics   step cost of the physics layer against a bare solver world");
         Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");
         return 2;
 }

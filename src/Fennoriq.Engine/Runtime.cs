@@ -277,5 +277,6 @@ public sealed class Runtime : IDisposable
         Scenes.UnloadCurrent();
         Prefs.Flush();
         Audio.Backend.Dispose();
+        Physics.Dispose();
     }
 }

@@ -9,7 +9,14 @@ public sealed partial class PhysicsWorld
     internal void AddForce(Rigidbody rb, Vector3 force, ForceMode mode, Vector3? at)
     {
         var b = rb.Entry;
-        if (b == null || rb.IsKinematic || !IsFinite(force)) return;
+        if (rb.IsKinematic || !IsFinite(force)) return;
+        if (b == null)
+        {
+            // Not in the world yet (its scene is still being built): keep a kick for when it is.
+            if (mode == ForceMode.Impulse) rb.StoredVelocity += force / rb.Mass;
+            else if (mode == ForceMode.VelocityChange) rb.StoredVelocity += force;
+            return;
+        }
         var body = b.Body;
         Vector3 offset = at.HasValue ? at.Value - (Vector3)body.Position : Vector3.Zero;
         switch (mode)

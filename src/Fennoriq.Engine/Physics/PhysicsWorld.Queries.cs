@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         float len = ray.Direction.Length();
-        if (!(len > 1e-9f) || !(maxDistance > 0f)) return false;
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || _disposed) return false;
         var dir = ray.Direction / len;
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
     {
         results.Clear();
         float len = ray.Direction.Length();
-        if (!(len > 1e-9f) || !(maxDistance > 0f)) return 0;
+        if (!(len > 1e-9f) || !(maxDistance > 0f) || _disposed) return 0;
         var dir = ray.Direction / len;
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
@@ -57,7 +57,18 @@ public sealed partial class PhysicsWorld
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         _world.DynamicTree.RayCast(ray.Origin, dir, max, _rayPre, _rayPostAll, out _, out _, out _);
         _rayAllResults = null;
-        results.Sort(RaycastHitOrder.Instance);
+        // Insertion sort: hit lists are short, and List.Sort with a comparer allocates.
+        for (int i = 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            int j = i - 1;
+            while (j >= 0 && results[j].Distance > item.Distance)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = item;
+        }
         return results.Count;
     }
 
@@ -65,7 +76,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool includeTriggers = true)
     {
         results.Clear();
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || _disposed) return 0;
         var r = new Vector3(radius);
         var box = new JBoundingBox(center - r, center + r);
         _treeHits.Clear();
@@ -103,11 +114,5 @@ public sealed partial class PhysicsWorld
             _rayAllResults.Add(new RaycastHit(cs.Entry.Collider, point, result.Normal, result.Lambda));
         }
         return false;
-    }
-
-    private sealed class RaycastHitOrder : IComparer<RaycastHit>
-    {
-        public static readonly RaycastHitOrder Instance = new();
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
     }
 }

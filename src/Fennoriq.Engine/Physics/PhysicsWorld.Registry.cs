@@ -17,13 +17,14 @@ public sealed partial class PhysicsWorld
     private readonly List<ShapeEntry> _movingSolids = new();
     private readonly List<ShapeEntry> _scratchShapes = new();
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<ShapeEntry> _reown = new();
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private int _nextId = 1;
 
     internal void Register(Collider c)
     {
-        if (c.Entry != null || c.IsDestroyed || c.SceneObject == null) return;
+        if (c.Entry != null || c.IsDestroyed || c.SceneObject == null || _disposed) return;
         var e = new ShapeEntry(_nextId++, c) { IsTrigger = c.IsTrigger };
         c.Entry = e;
         var owner = FindOwner(c.SceneObject);
@@ -33,7 +34,7 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Collider c)
     {
         var e = c.Entry;
-        if (e == null) return;
+        if (e == null || _disposed) return;
         DetachShape(e, dropTriggerPairs: true);
         c.Entry = null;
     }
@@ -42,13 +43,13 @@ public sealed partial class PhysicsWorld
     internal void OnColliderChanged(Collider c)
     {
         var e = c.Entry;
-        if (e?.Body == null) return;
+        if (e?.Body == null || _disposed) return;
         RebuildShape(e, c.IsTrigger);
     }
 
     internal void Register(Rigidbody rb)
     {
-        if (rb.Entry != null || rb.IsDestroyed || rb.SceneObject == null) return;
+        if (rb.Entry != null || rb.IsDestroyed || rb.SceneObject == null || _disposed) return;
         var obj = rb.SceneObject;
         var body = _world.CreateRigidBody();
         var entry = new BodyEntry(_nextId++, body, rb, obj);
@@ -82,13 +83,13 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Rigidbody rb)
     {
         var entry = rb.Entry;
-        if (entry == null) return;
+        if (entry == null || _disposed) return;
         rb.Entry = null;
-        // Keep the velocity it had, so a body switched off and on again carries on.
+        // A body switched off and on again starts at rest, like a fresh one (pooled objects come back still).
         if (!rb.IsKinematic)
         {
-            rb.StoredVelocity = entry.Body.Velocity;
-            rb.StoredAngularVelocity = entry.Body.AngularVelocity;
+            rb.StoredVelocity = Vector3.Zero;
+            rb.StoredAngularVelocity = Vector3.Zero;
         }
         // Its colliders go to the next body up, or become static.
         _scratchShapes.Clear();
@@ -218,6 +219,7 @@ public sealed partial class PhysicsWorld
         e.BuiltCenter = c.Center;
         e.BuiltDimensions = c.Dimensions;
         e.BuiltScale = scale;
+        e.BuiltRotation = rotation;
         var baseShape = ShapeEntry.CreateBase(c, scale);
         shape = new ColliderShape(e, baseShape, translation, JMatrix.CreateFromQuaternion(rotation));
     }

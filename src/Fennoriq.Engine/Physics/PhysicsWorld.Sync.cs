@@ -17,10 +17,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _statics.Count; i++)
         {
             var b = _statics[i];
+            var parent = b.Parent;
             if (Resync(b))
             {
                 b.Body.Position = b.Position;
                 b.Body.Orientation = b.Rotation;
+                // Put under a rigid body: it joins that body.
+                if (b.Object.Parent != parent && b.Shapes.Count > 0) _reown.Add(b.Shapes[0]);
             }
             RefreshShapes(b, false);
         }
@@ -32,6 +35,31 @@ public sealed partial class PhysicsWorld
             if (b.Owner!.IsKinematic) DriveKinematic(b, dt);
             else PrepareDynamic(b, moved, dt);
         }
+        if (_reown.Count > 0) Reown();
+    }
+
+    /// <summary>Moves colliders whose place in the hierarchy now gives them another body.</summary>
+    private void Reown()
+    {
+        for (int i = 0; i < _reown.Count; i++)
+        {
+            var e = _reown[i];
+            var current = e.Body;
+            if (current == null) continue;
+            var obj = e.Collider.SceneObject;
+            var owner = FindOwner(obj);
+            if (owner != null ? owner.Entry == current : current.Owner == null) continue;
+            DetachShape(e, dropTriggerPairs: false);
+            AttachShape(e, owner != null ? owner.Entry! : CreateStaticBody(obj));
+        }
+        _reown.Clear();
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj.Parent; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
     }
 
     /// <summary>Moves a body to its transform now instead of at the next step (for joints built right after a move).</summary>
@@ -93,22 +121,31 @@ public sealed partial class PhysicsWorld
             if (!child) continue;
             long rel = Signature(c.Transform, b.Object.Transform);
             if (rel == e.RelativeSignature && !bodyMoved) continue;
+            bool hierarchyMayHaveChanged = rel != e.RelativeSignature;
             e.RelativeSignature = rel;
+            if (hierarchyMayHaveChanged && (!IsUnder(c.SceneObject, b.Object) || FindOwner(c.SceneObject) != b.Owner))
+            {
+                // Taken out from under its body, or under a nearer one now.
+                _reown.Add(e);
+                continue;
+            }
             RelativePose(c, b, out var scale, out var translation, out var rotation);
             if (scale != e.BuiltScale)
             {
                 RebuildShape(e, e.IsTrigger);
                 continue;
             }
+            // Recomputed from world poses, an unmoved child differs by rounding only: leave it.
             var shape = e.Shape!;
-            var jt = (JVector)translation;
-            var jm = JMatrix.CreateFromQuaternion(rotation);
-            if (shape.Translation == jt && shape.Transformation == jm) continue;
-            shape.Translation = jt;
-            shape.Transformation = jm;
-            b.ApplyMass();
+            if (Vector3.DistanceSquared(shape.Translation, translation) < 1e-10f && SameRotation(e.BuiltRotation, rotation)) continue;
+            e.BuiltRotation = rotation;
+            shape.Translation = translation;
+            shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            if (!b.Owner!.IsKinematic) b.ApplyMass();
         }
     }
+
+    private static bool SameRotation(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
 
     private static void PrepareDynamic(BodyEntry b, bool moved, float dt)
     {

@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
     private readonly bool[,] _ignore = new bool[32, 32];
     private readonly World _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private bool _disposed;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
         if (_ignore[a, b] == ignore) return;
         _ignore[a, b] = ignore;
         _ignore[b, a] = ignore;
+        if (_disposed) return;
         // The filter only sees new pairs: drop cached contacts so touching bodies part at once.
         for (int i = 0; i < _rigid.Count; i++)
         {
@@ -80,17 +82,27 @@ public sealed partial class PhysicsWorld
     /// <summary>One world step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
-        if (dt <= 0f) return;
+        if (dt <= 0f || _disposed) return;
         PrepareBodies(dt);
         _world.Step(dt, false);
         WriteBackBodies();
-        UpdateTriggers();
+        // Delivered in this order: contact begins, trigger enters, trigger exits.
         FinishContacts();
+        UpdateTriggers();
+    }
+
+    /// <summary>Frees the solver's memory; the world does nothing afterwards.</summary>
+    internal void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
     }
 
     /// <summary>Drops whatever is left of the unloaded scene: bodies of destroyed objects and undelivered events.</summary>
     internal void Clear()
     {
+        if (_disposed) return;
         _scratchShapes.Clear();
         foreach (var s in _shapesById.Values) _scratchShapes.Add(s);
         for (int i = 0; i < _scratchShapes.Count; i++)

@@ -40,6 +40,7 @@ internal sealed class ShapeEntry
     public Vector3 BuiltCenter;
     public Vector3 BuiltDimensions;
     public Vector3 BuiltScale;
+    public Quaternion BuiltRotation = Quaternion.Identity;
     /// <summary>Versions of the transforms between the collider's object and the body's object.</summary>
     public long RelativeSignature;
 

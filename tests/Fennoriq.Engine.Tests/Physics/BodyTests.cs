@@ -122,6 +122,28 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void NothingFallsAsleep_ASlowDrifterKeepsDrifting_AndALongRestingBoxStillAnswersAPush()
+    {
+        using var f = PhysicsFixture.Create();
+        f.Ground();
+        var drifter = f.Box("Drifter", new Vector3(-5f, 5f, 0f), body: BodyType.Floating).GetComponent<Rigidbody>()!;
+        drifter.Drag = 0f;
+        drifter.Velocity = new Vector3(0.25f, 0f, 0f);
+        var resting = f.Box("Resting", new Vector3(5f, 0.5f, 0f), body: BodyType.Dynamic);
+        f.Run(200);
+        Assert.Equal(-5f + 0.25f * 4f, drifter.Transform.Position.X, 2);
+
+        f.Physics.Gravity = new Vector3(0f, 0f, 5f);
+        f.Run(25);
+        Assert.True(resting.Transform.Position.Z > 0.2f, $"resting box at {resting.Transform.Position}");
+        f.Physics.Gravity = new Vector3(0f, -9.81f, 0f);
+        resting.GetComponent<Rigidbody>()!.AddForce(new Vector3(0f, 0f, 0.5f), ForceMode.VelocityChange);
+        float z = resting.Transform.Position.Z;
+        f.Run(5);
+        Assert.True(resting.Transform.Position.Z > z + 0.02f);
+    }
+
+    [Fact]
     public void KinematicBody_MovesByItsVelocity_AndKeepsItWhenMadeDynamic()
     {
         using var f = PhysicsFixture.Create();

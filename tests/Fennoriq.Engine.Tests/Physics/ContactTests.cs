@@ -90,5 +90,12 @@ public sealed class ContactTests
             f.Run(1);
         }
         Assert.InRange(upper.Transform.Position.Y, 0.45f, 0.55f);
+
+        // Switched back on, the pair collides again.
+        f.Physics.IgnoreLayerCollision(1, 2, false);
+        upper.Transform.Position = new Vector3(0f, 3f, 0f);
+        upper.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+        f.Run(100);
+        Assert.InRange(upper.Transform.Position.Y, 1.45f, 1.55f);
     }
 }

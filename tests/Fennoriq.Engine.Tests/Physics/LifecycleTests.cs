@@ -72,3 +72,74 @@ public sealed class LifecycleTests
         }
     }
 }
+
+public sealed class RagdollTests
+{
+    [Fact]
+    public void LimpRunner_BonesFallAsNestedBodies_WhileTheRootIsHeld()
+    {
+        using var f = PhysicsFixture.Create();
+        f.Ground();
+        var runner = f.Scene.Create("Runner");
+        var root = runner.AddComponent<Rigidbody>();
+        root.Constraints = RigidbodyConstraints.FreezeRotation;
+        var capsule = runner.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0f, 1f, 0f);
+        capsule.Radius = 0.3f;
+        var hips = f.Scene.Create("Hips", runner, new Vector3(0f, 1f, 0f));
+        hips.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+        hips.AddComponent<Rigidbody>().IsKinematic = true;
+        var head = f.Scene.Create("Head", hips, new Vector3(0f, 0.8f, 0f));
+        head.AddComponent<SphereCollider>().Radius = 0.15f;
+        head.AddComponent<Rigidbody>().IsKinematic = true;
+        var bones = new List<Collider>();
+        runner.GetComponentsInChildren(bones);
+        foreach (var c in bones) c.Enabled = c == capsule;
+        f.Run(30);
+        Assert.InRange(runner.Transform.Position.Y, -0.03f, 0.03f);
+        // Kinematic bones ride along with the root.
+        Assert.Equal(1.8f, head.Transform.Position.Y - runner.Transform.Position.Y, 4);
+
+        var bodies = new List<Rigidbody>();
+        runner.GetComponentsInChildren(bodies);
+        foreach (var rb in bodies) rb.IsKinematic = false;
+        root.IsKinematic = true;
+        foreach (var c in bones) c.Enabled = true;
+        capsule.Enabled = false;
+        var held = runner.Transform.Position;
+        f.Run(150);
+
+        Assert.Equal(held, runner.Transform.Position);
+        Assert.InRange(hips.Transform.Position.Y, 0.1f, 0.35f);
+        Assert.InRange(head.Transform.Position.Y, 0.05f, 0.6f);
+    }
+}
+
+public sealed class ReparentingTests
+{
+    /// <summary>Triggers tell static colliders (no events with a static zone) from moving ones.</summary>
+    [Fact]
+    public void ColliderTakenFromUnderABody_BecomesStatic_AndOnePutUnderABodyMovesWithIt()
+    {
+        using var f = PhysicsFixture.Create();
+        var carrier = f.Scene.Create("Carrier");
+        PhysicsFixture.AddBody(carrier, BodyType.Kinematic);
+        var crate = f.Scene.Create("Crate", carrier, new Vector3(0f, 0f, 2f));
+        crate.AddComponent<BoxCollider>();
+        var sign = f.Box("Sign", new Vector3(0f, 0f, -1f));
+        var dock = Recorder.On(f.Box("Dock", new Vector3(0f, 0f, 2f), new Vector3(3f, 3f, 3f), trigger: true)).Log;
+        var gate = Recorder.On(f.Box("Gate", new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 4f), trigger: true)).Log;
+        f.Run(2);
+        Assert.Equal(new[] { "enter Crate" }, dock);
+
+        crate.SetParent(null);
+        sign.SetParent(carrier);
+        f.Run(1);
+        f.Run(10, () => carrier.Transform.Position += new Vector3(0.5f, 0f, 0f));
+
+        Assert.Equal(new[] { "enter Crate", "exit Crate" }, dock);
+        Assert.Equal(new[] { "enter Sign" }, gate);
+        Assert.True(f.Physics.Raycast(new Ray(new Vector3(0f, 0f, -5f), Vector3.UnitZ), out var hit, 10f, 1, includeTriggers: false));
+        Assert.Equal("Crate", hit.SceneObject.Name);
+    }
+}

@@ -83,5 +83,12 @@ public sealed class QueryTests
         Assert.Equal("L0", h.SceneObject.Name);
         Assert.True(f.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out h));
         Assert.Equal("L3", h.SceneObject.Name);
+
+        // Resized and rescaled, it is found at its new faces.
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 1f, 2f);
+        wall.Transform.LocalScale = new Vector3(1f, 1f, 2f);
+        f.Run(1);
+        Assert.True(f.Physics.Raycast(new Ray(new Vector3(10f, 0f, -5f), Vector3.UnitZ), out h));
+        Assert.Equal(0f, h.Point.Z, 3);
     }
 }

@@ -90,6 +90,11 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "enter Coin" }, pickupLog);
         Assert.Equal(new[] { "enter Coin" }, runnerLog);
         Assert.Equal(new[] { "enter Pickup" }, coinLog);
+
+        // The child moved on its own, the body still: the shape follows it out of the coin.
+        pickup.Transform.LocalPosition = new Vector3(3f, 0f, 1f);
+        f.Run(2);
+        Assert.Equal(new[] { "enter Pickup", "exit Pickup" }, coinLog);
     }
 
     [Fact]
