@@ -10,17 +10,20 @@ public sealed record FinishParts(SceneObject Root, SceneObject FinishLine, Scene
 
 public static class FinishPartsBuilder
 {
+    public const float EndTargetsStandBefore = 34f;
+
     public static FinishParts Build(Scene scene)
     {
         var root = scene.Create("Finish");
         // The point the progress bar measures to; each theme draws its own line here.
-        var line = scene.Create("FinishLine", root);
+        var line = scene.Create("FinishPoint", root);
         var themes = FinishBuilder.BuildThemes(scene, root);
         var paths = FinishBuilder.BuildEndPaths(scene, root);
 
-        // One landing zone for every theme, over the runway's distance board, always there so the
-        // level reward is kept whichever finish is shown.
-        float start = FinishBuilder.FirstBarZ - 4f, end = FinishBuilder.RunwayLength - 10f;
+        // One landing zone for every theme, always there so the level reward is kept whichever finish
+        // is shown. It starts past the end targets' stands (z 8 and 30): a target counts when it is
+        // launched into the zone, not while it waits on its marks.
+        float start = EndTargetsStandBefore, end = FinishBuilder.RunwayLength - 10f;
         var zone = scene.Create("SuccessZone", root, new Vector3(0f, 0f, (start + end) / 2f));
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(30f, 4f, end - start);
