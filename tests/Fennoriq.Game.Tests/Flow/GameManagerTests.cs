@@ -287,3 +287,24 @@ public class GameManagerTests
         Assert.Equal(130, game.Prefs.GetInt("money"));
     }
 }
+
+public class EndFeatureChoiceTests
+{
+    [Theory]
+    // level, button pressed in the choice panel, the theme that stands at the finish afterwards
+    [InlineData(4, "kickend", 1)]
+    [InlineData(4, "jetpackEnd", 0)]
+    [InlineData(7, "javelinEnd", 2)]
+    [InlineData(10, "ballEnd", 3)]
+    [InlineData(13, "WaterEnd", 4)]
+    public void AnsweringTheChoicePanel_SetsTheFinishOfTheLevelBeingPlayed(int level, string button, int theme)
+    {
+        using var game = Play.Level(level);
+        game.Step();
+        Assert.True(game.Ui.Click(button));
+        game.Step();
+        var loader = game.Scene.FindComponent<LevelLoaderScript>()!;
+        for (int i = 0; i < loader.FinishThemeID.Length; i++)
+            Assert.Equal(i == theme, loader.FinishThemeID[i]!.ActiveSelf);
+    }
+}
