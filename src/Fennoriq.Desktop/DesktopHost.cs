@@ -116,6 +116,8 @@ public sealed class DesktopHost
             float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
             input.Feed(runtime.Input);
             runtime.Frame(dt);
+            foreach (var (button, at) in _options.Presses)
+                if (at == frames + 1) _out.WriteLine($"fennoriq: frame {at}: {(game.Ui.Click(button) ? "pressed" : "could not press")} {button}");
             if (game.Haptics is RecordingHaptics haptics && haptics.ShakeRemaining > 0f)
                 haptics.ShakeRemaining = MathF.Max(0f, haptics.ShakeRemaining - dt);
 

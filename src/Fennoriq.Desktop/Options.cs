@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     public bool Help { get; private set; }
     public bool SkipLoading { get; private set; }
     public string? CheckImagePath { get; private set; }
+    /// <summary>Buttons to press by name at given frames (for scripted screenshots).</summary>
+    public List<(string Button, int Frame)> Presses { get; } = new();
 
     public const int DefaultScreenshotFrames = 120;
 
@@ -30,6 +32,7 @@ public sealed class DesktopOptions
         "  --screenshot PATH     save a PNG of the window after --frames N frames, then exit 0\n" +
         "  --frames N            frames to run before the screenshot (default 120); alone: quit after N frames\n" +
         "  --check-image PATH    exit 0 if PATH is a PNG that is not one flat colour, else 1\n" +
+        "  --press NAME@FRAME    press the named button at that frame, as a person would (repeatable)\n" +
         "  --help                show these options\n" +
         "keys: arrows or A / D steer, Space, Enter, P pause, M mute, R restart, Escape back, F12 screenshot";
 
@@ -62,6 +65,16 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     if (!TakeValue(args, ref i, a, out var shot, out error)) return null;
                     o.ScreenshotPath = shot;
+                    break;
+                case "--press":
+                    if (!TakeValue(args, ref i, a, out var press, out error)) return null;
+                    int at = press!.LastIndexOf('@');
+                    if (at <= 0 || !int.TryParse(press[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int pressFrame) || pressFrame < 1)
+                    {
+                        error = $"--press wants NAME@FRAME with a frame of 1 or more, not '{press}'";
+                        return null;
+                    }
+                    o.Presses.Add((press[..at], pressFrame));
                     break;
                 case "--check-image":
                     if (!TakeValue(args, ref i, a, out var img, out error)) return null;

@@ -38,6 +38,20 @@ public class PlayThroughTests
         Assert.Equal("67", game.Object("money_text").GetComponent<Text>()!.Value);
     }
 
+    // The kick, ball and water cannon targets wait on their marks; only a launched one counts.
+    [Theory]
+    [InlineData(5, "ENDKICK")]
+    [InlineData(11, "ENDBALL")]
+    [InlineData(16, "ENDWATER")]
+    public void EndTargetsWaitingOnTheirMarks_DoNotCompleteTheLevel(int level, string choice)
+    {
+        using var game = Play.Level(level, (choice, 1));
+        game.RunFor(6);
+        Assert.Equal(0, game.Analytics.Count(Engine.Platform.LocalAnalytics.LevelUp));
+        Assert.False(game.Shown("levelCompletePanel"));
+        Assert.NotEmpty(game.Scene.FindWithTag("End_Enemy")!.Name);
+    }
+
     [Fact]
     public void FailThenSkip_MovesToTheNextLevel()
     {
