@@ -50,6 +50,9 @@ internal sealed class LevelBot : IDisposable
     public SceneObject Runner { get; }
     public PlayerController Controller { get; }
     public float LowestY { get; private set; } = float.MaxValue;
+    /// <summary>How far the runner was ever below the track under it (a gap counts as its lower edge), and where.</summary>
+    public float DeepestDrop { get; private set; }
+    public Vector3 DeepestDropAt { get; private set; }
     public float Seconds { get; private set; }
     public bool Failed => GameManager.instance?.islevelFailed ?? false;
     public bool ReviveOffered => GameManager.instance?.isReviveLevel ?? false;
@@ -77,15 +80,26 @@ internal sealed class LevelBot : IDisposable
             frame++;
             var p = Position;
             LowestY = MathF.Min(LowestY, p.Y);
+            float drop = GroundY(p.Z) - p.Y;
+            if (drop > DeepestDrop) { DeepestDrop = drop; DeepestDropAt = p; }
             if (frame % 30 == 0)
-                _trace.AppendLine($"t={Seconds:0.0} pos=({p.X:0.00},{p.Y:0.00},{p.Z:0.00}) run={Controller.startMove}");
-            if (p.Z >= 0f || Failed || ReviveOffered || p.Y < LowestTrackY - 5f) break;
+                _trace.AppendLine($"t={Seconds:0.0} pos=({p.X:0.00},{p.Y:0.00},{p.Z:0.00}) run={Controller.startMove} target={TargetX(p):0.00} finger={_fingerX:0} down={_fingerDown}");
+            if (p.Z >= 0f || Failed || ReviveOffered || p.Y < LowestTrackY - 5f || drop > 5f) break;
             stalled = p.Z - lastZ < 0.01f ? stalled + dt : 0f;
             lastZ = p.Z;
             if (stalled > 5f) break;
         }
         var q = Position;
         _trace.AppendLine($"end t={Seconds:0.0} pos=({q.X:0.00},{q.Y:0.00},{q.Z:0.00}) run={Controller.startMove} failed={Failed} revive={ReviveOffered}");
+    }
+
+    /// <summary>The track's surface height at z; over a gap, its lower edge.</summary>
+    private float GroundY(float z)
+    {
+        int i = TrackGeometry.PieceAt(_data.Track, z);
+        if (i < 0) return z < _data.Track[0].From.Z ? _data.Track[0].From.Y : 0f;
+        var piece = _data.Track[i];
+        return piece.HasGround ? TrackGeometry.CentreAt(piece, z).Y : MathF.Min(piece.From.Y, piece.To.Y);
     }
 
     /// <summary>The x the bot wants: the next pad ahead, else the track's centre a little ahead.</summary>
@@ -103,28 +117,34 @@ internal sealed class LevelBot : IDisposable
         return TrackGeometry.CentreAt(_data.Track[i], ahead).X;
     }
 
-    /// <summary>A drag of the finger: finger travel in pixels × moveSpeed × the physics step is the runner's side move.</summary>
+    /// <summary>
+    /// A drag of the finger, one touch event a frame: finger travel in pixels × moveSpeed × the
+    /// physics step is the runner's side move. At the screen's edge the finger lifts and comes down
+    /// again where the drag has room.
+    /// </summary>
     private void Steer(float dt)
     {
         var input = _game.Input;
+        if (input.HasPendingScriptedInput) return;
         float unitsPerPixel = Controller.moveSpeed * _game.Runtime.Time.FixedDeltaTime;
         float want = TargetX(Position) - Position.X;
         float step = Math.Clamp(want, -MaxSteer * dt, MaxSteer * dt);
         float px = MathF.Round(step / unitsPerPixel);
         float y = input.ScreenHeight * 0.35f;
-        if (MathF.Abs(px) < 1f || !Controller.startMove)
+        bool steering = MathF.Abs(px) >= 1f && Controller.startMove;
+        if (!_fingerDown)
         {
-            if (_fingerDown) { input.EndTouch(); _fingerDown = false; }
-            return;
-        }
-        float next = _fingerX + px;
-        if (!_fingerDown || next < 10f || next > input.ScreenWidth - 10f)
-        {
-            if (_fingerDown) input.EndTouch();
-            // Put the finger down where the drag has room, moving it next frame.
+            if (!steering) return;
             _fingerX = px > 0f ? input.ScreenWidth * 0.2f : input.ScreenWidth * 0.8f;
             input.BeginTouch(_fingerX, y);
             _fingerDown = true;
+            return;
+        }
+        float next = _fingerX + px;
+        if (!steering || next < 10f || next > input.ScreenWidth - 10f)
+        {
+            input.EndTouch();
+            _fingerDown = false;
             return;
         }
         _fingerX = next;

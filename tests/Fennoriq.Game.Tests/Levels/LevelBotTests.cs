@@ -25,6 +25,7 @@ public class LevelBotTests
         _output.WriteLine(bot.Trace);
 
         Assert.True(bot.LowestY >= bot.LowestTrackY - 5f, $"level {level}: fell to y {bot.LowestY:0.0} (track's lowest {bot.LowestTrackY:0.0})\n{bot.Trace}");
+        Assert.True(bot.DeepestDrop <= 5f, $"level {level}: fell {bot.DeepestDrop:0.0} below the track at {bot.DeepestDropAt}\n{bot.Trace}");
         Assert.False(bot.Failed, $"level {level}: failed at {bot.Position}\n{bot.Trace}");
         Assert.False(bot.ReviveOffered, $"level {level}: hit an obstacle at {bot.Position}\n{bot.Trace}");
         Assert.True(bot.Position.Z >= 0f, $"level {level}: stopped at {bot.Position} after {bot.Seconds:0.0} s\n{bot.Trace}");
