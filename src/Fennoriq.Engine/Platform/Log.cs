@@ -13,7 +13,36 @@ public sealed class Log
     private readonly List<LogLine> _lines = new();
     private readonly TextWriter? _echo;
 
+    private LogLine _lastEchoed;
+    private int _repeats;
+
     public Log(TextWriter? echo = null) { _echo = echo; }
+
+    /// <summary>
+    /// Writes a line to the console. Lines the game writes every frame (a band's name, "No Touch
+    /// Here") would flood it, so a run of the same line is printed once with its count.
+    /// </summary>
+    private void Echo(LogLine line)
+    {
+        try
+        {
+            if (line == _lastEchoed)
+            {
+                _repeats++;
+                return;
+            }
+            FlushRepeats();
+            _echo!.WriteLine(line.ToString());
+            _lastEchoed = line;
+        }
+        catch (IOException) { }
+    }
+
+    private void FlushRepeats()
+    {
+        if (_repeats > 0) _echo!.WriteLine($"  (the line above {_repeats} more time{(_repeats == 1 ? "" : "s")})");
+        _repeats = 0;
+    }
 
     /// <summary>How many lines are kept in memory before the oldest are dropped.</summary>
     public int Capacity { get; set; } = 20000;
@@ -38,9 +67,6 @@ public sealed class Log
         if (_lines.Count >= Capacity) _lines.RemoveRange(0, Capacity / 4);
         var line = new LogLine(level, text);
         _lines.Add(line);
-        if (_echo != null)
-        {
-            try { _echo.WriteLine(line.ToString()); } catch (IOException) { }
-        }
+        if (_echo != null) Echo(line);
     }
 }

@@ -48,6 +48,10 @@ public static class GameSceneBuilder
         menuManager.HLFemale = select.HLFemale;
         menuManager.malePlayer = rig.Player.FindChild("MaleBody");
         menuManager.femalePlayer = rig.Player.FindChild("FemaleBody");
+        // The runner standing at its start is the menu's model too.
+        menuManager.MainPlayer = rig.Controller.GetComponent<Fennoriq.Engine.Animation.AnimationController>();
+        menuManager.maleAvatar = Fennoriq.Engine.Animation.Avatar.Male;
+        menuManager.femaleAvatar = Fennoriq.Engine.Animation.Avatar.Female;
 
         var menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
         menuUi.gManager = gm;

@@ -34,6 +34,8 @@ public static class LevelObjectsBuilder
             var controller = level.AddComponent<LevelController>();
             controller.LevelID = id;
             controller.PlayerPosition = player;
+            // The crowd walks the level's ground, baked when the level object first runs.
+            level.AddComponent<Fennoriq.Engine.Navigation.NavSurface>();
             BuildContent(scene, level, controller, id);
             loader.LEVELS.Add(level);
         }

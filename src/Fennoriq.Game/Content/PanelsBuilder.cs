@@ -58,13 +58,23 @@ public static class PanelsBuilder
         }, 96f);
         UiKit.BigButton(scene, completeCard, "NextButton", "NEXT", ThemeBuilder.Blue, Center, new Vector2(0f, -340f), new Vector2(380f, 130f), success.Next_Level, 64f);
 
-        // First-time end-feature choice: the jetpack on the left, the new feature on the right.
+        // First-time end-feature choice: the current feature on the left, the new one on the right.
         var choice = Overlay(scene, canvas, "EndFeaturePanel", "CHOOSE YOUR FINISH", ThemeBuilder.Violet, 780f, out var choiceCard, headingSize: 76f);
         UiKit.Label(scene, choiceCard, "ChoiceHint", "Pick how your next runs end", 48f, Color.White, Center, new Vector2(0f, 150f), new Vector2(760f, 70f));
         var slotLeft = new Vector2(-200f, -60f);
         var slotRight = new Vector2(200f, -60f);
         var size = new Vector2(360f, 240f);
         var jet = UiKit.BigButton(scene, choiceCard, "jetpackEnd", "JETPACK", ThemeBuilder.Purple, Center, slotLeft, size, gm.EndJetFeatureButtonClicked, 62f);
+        // The left slot keeps the feature the runs end with now; which one that is depends on the level.
+        var keep = choice.AddComponent<EndChoiceKeepButton>();
+        keep.Buttons = new[]
+        {
+            jet.SceneObject,
+            UiKit.BigButton(scene, choiceCard, "keepKick", "KICK", ThemeBuilder.Green, Center, slotLeft, size, gm.EndKickFeatureButtonClicked, 70f).SceneObject,
+            UiKit.BigButton(scene, choiceCard, "keepJavelin", "JAVELIN", ThemeBuilder.Red, Center, slotLeft, size, gm.EndJavelinFeatureButtonClicked, 62f).SceneObject,
+            UiKit.BigButton(scene, choiceCard, "keepBall", "BALL", ThemeBuilder.Blue, Center, slotLeft, size, gm.EndBallFeatureButtonClicked, 70f).SceneObject,
+        };
+        foreach (var b in keep.Buttons) b.SetActive(false);
         var kick = UiKit.BigButton(scene, choiceCard, "kickend", "KICK", ThemeBuilder.Green, Center, slotRight, size, gm.EndKickFeatureButtonClicked, 70f).SceneObject;
         var javelin = UiKit.BigButton(scene, choiceCard, "javelinEnd", "JAVELIN", ThemeBuilder.Red, Center, slotRight, size, gm.EndJavelinFeatureButtonClicked, 62f).SceneObject;
         var ball = UiKit.BigButton(scene, choiceCard, "ballEnd", "BALL", ThemeBuilder.Blue, Center, slotRight, size, gm.EndBallFeatureButtonClicked, 70f).SceneObject;

@@ -296,6 +296,7 @@ public sealed class GameManager : Component
         prefs.Save();
         EndFeaturePanel?.SetActive(false);
         MenuPanel?.SetActive(true);
+        SceneObject.Scene.FindComponent<LevelController>()?.RefreshFinishTheme();
     }
 
     // Rewards and notices -----------------------------------------------------------------------

@@ -62,6 +62,20 @@ public sealed class LevelController : Component
         return gm != null && gm.SceneObject.Scene == SceneObject.Scene ? gm : SceneObject.Scene.FindComponent<GameManager>();
     }
 
+    /// <summary>
+    /// Chooses the finish theme again from the stored choice. The choice panel is answered after
+    /// the level has started, so without this the first play of a level that offers a new
+    /// feature would keep the theme picked before the answer (on a fresh save: none at all).
+    /// </summary>
+    public void RefreshFinishTheme()
+    {
+        if (!Started() || LevelID < 1 || LevelID > LevelTable.LevelCount || lls == null) return;
+        foreach (var theme in lls.FinishThemeID) theme?.SetActive(false);
+        ChooseFinishTheme(GameManager.instance?.currentLevel ?? 0);
+    }
+
+    private bool Started() => lls != null || ss != null;
+
     private void ChooseFinishTheme(int level)
     {
         switch (LevelID)

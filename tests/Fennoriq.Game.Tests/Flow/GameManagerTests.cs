@@ -37,7 +37,7 @@ public class GameManagerTests
         Assert.True(game.Shown("EndFeaturePanel"));
         Assert.False(game.Shown("MenuPanel"));
         Assert.Contains(button, game.Ui.ActiveButtonNames);
-        Assert.Contains("jetpackEnd", game.Ui.ActiveButtonNames);
+        Assert.Contains(level switch { 4 => "jetpackEnd", 7 => "keepKick", 10 => "keepJavelin", _ => "keepBall" }, game.Ui.ActiveButtonNames);
         Assert.Equal(1, game.Prefs.GetInt(key));
 
         Assert.True(game.Ui.Click(button));
@@ -173,7 +173,7 @@ public class GameManagerTests
         using var game = Play.Level(7);
         game.Step();
         var gm = game.Manager();
-        Assert.True(game.Ui.Click("jetpackEnd"));
+        Assert.True(game.Ui.Click("keepKick"));
         Assert.True(game.Ui.Click("PlayButton"));
         Assert.True(game.Shown("gamePanel"));
 
@@ -285,5 +285,42 @@ public class GameManagerTests
         Assert.Equal(130, gm.sManager!.diamonds);
         game.Step();
         Assert.Equal(130, game.Prefs.GetInt("money"));
+    }
+}
+
+public class EndFeatureChoiceTests
+{
+    [Theory]
+    // level, button pressed in the choice panel, the theme that stands at the finish afterwards
+    [InlineData(4, "kickend", 1)]
+    [InlineData(4, "jetpackEnd", 0)]
+    [InlineData(7, "javelinEnd", 2)]
+    [InlineData(7, "keepKick", 1)]
+    [InlineData(10, "ballEnd", 3)]
+    [InlineData(10, "keepJavelin", 2)]
+    [InlineData(13, "WaterEnd", 4)]
+    [InlineData(13, "keepBall", 3)]
+    public void AnsweringTheChoicePanel_SetsTheFinishOfTheLevelBeingPlayed(int level, string button, int theme)
+    {
+        using var game = Play.Level(level);
+        game.Step();
+        Assert.True(game.Ui.Click(button));
+        game.Step();
+        var loader = game.Scene.FindComponent<LevelLoaderScript>()!;
+        for (int i = 0; i < loader.FinishThemeID.Length; i++)
+            Assert.Equal(i == theme, loader.FinishThemeID[i]!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, "jetpackEnd kickend")]
+    [InlineData(7, "keepKick javelinEnd")]
+    [InlineData(10, "keepJavelin ballEnd")]
+    [InlineData(13, "keepBall WaterEnd")]
+    public void TheChoicePanel_OffersTheCurrentFeatureAgainstTheNewOne(int level, string buttons)
+    {
+        using var game = Play.Level(level);
+        game.Step();
+        var offered = game.Ui.ActiveButtonNames.Where(n => n is "jetpackEnd" or "kickend" or "javelinEnd" or "ballEnd" or "WaterEnd" or "keepKick" or "keepJavelin" or "keepBall");
+        Assert.Equal(buttons.Split(' ').OrderBy(n => n), offered.OrderBy(n => n));
     }
 }

@@ -83,3 +83,23 @@ public class FootstepTests
             if (name != left && name != right) Assert.Equal(0, s!.PlayCount);
     }
 }
+
+public class LevelGroundTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    public void TheLevelsGround_IsBakedIntoAWalkableArea_WhenTheLevelStarts(int level)
+    {
+        using var game = GameHost.CreateHeadless(new GameOptions { SkipLoadingScene = true, Level = level });
+        game.Step(2);
+        var area = game.Runtime.GetSystem<Fennoriq.Engine.Navigation.NavigationSystem>().Area;
+        Assert.NotNull(area);
+        var start = Fennoriq.Game.Levels.LevelTable.StartPoint(level);
+        var probe = start + new System.Numerics.Vector3(0f, 0f, 5f);
+        var nearest = area!.ClosestPoint(probe, out var face);
+        Assert.NotNull(face);
+        Assert.True(new System.Numerics.Vector2(nearest.X - probe.X, nearest.Z - probe.Z).Length() < 0.5f, $"{probe} lies off the walkable area (nearest {nearest})");
+        Assert.InRange(probe.Y - nearest.Y, -0.5f, 2.5f);
+    }
+}
