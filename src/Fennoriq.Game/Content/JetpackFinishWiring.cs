@@ -105,7 +105,10 @@ public static class JetpackFinishWiring
         var o = scene.Create(name, jetpack, new Vector3(x, 0.05f, 0f));
         // The flame blows along its forward axis: down, out of the nozzle.
         o.Transform.LocalRotation = Pitch(90f);
-        ParticlePresets.JetFlame(o.AddComponent<ParticleEffect>());
+        var flame = ParticlePresets.JetFlame(o.AddComponent<ParticleEffect>());
+        // Hot to the end, so the flame reads as fire against the pale runway rather than smoke.
+        flame.EndColor = Color.FromHex(0xFF5A1F);
+        flame.StartSize = 0.42f;
         o.SetActive(false);
         return o;
     }
