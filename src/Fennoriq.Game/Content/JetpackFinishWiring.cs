@@ -2,7 +2,6 @@ using System.Numerics;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
-using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
@@ -33,7 +32,7 @@ public sealed record JetpackFinish(MeterBoard Board, SceneObject JetpackMale, Sc
 /// </summary>
 public static class JetpackFinishWiring
 {
-    /// <summary>The flight's distance is measured from the jump pad.</summary>
+    /// <summary>Where the distance label sits in the HUD: under the score, below the top edge.</summary>
     public const float DistanceLabelY = -430f;
 
     public static JetpackFinish Wire(Scene scene, RunnerRig rig, FinishParts finish, SceneObject canvas, SceneObject hudPanel)

@@ -97,7 +97,7 @@ public static class MeterBoardBuilder
         var button = UiKit.BigButton(scene, panel, "TapButton", "TAP!", ThemeBuilder.Green, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(620f, 210f), tap, 110f);
 
         // The verdict flashes mid-screen; the runner hides its two labels a second later.
-        var verdict = UiKit.Node(scene, canvas, "MeterVerdict", Center, new Vector2(0f, 250f), new Vector2(700f, 420f));
+        var verdict = UiKit.Node(scene, canvas, "MeterVerdict", Center, new Vector2(0f, 180f), new Vector2(700f, 420f));
         UiKit.Picture(scene, verdict, "VerdictBurst", new Sprite("VerdictBurst", SpriteShape.Star, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 10f }, Center, Vector2.Zero, new Vector2(460f, 460f));
         var meterText = UiKit.Label(scene, verdict, "xMeter_Text", "", 150f, Color.White, Center, new Vector2(0f, 30f), new Vector2(600f, 190f));
         var compliment = UiKit.Label(scene, verdict, "xCompliment_Text", "MISSED!", 90f, ThemeBuilder.Pink, Center, new Vector2(0f, -130f), new Vector2(700f, 120f));
