@@ -168,12 +168,18 @@ public sealed class UiSystem
 
     // Layout walk ---------------------------------------------------------------------------
 
-    private void Rebuild()
+    private void Rebuild() => Layout(null);
+
+    /// <summary>Lays every enabled canvas out in sort order, gathering hit areas and, given a frame, draws.</summary>
+    private void Layout(RenderFrame? frame)
     {
         _hits.Clear();
         CollectCanvases();
-        foreach (var canvas in _canvases)
-            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), null, true);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), frame, true);
+        }
     }
 
     private void CollectCanvases()
@@ -230,11 +236,5 @@ public sealed class UiSystem
     }
 
     /// <summary>Adds the UI draw list, back to front, in screen pixels.</summary>
-    internal void Collect(RenderFrame frame)
-    {
-        _hits.Clear();
-        CollectCanvases();
-        foreach (var canvas in _canvases)
-            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), frame, true);
-    }
+    internal void Collect(RenderFrame frame) => Layout(frame);
 }
