@@ -29,10 +29,21 @@ public sealed class Transform
     {
         get
         {
-            int v = 0;
-            for (var t = this; t != null; t = t.Parent) v += t.Version;
-            return v;
+            long s = ChainSignature(null);
+            return (int)(s ^ (s >> 32));
         }
+    }
+
+    /// <summary>
+    /// The versions of this transform and its parents up to (not including) <paramref name="stop"/>,
+    /// mixed by position in the chain: a plain sum stays the same when a child moves under a
+    /// parent with one change fewer.
+    /// </summary>
+    internal long ChainSignature(Transform? stop)
+    {
+        long s = 17;
+        for (var t = this; t != null && t != stop; t = t.Parent) s = s * 1_000_003 + t.Version;
+        return s;
     }
 
     internal void MarkChanged() => Version++;

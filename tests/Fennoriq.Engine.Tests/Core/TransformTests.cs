@@ -164,6 +164,24 @@ public sealed class TransformTests
         Assert.Contains(o, scene.Roots);
     }
 
+    [Fact]
+    public void HierarchyVersionChangesWhenMovedUnderAParentOfAnotherHistory()
+    {
+        var scene = NewScene(out _);
+        var a = scene.Create("A");
+        a.Transform.LocalPosition = Vector3.UnitX;
+        a.Transform.LocalRotation = Quaternion.Identity;
+        a.Transform.LocalScale = Vector3.One; // three changes
+        var b = scene.Create("B");
+        b.Transform.LocalPosition = Vector3.UnitY;
+        b.Transform.LocalScale = Vector3.One; // two changes: one fewer than A, made up by the move itself
+        var child = scene.Create("Child", a);
+
+        int version = child.Transform.HierarchyVersion;
+        child.SetParent(b, worldPositionStays: false);
+        Assert.NotEqual(version, child.Transform.HierarchyVersion);
+    }
+
     private static float AngleDiff(float a, float b)
     {
         float d = MathF.Abs(EulerMath.Wrap(a) - EulerMath.Wrap(b));
