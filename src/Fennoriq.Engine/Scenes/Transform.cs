@@ -48,23 +48,46 @@ public sealed class Transform
 
     internal void MarkChanged() => Version++;
 
+    // A bad value (a NaN from a division by zero, a zero quaternion) is refused and logged: once
+    // stored it would spread to every child, the physics bodies and the camera.
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set
+        {
+            if (!IsFinite(value)) { Refuse("position", value.ToString()); return; }
+            _localPosition = value;
+            Version++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set
+        {
+            float lengthSquared = value.LengthSquared();
+            if (!float.IsFinite(lengthSquared) || lengthSquared < 1e-12f) { Refuse("rotation", value.ToString()); return; }
+            _localRotation = Quaternion.Normalize(value);
+            Version++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set
+        {
+            if (!IsFinite(value)) { Refuse("scale", value.ToString()); return; }
+            _localScale = value;
+            Version++;
+        }
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private void Refuse(string what, string value) =>
+        SceneObject.Runtime.Log.Error($"'{SceneObject.Name}': {what} {value} is not a usable value; kept the old one");
 
     public Vector3 LocalEulerAngles
     {

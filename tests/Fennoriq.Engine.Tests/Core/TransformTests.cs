@@ -182,6 +182,32 @@ public sealed class TransformTests
         Assert.NotEqual(version, child.Transform.HierarchyVersion);
     }
 
+    public static TheoryData<string, Action<Transform>> UnusableValues => new()
+    {
+        { "position", t => t.LocalPosition = new Vector3(float.NaN, 0, 0) },
+        { "position", t => t.Position = new Vector3(0, float.PositiveInfinity, 0) },
+        { "rotation", t => t.LocalRotation = default },
+        { "rotation", t => t.Rotation = new Quaternion(float.NaN, 0, 0, 1) },
+        { "scale", t => t.LocalScale = new Vector3(1, float.NaN, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableValues))]
+    public void UnusableValueIsRefusedAndLoggedSoItCannotSpreadToChildren(string what, Action<Transform> set)
+    {
+        var scene = NewScene(out var runtime);
+        var parent = scene.Create("Parent");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var child = scene.Create("Child", parent, Vector3.UnitZ);
+        var before = child.Transform.LocalToWorld;
+
+        set(parent.Transform);
+
+        Assert.Equal(before, child.Transform.LocalToWorld);
+        Assert.Contains(runtime.Log.Lines, l => l.Level == Platform.LogLevel.Error && l.Text.Contains($"'Parent': {what}"));
+    }
+
     private static float AngleDiff(float a, float b)
     {
         float d = MathF.Abs(EulerMath.Wrap(a) - EulerMath.Wrap(b));
