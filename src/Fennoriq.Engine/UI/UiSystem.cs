@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
@@ -188,14 +189,8 @@ public sealed class UiSystem
         var scene = _runtime.Scenes.Current;
         if (scene == null) return;
         scene.FindComponents(_canvases);
-        // Insertion sort by sort order keeps creation order for ties and allocates nothing.
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
-            _canvases[j + 1] = c;
-        }
+        // Stable: canvases of the same sort order keep their creation order.
+        ListSort.ByKey(_canvases, static c => c.SortOrder);
     }
 
     private void Walk(SceneObject o, RectF parentRect, RenderFrame? frame, bool isCanvasRoot)
