@@ -273,7 +273,8 @@ public sealed class ParticleEffect : Component, IRenderContributor
         else if (Looping && Duration > 0f)
         {
             FireBursts(start, Duration, false, world, rotation, origin);
-            while (end >= Duration) end -= Duration;
+            // A remainder, not a loop of subtractions: a cycle far shorter than the time never moves it.
+            end %= Duration;
             FireBursts(0f, end, false, world, rotation, origin);
         }
         else
