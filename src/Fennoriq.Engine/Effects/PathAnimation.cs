@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Engine.Effects;
@@ -18,6 +19,8 @@ public interface IPathEventReceiver
 /// another (the runner, handed to <see cref="Play(SceneObject)"/>); its points are local to the
 /// path's object unless <see cref="LocalSpace"/> is off. Driven by <see cref="PathAnimationRunner"/>
 /// after the frame handlers, so the path wins over the mover's own frame code while it plays.
+/// A moved object with a dynamic rigid body is carried: each time the path places it, the body's
+/// velocity is cleared, so gravity builds no fall speed while it is carried and it lands at rest.
 /// </summary>
 public sealed class PathAnimation : Component
 {
@@ -214,6 +217,8 @@ public sealed class PathAnimation : Component
         float e = EaseOf(t);
         var position = WorldPoint(e) + _offset;
         target.Transform.Position = position;
+        var body = target.GetComponent<Rigidbody>();
+        if (body != null && !body.IsKinematic) body.Velocity = Vector3.Zero;
         if (!OrientToPath) return;
         var ahead = WorldPoint(MathF.Min(1f, e + 0.01f)) - WorldPoint(MathF.Max(0f, e - 0.01f));
         if (KeepUpright) ahead.Y = 0f;

@@ -87,13 +87,7 @@ public static class PropBuilder
             case PropKind.Placeholder:
                 break;
         }
-        if (p.Path.Count > 0)
-        {
-            // The way-points, as a chain of empty markers the path animation will follow.
-            var path = scene.Create("Path", o);
-            for (int i = 0; i < p.Path.Count; i++)
-                scene.Create("Point" + i, path).Transform.Position = p.Path[i];
-        }
+        if (p.Path.Count > 0) JumpPathBuilder.Build(scene, o, p);
         return o;
     }
 

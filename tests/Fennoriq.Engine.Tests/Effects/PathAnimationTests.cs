@@ -126,6 +126,21 @@ public class PathAnimationTests
         AssertNear(Vector3.UnitX, rig.Runner.Transform.Forward);
     }
 
+    [Fact]
+    public void A_carried_dynamic_body_builds_no_fall_speed_and_lands_at_rest()
+    {
+        var rig = Build(p => { p.LocalSpace = false; p.Duration = 2f; p.MoveTo(new Vector3(0f, 5f, 0f)).LineTo(new Vector3(0f, 5f, 10f)); });
+        using var _ = rig.World;
+        var body = rig.Runner.AddComponent<Fennoriq.Engine.Physics.Rigidbody>();
+        rig.Runner.AddComponent<Fennoriq.Engine.Physics.SphereCollider>().Radius = 0.5f;
+        rig.World.Step();
+        rig.Path.Play(rig.Runner);
+        rig.World.RunFor(2f);
+        Assert.False(rig.Path.IsPlaying);
+        AssertNear(new Vector3(0f, 5f, 10f), rig.Runner.Transform.Position);
+        Assert.True(body.Velocity.Length() < 0.5f, $"landed at {body.Velocity}");
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.02f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, was {actual}");
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Fennoriq.Engine;
 using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content;
 using Fennoriq.Game.Levels;
+using Fennoriq.Game.World;
 
 namespace Fennoriq.Game.Tests.Levels;
 
@@ -52,7 +54,8 @@ public class LevelBuilderTests
             foreach (var c in o.Components)
             {
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
-                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig, $"{o.Name} carries a {c.GetType().Name}");
+                // Jump paths wait to be played by the runner; their landing hook waits for their end.
+                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or RunOnLanding, $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }
@@ -97,6 +100,42 @@ public class LevelBuilderTests
             if (level.Props[i].Kind != PropKind.Hazard)
                 Assert.True(Vector3.Distance(level.Props[i].Position, props.Children[i].Transform.Position) < 0.001f);
         }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    [InlineData(15)]
+    public void EveryJumpProp_PlaysAPathThroughItsWayPoints_LandingJustAboveItsLastOne(int id)
+    {
+        var (runtime, root) = BuildLevel(id);
+        using var _ = runtime;
+        root.SetActive(true);
+        var level = LevelLibrary.Load(id);
+        var props = root.FindChild("Props")!.Children;
+        int paths = 0;
+        for (int i = 0; i < level.Props.Count; i++)
+        {
+            var p = level.Props[i];
+            var anim = props[i].GetComponentInChildren<PathAnimation>();
+            if (p.Path.Count == 0) { Assert.Null(anim); continue; }
+            paths++;
+            Assert.NotNull(anim);
+            Assert.True(Vector3.Distance(p.Path[0], anim!.Evaluate(0f)) < 0.01f, $"props[{i}] starts at {anim.Evaluate(0f)}");
+            var landing = p.Path[^1] + new Vector3(0f, JumpPathBuilder.LandingClearance, 0f);
+            Assert.True(Vector3.Distance(landing, anim.Evaluate(1f)) < 0.01f, $"props[{i}] lands at {anim.Evaluate(1f)}");
+            // The curve passes through every way-point on its way.
+            foreach (var w in p.Path)
+            {
+                float best = float.MaxValue;
+                for (float t = 0f; t <= 1f; t += 0.002f) best = MathF.Min(best, Vector3.Distance(w, anim.Evaluate(t)));
+                Assert.True(best < 0.3f, $"props[{i}] passes {best:0.00} from {w}");
+            }
+            float run = MathF.Abs(p.Path[^1].Z - p.Path[0].Z);
+            Assert.InRange(anim.Duration, JumpPathBuilder.MinDuration, run / 7f + JumpPathBuilder.MinDuration);
+            Assert.Equal(p.Tag == "JumpTrigger", anim.GetComponent<RunOnLanding>() != null);
+        }
+        Assert.True(paths > 0);
     }
 
     [Theory]

@@ -1,0 +1,33 @@
+using Xunit.Abstractions;
+
+namespace Fennoriq.Game.Tests.Levels;
+
+/// <summary>Every level can be played from its start to its finish line by steering towards the pads.</summary>
+public class LevelBotTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public LevelBotTests(ITestOutputHelper output) => _output = output;
+
+    public static TheoryData<int> AllLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= 20; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void PadSteeringBot_ReachesTheFinishLine_WithoutFallingOrFailing(int level)
+    {
+        using var bot = new LevelBot(level);
+        bot.Play(maxSeconds: 90f);
+        _output.WriteLine(bot.Trace);
+
+        Assert.True(bot.LowestY >= bot.LowestTrackY - 5f, $"level {level}: fell to y {bot.LowestY:0.0} (track's lowest {bot.LowestTrackY:0.0})\n{bot.Trace}");
+        Assert.True(bot.DeepestDrop <= 5f, $"level {level}: fell {bot.DeepestDrop:0.0} below the track at {bot.DeepestDropAt}\n{bot.Trace}");
+        Assert.False(bot.Failed, $"level {level}: failed at {bot.Position}\n{bot.Trace}");
+        Assert.False(bot.ReviveOffered, $"level {level}: hit an obstacle at {bot.Position}\n{bot.Trace}");
+        Assert.True(bot.Position.Z >= 0f, $"level {level}: stopped at {bot.Position} after {bot.Seconds:0.0} s\n{bot.Trace}");
+    }
+}
