@@ -42,10 +42,10 @@ public static class LevelCompleteBuilder
             float size = i == 0 ? 230f : 170f;
             UiKit.Picture(scene, card, "Star" + (i + 1), ThemeBuilder.Star(), new Vector2(0.5f, 1f), new Vector2(i * 220f, -290f + MathF.Abs(i) * 30f), new Vector2(size, size));
         }
-        UiKit.Label(scene, card, "Praise", "GREAT RUN!", 64f, ThemeBuilder.Sun, new Vector2(0.5f, 1f), new Vector2(0f, -445f), new Vector2(800f, 90f));
+        UiKit.Label(scene, card, "Praise", "GREAT RUN!", 64f, ThemeBuilder.Sun, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(800f, 80f));
 
         // The reward: a dark plate with the diamond and the amount.
-        var plate = UiKit.Panel(scene, card, "RewardPlate", new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(620f, 180f), Color.FromHex(0x1E7F4B));
+        var plate = UiKit.Panel(scene, card, "RewardPlate", new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(620f, 180f), Color.FromHex(0x1E7F4B));
         UiKit.Label(scene, plate, "RewardCaption", "REWARD", 44f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(400f, 60f));
         UiKit.Picture(scene, plate, "RewardIcon", ThemeBuilder.Diamond(), Center, new Vector2(-130f, -24f), new Vector2(110f, 110f));
         var rewardText = UiKit.Label(scene, plate, "RewardText", "+0", 110f, ThemeBuilder.Sun, Center, new Vector2(60f, -24f), new Vector2(300f, 140f));
