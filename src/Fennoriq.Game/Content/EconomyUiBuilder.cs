@@ -4,6 +4,7 @@ using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Flow;
+using static Fennoriq.Game.Content.UiKit;
 
 namespace Fennoriq.Game.Content;
 
@@ -65,22 +66,5 @@ public static class EconomyUiBuilder
         widget.IconSprite = ThemeBuilder.Diamond();
 
         return new EconomyUi(moneyText, shopButton, shopPanel, hatPage, board, widget);
-    }
-
-    private static SceneObject Node(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = scene.Create(name, parent);
-        var r = o.AddComponent<UiRect>();
-        r.AnchorMin = r.AnchorMax = anchor;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return o;
-    }
-
-    private static Image Img(SceneObject o, Sprite sprite)
-    {
-        var i = o.AddComponent<Image>();
-        i.Sprite = sprite;
-        return i;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
-using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
@@ -33,7 +32,7 @@ public sealed record JetpackFinish(MeterBoard Board, SceneObject JetpackMale, Sc
 /// </summary>
 public static class JetpackFinishWiring
 {
-    /// <summary>The flight's distance is measured from the jump pad.</summary>
+    /// <summary>Where the distance label sits in the HUD: under the score, below the top edge.</summary>
     public const float DistanceLabelY = -430f;
 
     public static JetpackFinish Wire(Scene scene, RunnerRig rig, FinishParts finish, SceneObject canvas, SceneObject hudPanel)
@@ -105,7 +104,10 @@ public static class JetpackFinishWiring
         var o = scene.Create(name, jetpack, new Vector3(x, 0.05f, 0f));
         // The flame blows along its forward axis: down, out of the nozzle.
         o.Transform.LocalRotation = Pitch(90f);
-        ParticlePresets.JetFlame(o.AddComponent<ParticleEffect>());
+        var flame = ParticlePresets.JetFlame(o.AddComponent<ParticleEffect>());
+        // Hot to the end, so the flame reads as fire against the pale runway rather than smoke.
+        flame.EndColor = Color.FromHex(0xFF5A1F);
+        flame.StartSize = 0.42f;
         o.SetActive(false);
         return o;
     }

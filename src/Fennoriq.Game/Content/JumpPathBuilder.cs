@@ -19,13 +19,12 @@ public static class JumpPathBuilder
     public const float LandingClearance = 0.15f;
     public const float MinDuration = 0.6f;
 
-    public static PathAnimation Build(Scene scene, SceneObject prop, PropData p)
+    public static PathAnimation Build(SceneObject prop, PropData p)
     {
-        var o = scene.Create("Path", prop);
-        var path = o.AddComponent<PathAnimation>();
+        var path = prop.AddComponent<PathAnimation>();
         path.LocalSpace = false;
         path.RelativeToTarget = true;
-        path.CompleteEvent = RunOnLanding.LandedEvent;
+        path.CompleteEvent = JumpRamp.LandedEvent;
         var points = p.Path;
         path.MoveTo(points[0]);
         float along = 0f;
@@ -44,8 +43,11 @@ public static class JumpPathBuilder
             along += MathF.Sqrt((p2.X - p1.X) * (p2.X - p1.X) + (p2.Z - p1.Z) * (p2.Z - p1.Z));
         }
         path.Duration = MathF.Max(MinDuration, along / Speed(p.Tag));
-        // The plank halts the runner as it plays its path; it runs on where the path sets it down.
-        if (p.Tag == "JumpTrigger") o.AddComponent<RunOnLanding>();
+        var ramp = prop.AddComponent<JumpRamp>();
+        ramp.Pose = PoseOf(p.Tag);
+        // The plank plays its path as the runner leaves it and halts the run; it runs on where it lands.
+        ramp.PoseOnExit = p.Tag == "JumpTrigger";
+        ramp.ResumeRun = p.Tag == "JumpTrigger";
         return path;
     }
 
@@ -55,6 +57,17 @@ public static class JumpPathBuilder
         "CycleRamp1" or "SkateJump" => 15f,
         "PoleVorlane" => 8f,
         _ => 11f,
+    };
+
+    /// <summary>The pose each jump strikes; the runner poses itself for the short jump and the plank, and stays on its cycle.</summary>
+    public static JumpPose PoseOf(string tag) => tag switch
+    {
+        "LaneJump" or "PlayVorlane" => JumpPose.ShortJump,
+        "SkateJump" => JumpPose.SkateSpin,
+        "MountainJump" => JumpPose.MountainJump,
+        "MonkeyJump" => JumpPose.MonkeyJump,
+        "PoleVorlane" => JumpPose.PoleDown,
+        _ => JumpPose.None,
     };
 
     private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

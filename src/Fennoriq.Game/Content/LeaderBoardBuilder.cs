@@ -6,6 +6,7 @@ using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Flow;
+using static Fennoriq.Game.Content.UiKit;
 
 namespace Fennoriq.Game.Content;
 
@@ -40,7 +41,7 @@ public static class LeaderBoardBuilder
         Img(card, new Sprite("BoardCard", SpriteShape.RoundedRect, Color.FromHex(0x6C4BD8)) { Corner = 0.07f, Outline = Color.White, OutlineWidth = 8f, Shade = Color.FromHex(0x4B2FA8) });
         var ribbon = Node(scene, "BoardRibbon", card, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(760f, 160f));
         Img(ribbon, new Sprite("BoardRibbon", SpriteShape.RoundedRect, Color.FromHex(0x3FA9FF)) { Corner = 0.4f, Shade = Color.FromHex(0x2A7CC4), Outline = Color.White });
-        Label(scene, ribbon, "BoardTitle", "LEADERBOARD", 88f, Color.White);
+        FillLabel(scene, ribbon, "BoardTitle", "LEADERBOARD", 88f, Color.White);
 
         var window = Node(scene, "BoardWindow", card, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(780f, WindowHeight));
         Img(window, new Sprite("BoardWindow", SpriteShape.RoundedRect, Color.FromHex(0x3A2F6B)) { Corner = 0.06f });
@@ -80,7 +81,7 @@ public static class LeaderBoardBuilder
 
         var next = Node(scene, "LeaderBoardNextButton", card, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(520f, 160f));
         Img(next, new Sprite("BoardNext", SpriteShape.RoundedRect, Color.FromHex(0x4CD964)) { Corner = 0.4f, Shade = Color.FromHex(0x2FA84F), Outline = Color.White });
-        Label(scene, next, "LeaderBoardNextText", "CONTINUE", 70f, Color.White);
+        FillLabel(scene, next, "LeaderBoardNextText", "CONTINUE", 70f, Color.White);
         next.AddComponent<Button>().AddListener(() => (success ?? scene.FindComponent<Success_Script>())?.Next_Level());
 
         root.SetActive(false);
@@ -119,43 +120,5 @@ public static class LeaderBoardBuilder
         int a = (index * 5 + 3) % Syllables.Length, b = (index * 7 + 1) % Syllables.Length, c = (index * 11 + 4) % Syllables.Length;
         var name = Syllables[a] + Syllables[b] + (index % 3 == 0 ? Syllables[c] : "");
         return char.ToUpperInvariant(name[0]) + name[1..];
-    }
-
-    private static SceneObject Node(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = scene.Create(name, parent);
-        var r = o.AddComponent<UiRect>();
-        r.AnchorMin = r.AnchorMax = anchor;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return o;
-    }
-
-    private static Image Img(SceneObject o, Sprite sprite)
-    {
-        var i = o.AddComponent<Image>();
-        i.Sprite = sprite;
-        return i;
-    }
-
-    private static Text Label(Scene scene, SceneObject parent, string name, string value, float size, Color color)
-    {
-        var o = scene.Create(name, parent);
-        o.AddComponent<UiRect>().Stretch();
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        return t;
-    }
-
-    private static Text Label(Scene scene, SceneObject parent, string name, string value, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var o = Node(scene, name, parent, anchor, position, box);
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        return t;
     }
 }

@@ -34,18 +34,18 @@ public static class LevelCompleteBuilder
         // Rays behind the card: a big slow star in the sun's colour.
         UiKit.Picture(scene, panel, "Glow", new Sprite("CompleteGlow", SpriteShape.Star, new Color(1f, 0.86f, 0.3f, 0.35f)), Center, new Vector2(0f, 380f), new Vector2(1300f, 1300f));
 
-        var card = UiKit.Panel(scene, panel, "Card", Center, new Vector2(0f, -40f), new Vector2(920f, 1160f), Color.FromHex(0x2FBF71));
+        var card = UiKit.Panel(scene, panel, "Card", Center, new Vector2(0f, -30f), new Vector2(920f, 1240f), Color.FromHex(0x2FBF71));
         var ribbon = UiKit.Panel(scene, card, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(1000f, 180f), ThemeBuilder.Orange);
         UiKit.FillLabel(scene, ribbon, "Heading", "LEVEL COMPLETE!", 96f, Color.White);
         for (int i = -1; i <= 1; i++)
         {
             float size = i == 0 ? 230f : 170f;
-            UiKit.Picture(scene, card, "Star" + (i + 1), ThemeBuilder.Star(), new Vector2(0.5f, 1f), new Vector2(i * 220f, -290f + MathF.Abs(i) * 40f), new Vector2(size, size));
+            UiKit.Picture(scene, card, "Star" + (i + 1), ThemeBuilder.Star(), new Vector2(0.5f, 1f), new Vector2(i * 220f, -290f + MathF.Abs(i) * 30f), new Vector2(size, size));
         }
-        UiKit.Label(scene, card, "Praise", "GREAT RUN!", 64f, ThemeBuilder.Sun, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(800f, 90f));
+        UiKit.Label(scene, card, "Praise", "GREAT RUN!", 64f, ThemeBuilder.Sun, new Vector2(0.5f, 1f), new Vector2(0f, -445f), new Vector2(800f, 90f));
 
         // The reward: a dark plate with the diamond and the amount.
-        var plate = UiKit.Panel(scene, card, "RewardPlate", Center, new Vector2(0f, 40f), new Vector2(620f, 200f), Color.FromHex(0x1E7F4B));
+        var plate = UiKit.Panel(scene, card, "RewardPlate", new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(620f, 180f), Color.FromHex(0x1E7F4B));
         UiKit.Label(scene, plate, "RewardCaption", "REWARD", 44f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(400f, 60f));
         UiKit.Picture(scene, plate, "RewardIcon", ThemeBuilder.Diamond(), Center, new Vector2(-130f, -24f), new Vector2(110f, 110f));
         var rewardText = UiKit.Label(scene, plate, "RewardText", "+0", 110f, ThemeBuilder.Sun, Center, new Vector2(60f, -24f), new Vector2(300f, 140f));
@@ -53,13 +53,16 @@ public static class LevelCompleteBuilder
         rewardLabel.Label = rewardText;
         rewardLabel.Source = success;
 
-        var bar = RewardBarBuilder.Build(scene, card, success, showCoinsAdvert, y: -170f);
-        bar.SceneObject.SetActive(showCoinsAdvert != null);
+        bool offerAdvert = showCoinsAdvert != null;
+        var bar = RewardBarBuilder.Build(scene, card, success, showCoinsAdvert, y: -205f);
+        bar.SceneObject.SetActive(offerAdvert);
 
         var logic = panel.AddComponent<LevelCompleteCard>();
         logic.success = success;
-        var collect = UiKit.BigButton(scene, card, "CollectButton", "COLLECT", ThemeBuilder.Yellow, new Vector2(0.5f, 0f), new Vector2(0f, 150f),
-            new Vector2(640f, 200f), logic.Collect, 100f);
+        // Beside an advert offer the plain reward steps back to a smaller button under it.
+        var collect = offerAdvert
+            ? UiKit.BigButton(scene, card, "CollectButton", "COLLECT", ThemeBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(440f, 110f), logic.Collect, 56f)
+            : UiKit.BigButton(scene, card, "CollectButton", "COLLECT", ThemeBuilder.Yellow, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(640f, 200f), logic.Collect, 100f);
         logic.collectButton = collect;
 
         // The balance, where the menu shows it, so the collected diamonds land in it.

@@ -25,7 +25,7 @@ public static class MeterBoardBuilder
     /// <summary>Seconds for the arrow to go there and back.</summary>
     public const float SwingSeconds = 1.6f;
 
-    private const float Diameter = 660f;
+    private const float Diameter = 560f;
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Card = Color.FromHex(0x3F1F99);
     private static readonly Color Miss = Color.FromHex(0x8D99AE);
@@ -46,14 +46,19 @@ public static class MeterBoardBuilder
     public static MeterBoard Build(Scene scene, SceneObject canvas, Action tap)
     {
         var panel = UiKit.Layer(scene, canvas, "MeterBoardPanel");
-        var card = UiKit.Panel(scene, panel, "MeterCard", new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(900f, 820f), Card);
-        var ribbon = UiKit.Panel(scene, card, "MeterRibbon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(940f, 150f), ThemeBuilder.Orange);
-        UiKit.FillLabel(scene, ribbon, "MeterTitle", "STOP THE ARROW!", 78f, Color.White);
+        // The gauge above the runner and the button below it, so the runner on the pad stays in view.
+        // Narrow and a little right of centre, clear of the booster meter and its badge on the left.
+        var card = UiKit.Panel(scene, panel, "MeterCard", Center, new Vector2(40f, 170f), new Vector2(760f, 540f), Card);
+        var ribbon = UiKit.Panel(scene, card, "MeterRibbon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(800f, 140f), ThemeBuilder.Orange);
+        UiKit.FillLabel(scene, ribbon, "MeterTitle", "STOP THE ARROW!", 68f, Color.White);
 
         // The gauge: its hub sits low on the card, the sectors fan out above it.
-        var hub = UiKit.Node(scene, card, "Gauge", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(Diameter, Diameter));
-        // A white rim round the top half; the lower half is covered by the card colour below.
-        UiKit.Picture(scene, hub, "GaugeRim", new Sprite("GaugeRim", SpriteShape.Circle, Color.White), Center, Vector2.Zero, new Vector2(Diameter + 24f, Diameter + 24f));
+        var hub = UiKit.Node(scene, card, "Gauge", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(Diameter, Diameter));
+        // Every layer is a half disc or less, swept clockwise from the left: the rim is the top half.
+        var rim = UiKit.Picture(scene, hub, "GaugeRim", new Sprite("GaugeRim", SpriteShape.Circle, Color.White), Center, Vector2.Zero, new Vector2(Diameter + 24f, Diameter + 24f));
+        rim.FillMethod = FillMethod.Radial360;
+        rim.FillOrigin = 3;
+        rim.FillAmount = 0.5f;
         for (int i = 0; i < Layers.Length; i++)
         {
             var (end, zone) = Layers[i];
@@ -62,14 +67,15 @@ public static class MeterBoardBuilder
             sector.FillOrigin = 3;
             sector.FillAmount = end / 360f;
         }
-        UiKit.Picture(scene, hub, "GaugeLower", new Sprite("GaugeLower", SpriteShape.Rect, Card), new Vector2(0.5f, 0f), new Vector2(0f, Diameter * 0.25f - 11f),
-            new Vector2(Diameter + 40f, Diameter * 0.5f + 30f));
-        UiKit.Picture(scene, hub, "GaugeHole", new Sprite("GaugeHole", SpriteShape.Circle, Card), Center, Vector2.Zero, new Vector2(Diameter * 0.36f, Diameter * 0.36f));
-        ZoneLabel(scene, hub, "3X", 0f, 76f);
-        ZoneLabel(scene, hub, "2X", 28f, 58f);
-        ZoneLabel(scene, hub, "2X", -31f, 58f);
-        ZoneLabel(scene, hub, "1X", 45f, 46f);
-        ZoneLabel(scene, hub, "1X", -46f, 46f);
+        var hole = UiKit.Picture(scene, hub, "GaugeHole", new Sprite("GaugeHole", SpriteShape.Circle, Card), Center, Vector2.Zero, new Vector2(Diameter * 0.36f, Diameter * 0.36f));
+        hole.FillMethod = FillMethod.Radial360;
+        hole.FillOrigin = 3;
+        hole.FillAmount = 0.5f;
+        ZoneLabel(scene, hub, "3X", 0f, 70f);
+        ZoneLabel(scene, hub, "2X", 28f, 52f);
+        ZoneLabel(scene, hub, "2X", -31f, 52f);
+        ZoneLabel(scene, hub, "1X", 45f, 40f);
+        ZoneLabel(scene, hub, "1X", -46f, 40f);
 
         var arrow = UiKit.Node(scene, hub, "MeterArrow", Center, Vector2.Zero, new Vector2(10f, 10f));
         var needle = arrow.AddComponent<GaugeNeedle>();
@@ -78,7 +84,7 @@ public static class MeterBoardBuilder
         needle.Radii = new float[dots];
         for (int i = 0; i < dots; i++)
         {
-            float size = 56f - i * 4f;
+            float size = 50f - i * 3.5f;
             var dot = UiKit.Picture(scene, arrow, "NeedleDot" + i, new Sprite(i == dots - 1 ? "NeedleTip" : "NeedleDot", SpriteShape.Circle, i == dots - 1 ? ThemeBuilder.Pink : Color.White)
                 { Outline = ThemeBuilder.Ink, OutlineWidth = 5f }, Center, Vector2.Zero, new Vector2(size, size));
             needle.Dots[i] = dot.SceneObject.GetComponent<UiRect>()!;
@@ -88,10 +94,10 @@ public static class MeterBoardBuilder
         var swing = arrow.AddComponent<AnimationController>();
         swing.Graph = SwingGraph();
 
-        var button = UiKit.BigButton(scene, card, "TapButton", "TAP!", ThemeBuilder.Green, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 190f), tap, 110f);
+        var button = UiKit.BigButton(scene, panel, "TapButton", "TAP!", ThemeBuilder.Green, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(620f, 210f), tap, 110f);
 
         // The verdict flashes mid-screen; the runner hides its two labels a second later.
-        var verdict = UiKit.Node(scene, canvas, "MeterVerdict", Center, new Vector2(0f, 250f), new Vector2(700f, 420f));
+        var verdict = UiKit.Node(scene, canvas, "MeterVerdict", Center, new Vector2(0f, 180f), new Vector2(700f, 420f));
         UiKit.Picture(scene, verdict, "VerdictBurst", new Sprite("VerdictBurst", SpriteShape.Star, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 10f }, Center, Vector2.Zero, new Vector2(460f, 460f));
         var meterText = UiKit.Label(scene, verdict, "xMeter_Text", "", 150f, Color.White, Center, new Vector2(0f, 30f), new Vector2(600f, 190f));
         var compliment = UiKit.Label(scene, verdict, "xCompliment_Text", "MISSED!", 90f, ThemeBuilder.Pink, Center, new Vector2(0f, -130f), new Vector2(700f, 120f));

@@ -87,7 +87,7 @@ public static class PropBuilder
             case PropKind.Placeholder:
                 break;
         }
-        if (p.Path.Count > 0) JumpPathBuilder.Build(scene, o, p);
+        if (p.Path.Count > 0) JumpPathBuilder.Build(o, p);
         return o;
     }
 

@@ -3,6 +3,7 @@ using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Flow;
+using static Fennoriq.Game.Content.UiKit;
 
 namespace Fennoriq.Game.Content;
 
@@ -42,7 +43,7 @@ public static class RewardBarBuilder
             float centre = ((from + to) * 0.5f + LookOffset) * LookScale;
             var band = Node(scene, "Band" + label, track, new Vector2(0.5f, 0.5f), new Vector2(centre, 0f), new Vector2(width - 4f, 72f));
             Img(band, new Sprite("Band" + label, SpriteShape.RoundedRect, Color.FromHex(color)) { Corner = 0.25f, Shade = Color.FromHex(color) * 0.8f });
-            Text(scene, band, "BandText", label, 40f, Color.White);
+            FillLabel(scene, band, "BandText", label, 40f, Color.White);
         }
 
         // The place the bar reads lives on an invisible arrow; the pointer drawn follows it.
@@ -57,43 +58,15 @@ public static class RewardBarBuilder
 
         var bar = root.AddComponent<CoinsAdScript>();
         bar.arrowImage = arrow.GetComponent<UiRect>();
-        bar.xCoinsText = Text(scene, Node(scene, "MultiplierLabel", root, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(300f, 80f)), "xCoinsText", "2X", 72f, Color.FromHex(0xFFE66D));
+        bar.xCoinsText = FillLabel(scene, Node(scene, "MultiplierLabel", root, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(300f, 80f)), "xCoinsText", "2X", 72f, Color.FromHex(0xFFE66D));
 
         var button = Node(scene, "MultiplyButton", root, new Vector2(0.5f, 0f), new Vector2(0f, -90f), new Vector2(560f, 150f));
         Img(button, new Sprite("MultiplyButton", SpriteShape.RoundedRect, Color.FromHex(0xFF8C42)) { Corner = 0.4f, Shade = Color.FromHex(0xD9651F), Outline = Color.White });
-        Text(scene, button, "MultiplyButtonText", "MULTIPLY  [AD]", 62f, Color.White);
+        FillLabel(scene, button, "MultiplyButtonText", "MULTIPLY  [AD]", 62f, Color.White);
         var press = button.AddComponent<Button>();
         if (showAdvert != null) press.AddListener(showAdvert);
 
         if (success != null) success.coinsAD = bar;
         return bar;
-    }
-
-    private static SceneObject Node(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var o = scene.Create(name, parent);
-        var r = o.AddComponent<UiRect>();
-        r.AnchorMin = r.AnchorMax = anchor;
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return o;
-    }
-
-    private static Image Img(SceneObject o, Sprite sprite)
-    {
-        var i = o.AddComponent<Image>();
-        i.Sprite = sprite;
-        return i;
-    }
-
-    private static Text Text(Scene scene, SceneObject parent, string name, string value, float size, Color color)
-    {
-        var o = scene.Create(name, parent);
-        o.AddComponent<UiRect>().Stretch();
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        return t;
     }
 }

@@ -5,6 +5,7 @@ using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Flow;
+using static Fennoriq.Game.Content.UiKit;
 
 namespace Fennoriq.Game.Content;
 
@@ -75,7 +76,7 @@ public static class ShopBuilder
 
         var title = Node(scene, "ShopTitle", frame, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(620f, 150f));
         Img(title, new Sprite("ShopRibbon", SpriteShape.RoundedRect, Color.FromHex(0xFF5A5F)) { Corner = 0.4f, Shade = Color.FromHex(0xC53A3F), Outline = Color.White });
-        Label(scene, "ShopTitleText", title, "SHOP", 96f, Color.White);
+        FillLabel(scene, title, "ShopTitleText", "SHOP", 96f, Color.White);
 
         var close = Node(scene, "ShopCloseButton", frame, new Vector2(1f, 1f), new Vector2(-30f, -20f), new Vector2(130f, 130f));
         Img(close, new Sprite("CloseButton", SpriteShape.Circle, Color.FromHex(0xEF476F)) { Outline = Color.White, Shade = Color.FromHex(0xB8304F), Glyph = "X" });
@@ -136,7 +137,7 @@ public static class ShopBuilder
 
         var ribbon = Node(scene, "HatRibbon", card, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(700f, 160f));
         Img(ribbon, new Sprite("HatRibbon", SpriteShape.RoundedRect, Color.FromHex(0xFFC93C)) { Corner = 0.4f, Shade = Color.FromHex(0xE0A21B), Outline = Color.White });
-        Label(scene, "HatTitle", ribbon, "NEW HAT!", 100f, Color.White);
+        FillLabel(scene, ribbon, "HatTitle", "NEW HAT!", 100f, Color.White);
 
         var burst = Node(scene, "HatBurst", card, new Vector2(0.5f, 0.58f), Vector2.Zero, new Vector2(560f, 560f));
         Img(burst, new Sprite("HatBurst", SpriteShape.Star, Color.FromHex(0xFFE66D)) { Outline = Color.FromHex(0xFFF6C2) });
@@ -154,7 +155,7 @@ public static class ShopBuilder
         preview.hatIcons = hatIcons.ToArray();
 
         var note = Node(scene, "HatNote", card, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 100f));
-        Label(scene, "HatNoteText", note, "KEEP THE HAT YOU FOUND", 56f, Color.White);
+        FillLabel(scene, note, "HatNoteText", "KEEP THE HAT YOU FOUND", 56f, Color.White);
 
         var get = BigButton(scene, card, "GetHatButton", "GET IT  [AD]", new Vector2(0.5f, 0.14f), new Vector2(620f, 170f), Color.FromHex(0x4CD964), Color.FromHex(0x2FA84F));
         get.AddListener(() =>
@@ -176,7 +177,7 @@ public static class ShopBuilder
     {
         var tab = Node(scene, name, frame, new Vector2(0.5f, 1f), new Vector2(x, -330f), new Vector2(290f, 120f));
         Img(tab, sprite);
-        Label(scene, name + "Text", tab, text, 60f, Color.White);
+        FillLabel(scene, tab, name + "Text", text, 60f, Color.White);
         var b = tab.AddComponent<Button>();
         b.AddListener(show);
         return b;
@@ -221,11 +222,11 @@ public static class ShopBuilder
         Img(icon, Icon(e));
 
         var name = Node(scene, "Name", card, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(w - 20f, 56f));
-        var nt = Label(scene, "NameText", name, e.Title, 44f, Ink);
+        var nt = FillLabel(scene, name, "NameText", e.Title, 44f, Ink);
         nt.Outline = null;
 
         var price = Node(scene, "Price", card, new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(w - 20f, 48f));
-        var pt = Label(scene, "PriceText", price, e.Cost == 0 ? "FREE" : e.Cost.ToString(CultureInfo.InvariantCulture), 42f, Color.FromHex(0x2E86DE));
+        var pt = FillLabel(scene, price, "PriceText", e.Cost == 0 ? "FREE" : e.Cost.ToString(CultureInfo.InvariantCulture), 42f, Color.FromHex(0x2E86DE));
         pt.Outline = null;
 
         var item = card.AddComponent<ShopItem>();
@@ -258,7 +259,7 @@ public static class ShopBuilder
     {
         var o = Node(scene, name, card, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(230f, 80f));
         Img(o, new Sprite(name, SpriteShape.RoundedRect, color) { Corner = 0.4f, Shade = shade, Outline = Color.White, OutlineWidth = 4f });
-        Label(scene, name + "Text", o, text, 44f, Color.White);
+        FillLabel(scene, o, name + "Text", text, 44f, Color.White);
         return o.AddComponent<Button>();
     }
 
@@ -266,7 +267,7 @@ public static class ShopBuilder
     {
         var o = Node(scene, name, parent, anchor, Vector2.Zero, size);
         Img(o, new Sprite(name, SpriteShape.RoundedRect, color) { Corner = 0.4f, Shade = shade, Outline = Color.White });
-        Label(scene, name + "Text", o, text, size.Y * 0.42f, Color.White);
+        FillLabel(scene, o, name + "Text", text, size.Y * 0.42f, Color.White);
         return o.AddComponent<Button>();
     }
 
@@ -276,34 +277,5 @@ public static class ShopBuilder
         // Dark icons carry a light letter, light ones a dark letter.
         bool dark = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B < 0.45f;
         return new Sprite("Icon_" + e.Key, e.Shape, color) { Outline = Ink, OutlineWidth = 5f, Glyph = e.Glyph, GlyphColor = dark ? Color.White : Ink };
-    }
-
-    private static SceneObject Node(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = scene.Create(name, parent);
-        var r = o.AddComponent<UiRect>();
-        r.AnchorMin = r.AnchorMax = anchor;
-        r.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
-        r.AnchoredPosition = position;
-        r.SizeDelta = size;
-        return o;
-    }
-
-    private static Image Img(SceneObject o, Sprite sprite)
-    {
-        var i = o.AddComponent<Image>();
-        i.Sprite = sprite;
-        return i;
-    }
-
-    private static Text Label(Scene scene, string name, SceneObject parent, string value, float size, Color color)
-    {
-        var o = scene.Create(name, parent);
-        o.AddComponent<UiRect>().Stretch();
-        var t = o.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = size;
-        t.Color = color;
-        return t;
     }
 }

@@ -3,6 +3,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Levels;
+using Fennoriq.Game.World;
 using static Fennoriq.Game.Content.PropParts;
 
 namespace Fennoriq.Game.Content;
@@ -57,11 +58,21 @@ public static class TrackBuilder
                         float len = Vector3.Distance(p.From, p.To) + Overlap;
                         for (int s = -1; s <= 1; s += 2)
                             Part(scene, g, s < 0 ? "SlideWallLeft" : "SlideWallRight", PrimitiveShape.Box, new Vector3(s * (p.Width * 0.5f + 0.2f), 0.5f, 0f), new Vector3(0.4f, 1.2f, len), slideWall);
+                        SlideStart(scene, parent, p);
                     }
                     break;
             }
             if (p.HasGround) Verge(scene, parent, p, verge, floorY);
         }
+    }
+
+    /// <summary>A trigger across the top of a slide that sits the runner down.</summary>
+    private static void SlideStart(Scene scene, SceneObject parent, TrackPiece p)
+    {
+        var o = scene.Create("SlideStart", parent, p.From + new Vector3(0f, 0f, 1f));
+        o.Transform.LocalRotation = TrackGeometry.Heading(p.From, p.To);
+        Trigger(o, new Vector3(p.Width, 2f, 1f));
+        o.AddComponent<SlideEntry>();
     }
 
     /// <summary>One sloped or flat slab whose top runs through the piece's from and to points.</summary>

@@ -34,6 +34,22 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>An empty layout node, for builders that name it first; the pivot defaults to the centre.</summary>
+    public static SceneObject Node(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var o = Node(scene, parent, name, anchor, position, size);
+        if (pivot is Vector2 p) o.GetComponent<UiRect>()!.Pivot = p;
+        return o;
+    }
+
+    /// <summary>Gives a node a picture.</summary>
+    public static Image Img(SceneObject o, Sprite sprite)
+    {
+        var i = o.AddComponent<Image>();
+        i.Sprite = sprite;
+        return i;
+    }
+
     /// <summary>A node that fills its parent, with no picture of its own.</summary>
     public static SceneObject Layer(Scene scene, SceneObject parent, string name)
     {

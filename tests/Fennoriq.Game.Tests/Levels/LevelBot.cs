@@ -57,6 +57,11 @@ internal sealed class LevelBot : IDisposable
     public bool Failed => GameManager.instance?.islevelFailed ?? false;
     public bool ReviveOffered => GameManager.instance?.isReviveLevel ?? false;
     public Vector3 Position => Runner.Transform.Position;
+    /// <summary>The runner's animation states met on the way.</summary>
+    public HashSet<string> StatesSeen { get; } = new();
+    /// <summary>Whether the running camera is the live one (no side or pole view left on).</summary>
+    public string FinalState => Controller.m_AnimController.GetCurrentStateName(0);
+    public bool MainViewLive => Controller.cam1 != null && Controller.cam1.SceneObject.ActiveInHierarchy;
     public string Trace => _trace.ToString();
 
     /// <summary>Plays until the runner crosses the finish line, fails, falls or the time runs out.</summary>
@@ -80,6 +85,7 @@ internal sealed class LevelBot : IDisposable
             frame++;
             var p = Position;
             LowestY = MathF.Min(LowestY, p.Y);
+            StatesSeen.Add(Controller.m_AnimController.GetCurrentStateName(0));
             float drop = GroundY(p.Z) - p.Y;
             if (drop > DeepestDrop) { DeepestDrop = drop; DeepestDropAt = p; }
             if (frame % 30 == 0)

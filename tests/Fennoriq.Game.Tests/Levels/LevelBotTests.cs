@@ -29,5 +29,24 @@ public class LevelBotTests
         Assert.False(bot.Failed, $"level {level}: failed at {bot.Position}\n{bot.Trace}");
         Assert.False(bot.ReviveOffered, $"level {level}: hit an obstacle at {bot.Position}\n{bot.Trace}");
         Assert.True(bot.Position.Z >= 0f, $"level {level}: stopped at {bot.Position} after {bot.Seconds:0.0} s\n{bot.Trace}");
+        Assert.True(bot.MainViewLive, $"level {level}: crossed the finish line in a side or pole view");
+    }
+
+    // Each move reads as itself: the runner strikes the move's pose while the path carries it.
+    [Theory]
+    [InlineData(3, "SkateSpin")]
+    [InlineData(5, "ShortJump")]
+    [InlineData(6, "WaterSlide")]
+    [InlineData(8, "MonkeyJump")]
+    [InlineData(9, "PoleDown")]
+    [InlineData(9, "Jump")]
+    [InlineData(13, "WaterSlide")]
+    [InlineData(15, "MountainJump")]
+    public void JumpsAndSlides_ShowTheirPose(int level, string state)
+    {
+        using var bot = new LevelBot(level);
+        bot.Play(maxSeconds: 90f);
+        Assert.True(bot.StatesSeen.Contains(state), $"level {level}: states seen {string.Join(", ", bot.StatesSeen)}");
+        Assert.DoesNotContain(state, bot.FinalState);
     }
 }

@@ -55,7 +55,7 @@ public class LevelBuilderTests
             {
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
                 // Jump paths wait to be played by the runner; their landing hook waits for their end.
-                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or RunOnLanding, $"{o.Name} carries a {c.GetType().Name}");
+                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or JumpRamp or SlideEntry, $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }
@@ -133,7 +133,8 @@ public class LevelBuilderTests
             }
             float run = MathF.Abs(p.Path[^1].Z - p.Path[0].Z);
             Assert.InRange(anim.Duration, JumpPathBuilder.MinDuration, run / 7f + JumpPathBuilder.MinDuration);
-            Assert.Equal(p.Tag == "JumpTrigger", anim.GetComponent<RunOnLanding>() != null);
+            var ramp = anim.GetComponent<JumpRamp>()!;
+            Assert.Equal(p.Tag == "JumpTrigger", ramp.ResumeRun);
         }
         Assert.True(paths > 0);
     }

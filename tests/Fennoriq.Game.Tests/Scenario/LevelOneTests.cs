@@ -1,4 +1,6 @@
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.World;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Tests.Scenario;
@@ -22,14 +24,22 @@ public class LevelOneTests
         var finger = new Finger(game);
         Assert.Equal(9, finger.PadCount);
         var tap = game.Scene.Find("TapButton")!;
-        for (int frame = 0; frame < 60 * 30 && !tap.ActiveInHierarchy; frame++) finger.Steer();
+        bool centreSplashed = false;
+        for (int frame = 0; frame < 60 * 30 && !tap.ActiveInHierarchy; frame++)
+        {
+            finger.Steer();
+            var centre = game.Scene.FindComponent<GreenWaterFxCenter>();
+            if (centre != null && centre.Fx1!.GetComponent<ParticleEffect>()!.IsPlaying && centre.Fx2!.GetComponent<ParticleEffect>()!.IsPlaying) centreSplashed = true;
+        }
         finger.Lift();
         Assert.True(tap.ActiveInHierarchy, "the meter board never came up");
         Assert.True(game.Scene.Find("JetpackFemale")!.ActiveSelf);
         Assert.False(game.Scene.Find("JetpackProp")!.ActiveSelf);
 
-        // Every pad was hit on the way.
+        // Every pad was hit on the way, each with its splash.
         Assert.Equal(9, game.Prefs.GetInt("SPLASHES"));
+        Assert.Equal(9, game.Scene.FindComponent<PlayerController>()!.waterSplashAS!.PlayCount);
+        Assert.True(centreSplashed, "a centre pad's two splash effects never played");
 
         // Wait for the arrow to swing into the middle, then tap.
         var arrow = game.Scene.Find("MeterArrow")!;

@@ -1,0 +1,68 @@
+using Fennoriq.Engine.Effects;
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
+using Fennoriq.Game.Runner;
+
+namespace Fennoriq.Game.World;
+
+/// <summary>The runner's pose while a jump's path carries it.</summary>
+public enum JumpPose { None, ShortJump, SkateSpin, MountainJump, MonkeyJump, PoleDown }
+
+/// <summary>
+/// A jump prop's scene wiring: strikes the jump's pose as the runner takes off (on entering the
+/// prop, or on leaving it for the plank whose path starts there) and drops it when the path sets
+/// the runner down. A plank halts the runner as it plays its path; with <see cref="ResumeRun"/>
+/// the runner runs on where it lands, unless the level has failed meanwhile.
+/// </summary>
+public sealed class JumpRamp : Component, IPathEventReceiver
+{
+    /// <summary>The end event the jump paths send when they set the runner down.</summary>
+    public const string LandedEvent = "Landed";
+
+    public JumpPose Pose;
+    public bool PoseOnExit;
+    public bool ResumeRun;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!PoseOnExit) TakeOff(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (PoseOnExit) TakeOff(other);
+    }
+
+    private void TakeOff(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        var runner = other.SceneObject.GetComponent<PlayerController>();
+        if (runner != null) SetPose(runner, true);
+    }
+
+    public void OnPathEvent(PathAnimation path, string eventName)
+    {
+        if (eventName != LandedEvent) return;
+        var runner = path.Moving?.GetComponent<PlayerController>();
+        if (runner == null) return;
+        SetPose(runner, false);
+        if (!ResumeRun) return;
+        var gm = GameManager.instance;
+        if (gm != null && (gm.islevelFailed || gm.isReviveLevel)) return;
+        runner.startMove = true;
+        runner.m_AnimController.SetBool("Idle", false);
+    }
+
+    private void SetPose(PlayerController runner, bool on)
+    {
+        switch (Pose)
+        {
+            case JumpPose.ShortJump: runner.JumpPlayer(on); break;
+            case JumpPose.SkateSpin: runner.RotatePlayer(on); break;
+            case JumpPose.MountainJump: runner.MJump(on); break;
+            case JumpPose.MonkeyJump: runner.PlayerMonkeyJump(on); break;
+            case JumpPose.PoleDown: runner.GettingDownPolePlayer(on); break;
+        }
+    }
+}
