@@ -28,8 +28,6 @@ public sealed class CameraSystem : EngineSystem
         }
     }
 
-    internal bool IsRegistered(VirtualCamera camera) => _cameras.Contains(camera);
-
     internal void Register(VirtualCamera camera)
     {
         camera.ActivationStamp = ++_activations;

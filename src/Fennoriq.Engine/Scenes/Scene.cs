@@ -217,8 +217,22 @@ public sealed class Scene
         if (!o.ActiveSelf) return;
         // Components of the same object are created before their children's.
         for (int i = 0; i < o.Components.Count; i++) CreateAndEnable(o.Components[i]);
-        for (int i = 0; i < o.Children.Count; i++) ActivateTree(o.Children[i]);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            ActivateTree(child);
+            i = IndexAfter(children, i, child);
+        }
     }
+
+    /// <summary>
+    /// Where a walk over <paramref name="list"/> goes on after visiting <paramref name="visited"/>
+    /// at <paramref name="i"/>: a handler may have taken it out of the list (a child leaving its
+    /// parent), and the next one must not be skipped. Visiting one twice is harmless here.
+    /// </summary>
+    private static int IndexAfter(IReadOnlyList<SceneObject> list, int i, SceneObject visited) =>
+        i < list.Count && list[i] == visited ? i : i - 1;
 
     private void DeactivateTree(SceneObject o)
     {
@@ -231,7 +245,13 @@ public sealed class Scene
                 Runtime.Guard(c, "disabled", static x => x.OnDisabled());
             }
         }
-        for (int i = 0; i < o.Children.Count; i++) DeactivateTree(o.Children[i]);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            DeactivateTree(child);
+            i = IndexAfter(children, i, child);
+        }
     }
 
     internal void OnComponentEnabledChanged(Component c)

@@ -20,13 +20,24 @@ public sealed class Button : Component
     public bool IsHeld { get; internal set; }
     public int ClickCount { get; private set; }
 
+    // Bumped by RemoveAllListeners, so a click stops at a rewiring done by one of its listeners.
+    private int _wiring;
+
     public void AddListener(Action action) => _listeners.Add(action);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _wiring++;
+    }
+
     public int ListenerCount => _listeners.Count;
 
     internal void Invoke()
     {
         ClickCount++;
-        for (int i = 0; i < _listeners.Count; i++) Runtime.Guard(this, "click", _listeners[i]);
+        // The listeners wired when the press came: those added during it wait for the next press.
+        int count = _listeners.Count;
+        int wiring = _wiring;
+        for (int i = 0; i < count && i < _listeners.Count && _wiring == wiring; i++) Runtime.Guard(this, "click", _listeners[i]);
     }
 }

@@ -252,6 +252,36 @@ public sealed class LifecycleTests
         Assert.Null(runtime.Scenes.Current!.Find(target));
     }
 
+    private sealed class LeavesParentOnSwitch : Component
+    {
+        public bool OnSwitchOn;
+        protected internal override void OnEnabled() { if (OnSwitchOn) SceneObject.SetParent(null); }
+        protected internal override void OnDisabled() { if (!OnSwitchOn) SceneObject.SetParent(null); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ChildLeavingItsParentInASwitchHandlerDoesNotMakeItsSiblingMissTheSwitch(bool switchOn)
+    {
+        var log = new List<string>();
+        SceneObject parent = null!, leaver = null!;
+        using var runtime = TestWorld.Create(scene =>
+        {
+            parent = scene.Create("Parent");
+            parent.SetActive(!switchOn);
+            leaver = scene.Create("Leaver", parent);
+            scene.Create("Sibling", parent).AddRecorder(log);
+        });
+        runtime.Frame(1f / 60f);
+        leaver.AddComponent<LeavesParentOnSwitch>().OnSwitchOn = switchOn;
+        log.Clear();
+
+        parent.SetActive(switchOn);
+        Assert.Null(leaver.Parent);
+        Assert.Equal(switchOn ? new[] { "Sibling.Created", "Sibling.Enabled" } : new[] { "Sibling.Disabled" }, log);
+    }
+
     [Fact]
     public void SpawnedTemplateIsPlacedAndItsComponentsRunBeforeTheirFirstFrame()
     {

@@ -248,4 +248,27 @@ public sealed class UiTests
         slider.Value = set;
         Assert.Equal(value, slider.Value);
     }
+
+    [Fact]
+    public void ListenersWiredDuringAClickWaitForTheNextClick()
+    {
+        using var menu = new Menu();
+        var play = menu.Runtime.Scenes.Current!.Find("Play")!.GetComponent<Button>()!;
+        var log = new List<string>();
+        play.RemoveAllListeners();
+        play.AddListener(() =>
+        {
+            // A button that rewires itself for its next press.
+            log.Add("first");
+            play.RemoveAllListeners();
+            play.AddListener(() => log.Add("second a"));
+            play.AddListener(() => log.Add("second b"));
+        });
+        play.AddListener(() => log.Add("removed"));
+
+        Assert.True(menu.Host.Ui.Click("Play"));
+        Assert.Equal(new[] { "first" }, log);
+        Assert.True(menu.Host.Ui.Click("Play"));
+        Assert.Equal(new[] { "first", "second a", "second b" }, log);
+    }
 }
