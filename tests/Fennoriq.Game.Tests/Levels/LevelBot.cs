@@ -128,8 +128,12 @@ internal sealed class LevelBot : IDisposable
     /// physics step is the runner's side move. At the screen's edge the finger lifts and comes down
     /// again where the drag has room.
     /// </summary>
+    /// <summary>Plays without ever touching the screen.</summary>
+    public bool NoSteering { get; init; }
+
     private void Steer(float dt)
     {
+        if (NoSteering) return;
         var input = _game.Input;
         if (input.HasPendingScriptedInput) return;
         float unitsPerPixel = Controller.moveSpeed * _game.Runtime.Time.FixedDeltaTime;

@@ -32,6 +32,18 @@ public class LevelBotTests
         Assert.True(bot.MainViewLive, $"level {level}: crossed the finish line in a side or pole view");
     }
 
+    // A player who never steers is still carried along the track: walls turn the runner along the
+    // mountain bends, every jump takes it over its gap, and nothing drops it out of the world.
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void UnsteeredRunner_NeverLeavesTheTrack(int level)
+    {
+        using var bot = new LevelBot(level) { NoSteering = true };
+        bot.Play(maxSeconds: 90f);
+        Assert.True(bot.DeepestDrop <= 5f, $"level {level}: fell {bot.DeepestDrop:0.0} below the track at {bot.DeepestDropAt}\n{bot.Trace}");
+        Assert.True(bot.Position.Z >= 0f || bot.Failed || bot.ReviveOffered, $"level {level}: stalled at {bot.Position}\n{bot.Trace}");
+    }
+
     // Each move reads as itself: the runner strikes the move's pose while the path carries it.
     [Theory]
     [InlineData(3, "SkateSpin")]
