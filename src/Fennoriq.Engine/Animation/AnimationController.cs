@@ -326,6 +326,8 @@ public sealed class AnimationController : Component
         {
             _pendingReceiver = _receivers[i];
             _pendingEvent = name;
+            // An earlier receiver may have destroyed this one (or its object) at once.
+            if (_pendingReceiver is Component { IsDestroyed: true }) continue;
             if (_pendingReceiver is Component c) Runtime.Guard(c, "animation event", _dispatchOne);
             else _dispatchOne();
         }

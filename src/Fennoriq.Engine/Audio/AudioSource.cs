@@ -46,9 +46,10 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever the source plays; <see cref="IsPlaying"/> only follows <see cref="Play"/>.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled || clip == null) return;
         PlayCount++;
-        float volume = Math.Clamp(_volume * volumeScale, 0f, 1f);
+        float scaled = _volume * volumeScale;
+        float volume = float.IsNaN(scaled) ? 0f : Math.Clamp(scaled, 0f, 1f);
         int slot = _nextOneShot;
         _nextOneShot = (_nextOneShot + 1) % _oneShots.Length;
         // The oldest one-shot gives way when all slots are busy.

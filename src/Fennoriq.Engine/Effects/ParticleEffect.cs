@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
@@ -272,7 +273,8 @@ public sealed class ParticleEffect : Component, IRenderContributor
         else if (Looping && Duration > 0f)
         {
             FireBursts(start, Duration, false, world, rotation, origin);
-            while (end >= Duration) end -= Duration;
+            // A remainder, not a loop of subtractions: a cycle far shorter than the time never moves it.
+            end %= Duration;
             FireBursts(0f, end, false, world, rotation, origin);
         }
         else
@@ -379,16 +381,7 @@ public sealed class ParticleEffect : Component, IRenderContributor
 
     private float Range(float min, float max) => min + (max - min) * Next01();
 
-    private float Next01()
-    {
-        // xorshift32: small, fast, and the effect's own, so effects never disturb the game's random source.
-        uint x = _rng;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _rng = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float Next01() => XorShift.Next01(ref _rng);
 
     // Drawing -------------------------------------------------------------------------------
 

@@ -174,12 +174,7 @@ public static class ParticlePresets
         e.PlayOnEnable = false;
         e.Duration = duration;
         e.Rate = 0f;
-        e.Bursts.Clear();
-        e.EndColor = null;
-        e.Drag = 0f;
-        e.GravityModifier = 0f;
-        e.SizeJitter = 0f;
-        e.Collides = false;
+        ClearOptional(e);
     }
 
     private static void Looping(ParticleEffect e, float rate)
@@ -187,6 +182,12 @@ public static class ParticlePresets
         e.Looping = true;
         e.Duration = 1f;
         e.Rate = rate;
+        ClearOptional(e);
+    }
+
+    /// <summary>Settings only some presets use, back to off, so a preset over another leaves none behind.</summary>
+    private static void ClearOptional(ParticleEffect e)
+    {
         e.Bursts.Clear();
         e.EndColor = null;
         e.Drag = 0f;

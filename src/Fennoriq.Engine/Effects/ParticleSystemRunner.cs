@@ -49,13 +49,8 @@ public sealed class ParticleSystemRunner : EngineSystem
         _live.Add(effect);
     }
 
-    private long _lastFrame = -1;
-
     protected internal override void AfterUpdate()
     {
-        // A system created during this phase can shift this one along the list and run it twice.
-        if (Runtime.Time.FrameCount == _lastFrame) return;
-        _lastFrame = Runtime.Time.FrameCount;
         float dt = Runtime.Time.DeltaTime;
         if (dt <= 0f || _live.Count == 0) return;
         _probesReady = false;

@@ -20,13 +20,8 @@ public sealed class PathAnimationRunner : EngineSystem
         _playing.Add(path);
     }
 
-    private long _lastFrame = -1;
-
     protected internal override void AfterUpdate()
     {
-        // A system created during this phase can shift this one along the list and run it twice.
-        if (Runtime.Time.FrameCount == _lastFrame) return;
-        _lastFrame = Runtime.Time.FrameCount;
         float dt = Runtime.Time.DeltaTime;
         if (dt <= 0f || _playing.Count == 0) return;
         _pass.Clear();

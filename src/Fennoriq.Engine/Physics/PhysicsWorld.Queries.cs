@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Platform;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -57,18 +58,7 @@ public sealed partial class PhysicsWorld
         float max = float.IsFinite(maxDistance) ? maxDistance : float.MaxValue;
         _world.DynamicTree.RayCast(ray.Origin, dir, max, _rayPre, _rayPostAll, out _, out _, out _);
         _rayAllResults = null;
-        // Insertion sort: hit lists are short, and List.Sort with a comparer allocates.
-        for (int i = 1; i < results.Count; i++)
-        {
-            var item = results[i];
-            int j = i - 1;
-            while (j >= 0 && results[j].Distance > item.Distance)
-            {
-                results[j + 1] = results[j];
-                j--;
-            }
-            results[j + 1] = item;
-        }
+        ListSort.ByKey(results, static h => h.Distance);
         return results.Count;
     }
 

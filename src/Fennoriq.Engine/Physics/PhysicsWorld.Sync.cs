@@ -94,12 +94,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Versions of a transform and its parents up to (not including) <paramref name="stop"/>.</summary>
-    private static long Signature(Transform t, Transform? stop)
-    {
-        long s = 17;
-        for (Transform? x = t; x != null && x != stop; x = x.Parent) s = s * 1_000_003 + x.Version;
-        return s;
-    }
+    private static long Signature(Transform t, Transform? stop) => t.ChainSignature(stop);
 
     private static long RelativeSignature(SceneObject collider, SceneObject body) =>
         collider == body ? 0 : Signature(collider.Transform, body.Transform);

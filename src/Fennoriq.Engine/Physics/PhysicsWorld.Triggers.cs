@@ -1,3 +1,4 @@
+using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Scenes;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -49,18 +50,7 @@ public sealed partial class PhysicsWorld
 
     private void AddTriggerEvents(PhysicsEventKind kind)
     {
-        // Insertion sort: the lists are short, and List.Sort with a comparer allocates.
-        for (int i = 1; i < _changedOverlaps.Count; i++)
-        {
-            var item = _changedOverlaps[i];
-            int j = i - 1;
-            while (j >= 0 && _changedOverlaps[j].Key > item.Key)
-            {
-                _changedOverlaps[j + 1] = _changedOverlaps[j];
-                j--;
-            }
-            _changedOverlaps[j + 1] = item;
-        }
+        ListSort.ByKey(_changedOverlaps, static kv => kv.Key);
         for (int i = 0; i < _changedOverlaps.Count; i++) _events.Add(TriggerEvent(kind, _changedOverlaps[i].Value));
         _changedOverlaps.Clear();
     }

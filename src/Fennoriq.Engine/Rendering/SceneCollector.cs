@@ -53,6 +53,9 @@ internal sealed class SceneCollector
         if (cam != null && cam.IsActiveAndEnabled) return cam;
         _cameras.Clear();
         scene.FindComponents(_cameras);
-        return _cameras.Count > 0 ? _cameras[0] : null;
+        // FindComponents asks only for an active object; a switched-off camera shows nothing.
+        for (int i = 0; i < _cameras.Count; i++)
+            if (_cameras[i].Enabled) return _cameras[i];
+        return null;
     }
 }

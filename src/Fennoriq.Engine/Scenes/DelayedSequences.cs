@@ -145,6 +145,9 @@ internal sealed class DelayedSequences
         _running.RemoveAll(static s => !s.IsRunning);
     }
 
+    // A wait computed from a division by zero would never end: it waits one frame, as an invoke does.
+    private static double WaitLength(float seconds) => float.IsNaN(seconds) ? 0.0 : seconds;
+
     private bool IsDue(DelayedSequence s, double now, long frame) => s.WaitKind switch
     {
         DelayedSequence.Kind.NextFrame => frame >= s.ResumeFrame,
@@ -186,12 +189,12 @@ internal sealed class DelayedSequences
         {
             case WaitSeconds w:
                 s.WaitKind = DelayedSequence.Kind.GameTime;
-                s.ResumeAt = _runtime.Time.TimeAsDouble + w.Duration;
+                s.ResumeAt = _runtime.Time.TimeAsDouble + WaitLength(w.Duration);
                 s.ResumeFrame = next;
                 break;
             case WaitRealSeconds w:
                 s.WaitKind = DelayedSequence.Kind.RealTime;
-                s.ResumeAt = _runtime.Time.UnscaledTimeAsDouble + w.Duration;
+                s.ResumeAt = _runtime.Time.UnscaledTimeAsDouble + WaitLength(w.Duration);
                 s.ResumeFrame = next;
                 break;
             case WaitEndOfFrame:

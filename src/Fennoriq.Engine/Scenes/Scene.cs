@@ -339,7 +339,8 @@ public sealed class Scene
             if (r.KeepAcrossLoads) kept.Add(r);
             else DestroyTree(r);
         }
-        _delayedDestroys.Clear();
+        // Timed destroys of kept objects go on in the next scene (see Adopt).
+        _delayedDestroys.RemoveAll(static d => d.target.IsDestroyed || !IsKept(d.target));
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         Sweep();
@@ -361,6 +362,8 @@ public sealed class Scene
         MoveTree(o, from);
         _roots.Add(o);
         Sequences.TakeFrom(from.Sequences);
+        _delayedDestroys.AddRange(from._delayedDestroys);
+        from._delayedDestroys.Clear();
     }
 
     private void MoveTree(SceneObject o, Scene from)

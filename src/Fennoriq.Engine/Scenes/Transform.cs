@@ -29,31 +29,65 @@ public sealed class Transform
     {
         get
         {
-            int v = 0;
-            for (var t = this; t != null; t = t.Parent) v += t.Version;
-            return v;
+            long s = ChainSignature(null);
+            return (int)(s ^ (s >> 32));
         }
+    }
+
+    /// <summary>
+    /// The versions of this transform and its parents up to (not including) <paramref name="stop"/>,
+    /// mixed by position in the chain: a plain sum stays the same when a child moves under a
+    /// parent with one change fewer.
+    /// </summary>
+    internal long ChainSignature(Transform? stop)
+    {
+        long s = 17;
+        for (var t = this; t != null && t != stop; t = t.Parent) s = s * 1_000_003 + t.Version;
+        return s;
     }
 
     internal void MarkChanged() => Version++;
 
+    // A bad value (a NaN from a division by zero, a zero quaternion) is refused and logged: once
+    // stored it would spread to every child, the physics bodies and the camera.
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Version++; }
+        set
+        {
+            if (!IsFinite(value)) { Refuse("position", value.ToString()); return; }
+            _localPosition = value;
+            Version++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Version++; }
+        set
+        {
+            float lengthSquared = value.LengthSquared();
+            if (!float.IsFinite(lengthSquared) || lengthSquared < 1e-12f) { Refuse("rotation", value.ToString()); return; }
+            _localRotation = Quaternion.Normalize(value);
+            Version++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Version++; }
+        set
+        {
+            if (!IsFinite(value)) { Refuse("scale", value.ToString()); return; }
+            _localScale = value;
+            Version++;
+        }
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private void Refuse(string what, string value) =>
+        SceneObject.Runtime.Log.Error($"'{SceneObject.Name}': {what} {value} is not a usable value; kept the old one");
 
     public Vector3 LocalEulerAngles
     {

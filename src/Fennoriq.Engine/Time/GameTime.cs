@@ -27,7 +27,8 @@ public sealed class GameTime
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        // NaN is refused: it would stop the clock for good and never let the physics catch-up end.
+        set { if (!float.IsNaN(value)) _timeScale = value < 0f ? 0f : value; }
     }
 
     /// <summary>Game seconds since start (scaled).</summary>
@@ -43,17 +44,24 @@ public sealed class GameTime
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>The longest game time one frame may cover, so a stall does not run a storm of physics steps.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set { if (!float.IsNaN(value)) _maximumDeltaTime = value; }
+    }
+
+    private float _maximumDeltaTime = 1f / 3f;
 
     private double _fixedAccumulator;
 
     internal void BeginFrame(float unscaledDelta)
     {
-        if (unscaledDelta < 0f) unscaledDelta = 0f;
+        // A host's clock glitch (negative, NaN, infinite) counts as no time at all.
+        if (!(unscaledDelta >= 0f) || float.IsPositiveInfinity(unscaledDelta)) unscaledDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTimeAsDouble += unscaledDelta;
-        float scaled = MathF.Min(unscaledDelta, MaximumDeltaTime) * _timeScale;
+        float scaled = MathF.Min(unscaledDelta, _maximumDeltaTime) * _timeScale;
         FrameDeltaTime = scaled;
         TimeAsDouble += scaled;
         _fixedAccumulator += scaled;

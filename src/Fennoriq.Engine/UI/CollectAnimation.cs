@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
@@ -202,15 +203,7 @@ public sealed class CollectAnimation : Component
         return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
     }
 
-    private float Next01()
-    {
-        uint x = _rng;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _rng = x;
-        return (x >> 8) * (1f / 16777216f);
-    }
+    private float Next01() => XorShift.Next01(ref _rng);
 
     private static float EaseOutBack(float t)
     {

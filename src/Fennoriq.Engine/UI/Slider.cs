@@ -35,10 +35,19 @@ public sealed class Slider : Component
         set
         {
             float v = float.IsNaN(value) ? _min : Math.Clamp(value, _min, _max);
-            if (WholeNumbers) v = MathF.Round(v);
+            if (WholeNumbers) v = WholeNumberIn(v);
             _value = v;
             SyncFill();
         }
+    }
+
+    /// <summary>The whole number nearest to <paramref name="v"/> within the range; v itself when the range holds none.</summary>
+    private float WholeNumberIn(float v)
+    {
+        float r = MathF.Round(v);
+        if (r < _min) r = MathF.Ceiling(_min);
+        if (r > _max) r = MathF.Floor(_max);
+        return r >= _min && r <= _max ? r : v;
     }
 
     public float NormalizedValue => _max > _min ? (_value - _min) / (_max - _min) : 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
@@ -168,12 +169,18 @@ public sealed class UiSystem
 
     // Layout walk ---------------------------------------------------------------------------
 
-    private void Rebuild()
+    private void Rebuild() => Layout(null);
+
+    /// <summary>Lays every enabled canvas out in sort order, gathering hit areas and, given a frame, draws.</summary>
+    private void Layout(RenderFrame? frame)
     {
         _hits.Clear();
         CollectCanvases();
-        foreach (var canvas in _canvases)
-            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), null, true);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), frame, true);
+        }
     }
 
     private void CollectCanvases()
@@ -182,14 +189,8 @@ public sealed class UiSystem
         var scene = _runtime.Scenes.Current;
         if (scene == null) return;
         scene.FindComponents(_canvases);
-        // Insertion sort by sort order keeps creation order for ties and allocates nothing.
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder) { _canvases[j + 1] = _canvases[j]; j--; }
-            _canvases[j + 1] = c;
-        }
+        // Stable: canvases of the same sort order keep their creation order.
+        ListSort.ByKey(_canvases, static c => c.SortOrder);
     }
 
     private void Walk(SceneObject o, RectF parentRect, RenderFrame? frame, bool isCanvasRoot)
@@ -230,11 +231,5 @@ public sealed class UiSystem
     }
 
     /// <summary>Adds the UI draw list, back to front, in screen pixels.</summary>
-    internal void Collect(RenderFrame frame)
-    {
-        _hits.Clear();
-        CollectCanvases();
-        foreach (var canvas in _canvases)
-            if (canvas.Enabled) Walk(canvas.SceneObject, new RectF(0, 0, ReferenceWidth, ReferenceHeight), frame, true);
-    }
+    internal void Collect(RenderFrame frame) => Layout(frame);
 }

@@ -22,12 +22,14 @@ public static class FinishPartsBuilder
 
         // One landing zone for every theme, always there so the level reward is kept whichever finish
         // is shown. It starts past the end targets' stands (z 8 and 30): a target counts when it is
-        // launched into the zone, not while it waits on its marks.
-        float start = EndTargetsStandBefore, end = FinishBuilder.RunwayLength - 10f;
+        // launched into the zone, not while it waits on its marks. It is a low sheet over the ground:
+        // only what comes down onto the runway lands, while a jetpack climbing off its jump pad passes
+        // over it. It runs to the runway's end, where the jetpack's crash cushion drops the farthest flights.
+        float start = EndTargetsStandBefore, end = FinishBuilder.RunwayLength;
         var zone = scene.Create("SuccessZone", root, new Vector3(0f, 0f, (start + end) / 2f));
         var trigger = zone.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(30f, 4f, end - start);
-        trigger.Center = new Vector3(0f, 2f, 0f);
+        trigger.Size = new Vector3(30f, 1f, end - start);
+        trigger.Center = new Vector3(0f, 0.5f, 0f);
         trigger.IsTrigger = true;
         var success = zone.AddComponent<Success_Script>();
         return new FinishParts(root, line, themes, paths, success);

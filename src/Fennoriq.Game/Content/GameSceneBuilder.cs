@@ -26,6 +26,8 @@ public static class GameSceneBuilder
         var canvas = UiKit.Canvas(scene, "Canvas");
         var hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
         hud.GamePanel.SetActive(false);
+        JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
+        RunnerEffectsWiring.Wire(scene, rig.Controller);
         SceneObject? menuPanel = null;
         // Play swaps the menu for the HUD and sets the runner going.
         var menu = MenuBuilder.Build(scene, canvas, play: () =>

@@ -42,21 +42,10 @@ public static class PanelsBuilder
         UiKit.BigButton(scene, failCard, "HomeButton", "HOME", ThemeBuilder.Blue, Center, new Vector2(-160f, -230f), new Vector2(300f, 150f), gm.Home_Button, 64f);
         UiKit.BigButton(scene, failCard, "LoseButton", "SKIP", ThemeBuilder.Yellow, Center, new Vector2(160f, -230f), new Vector2(300f, 150f), success.OnLoseButtonClicked, 64f);
 
-        // Completed: the reward, claim it and go on, or just go on.
-        var complete = Overlay(scene, canvas, "levelCompletePanel", "LEVEL COMPLETE!", Color.FromHex(0x2FBF71), 1000f, out var completeCard);
-        for (int i = -1; i <= 1; i++)
-            UiKit.Picture(scene, completeCard, "Star" + (i + 1), ThemeBuilder.Star(), Center, new Vector2(i * 190f, 250f - MathF.Abs(i) * 30f), new Vector2(i == 0 ? 190f : 150f, i == 0 ? 190f : 150f));
-        UiKit.Picture(scene, completeCard, "RewardIcon", ThemeBuilder.Diamond(), Center, new Vector2(-150f, 40f), new Vector2(110f, 110f));
-        var rewardText = UiKit.Label(scene, completeCard, "RewardText", "+0", 110f, ThemeBuilder.Sun, Center, new Vector2(60f, 40f), new Vector2(320f, 150f));
-        var rewardLabel = rewardText.SceneObject.AddComponent<RewardLabel>();
-        rewardLabel.Label = rewardText;
-        rewardLabel.Source = success;
-        UiKit.BigButton(scene, completeCard, "ClaimButton", "CLAIM", ThemeBuilder.Yellow, Center, new Vector2(0f, -150f), new Vector2(600f, 180f), () =>
-        {
-            success.GetCoins();
-            success.Next_Level();
-        }, 96f);
-        UiKit.BigButton(scene, completeCard, "NextButton", "NEXT", ThemeBuilder.Blue, Center, new Vector2(0f, -340f), new Vector2(380f, 130f), success.Next_Level, 64f);
+        // Completed: the reward, collected, then the leaderboard.
+        var completed = LevelCompleteBuilder.Build(scene, canvas, success);
+        var complete = completed.Panel;
+        var rewardText = completed.RewardText;
 
         // First-time end-feature choice: the current feature on the left, the new one on the right.
         var choice = Overlay(scene, canvas, "EndFeaturePanel", "CHOOSE YOUR FINISH", ThemeBuilder.Violet, 780f, out var choiceCard, headingSize: 76f);

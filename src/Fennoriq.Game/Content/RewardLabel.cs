@@ -14,7 +14,12 @@ public sealed class RewardLabel : Component
 
     protected override void OnFirstRun() => Source ??= SceneObject.Scene.FindComponent<Success_Script>(includeInactive: true);
 
-    protected override void OnUpdate()
+    // Shown with the panel, so the panel never appears with a stale amount for a frame.
+    protected override void OnEnabled() => Refresh();
+
+    protected override void OnUpdate() => Refresh();
+
+    private void Refresh()
     {
         var success = Source;
         if (Label == null || success == null || success.rewardDiamonds == _shown) return;

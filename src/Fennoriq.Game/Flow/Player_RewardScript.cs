@@ -26,7 +26,8 @@ public sealed class Player_RewardScript : Component
 
     protected override void OnFirstRun()
     {
-        MainPlayer = SceneObject.Scene.Find("MainPlayer");
+        // A character set in the scene wins; otherwise the one named "MainPlayer".
+        MainPlayer ??= SceneObject.Scene.Find("MainPlayer");
         _mainAnim = MainPlayer?.GetComponent<AnimationController>();
         sManager = SceneObject.Scene.FindComponent<StoreManager>();
         collectingController = SceneObject.Scene.FindComponent<CollectAnimation>(includeInactive: true);

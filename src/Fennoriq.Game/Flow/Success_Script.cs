@@ -144,8 +144,10 @@ public sealed class Success_Script : Component
             var effect = SceneObject.Scene.Spawn(fallDownEffect, runner.Transform.Position, Quaternion.Identity);
             effect.GetComponentInChildren<ParticleEffect>()?.Play();
         }
+        // Where one controller both runs the runner and poses the character, it keeps playing, or
+        // the landing and the dance would freeze in the flight's pose.
         var runnerAnim = player?.GetComponent<AnimationController>();
-        if (runnerAnim != null) runnerAnim.Enabled = false;
+        if (runnerAnim != null && runnerAnim != CharacterAnim) runnerAnim.Enabled = false;
         playerAS?.Play();
         Hurt?.Play();
         ShowEffects();

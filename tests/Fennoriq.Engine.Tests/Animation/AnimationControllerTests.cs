@@ -242,4 +242,33 @@ public class AnimationControllerTests
         Assert.Contains("'Fly'", e.Message);
         Assert.Throws<ArgumentException>(() => l.AddState("Run", 1f));
     }
+
+    private sealed class DestroysOnEvent : Scenes.Component, IAnimationEventReceiver
+    {
+        public Scenes.SceneObject Victim = null!;
+        public void OnAnimationEvent(string name) => Victim.Scene.DestroyNow(Victim);
+    }
+
+    [Theory]
+    [InlineData(true)]  // the receiver's own object, destroyed by an earlier receiver
+    [InlineData(false)] // only the later receiver's object
+    public void An_event_is_not_delivered_to_a_receiver_destroyed_by_an_earlier_one(bool wholeObject)
+    {
+        var g = new AnimatorGraph("Kill");
+        g.AddLayer("Base").AddState("Swing", 1f).Event(0f, "Hit");
+        using var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true });
+        EventCounter late = null!;
+        runtime.Scenes.Register(0, "Test", scene =>
+        {
+            var obj = scene.Create("Fighter");
+            obj.AddComponent<AnimationController>().Graph = g;
+            var killer = obj.AddComponent<DestroysOnEvent>();
+            late = obj.AddComponent<EventCounter>();
+            killer.Victim = obj;
+            if (!wholeObject) killer.Victim = scene.Create("Other");
+        });
+        runtime.Scenes.LoadNow(0);
+        runtime.Frame(1f / 60f);
+        Assert.Equal(wholeObject ? 0 : 1, late.Of("Hit"));
+    }
 }

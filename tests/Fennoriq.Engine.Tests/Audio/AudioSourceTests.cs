@@ -83,4 +83,44 @@ public class AudioSourceTests
         world.Runtime.Audio.MasterVolume = set;
         Assert.Equal(expected, world.Runtime.Audio.MasterVolume);
     }
+
+    private sealed class VolumeLog : IAudioBackend
+    {
+        public readonly List<float> Volumes = new();
+        public bool IsAvailable => true;
+        public float MasterVolume { get; set; } = 1f;
+        public int Play(AudioClip clip, float volume, float pitch, bool loop) { Volumes.Add(volume); return Volumes.Count; }
+        public void Stop(int voice) { }
+        public void SetVoice(int voice, float volume, float pitch) { }
+        public bool IsPlaying(int voice) => false;
+        public void Update() { }
+        public void Dispose() { }
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(float.NaN, 0f)] // a scale from a division by zero plays silent, as a NaN volume does
+    [InlineData(-2f, 0f)]
+    public void One_shot_volume_is_kept_between_silent_and_full(float scale, float expected)
+    {
+        var (world, source) = Make();
+        using var _ = world;
+        var log = new VolumeLog();
+        world.Runtime.Audio.ReplaceBackend(log);
+        source.Volume = 1f;
+        source.PlayOneShot(HalfSecond, scale);
+        Assert.Equal(new[] { expected }, log.Volumes);
+    }
+
+    [Fact]
+    public void A_one_shot_of_no_clip_plays_nothing_as_play_does()
+    {
+        var (world, source) = Make();
+        using var _ = world;
+        source.PlayOneShot(null!);
+        source.Clip = null;
+        source.Play();
+        Assert.Equal(0, source.PlayCount);
+        Assert.Equal(0, world.Runtime.Audio.StartedCount);
+    }
 }

@@ -196,4 +196,21 @@ public class CameraTests
         Assert.InRange(p.Y, 1.99f, 2.01f);
         Assert.InRange(p.Z, -0.01f, 0.01f);
     }
+
+    [Theory]
+    [InlineData(false, "Spare")] // the tagged camera switched off: the first camera that is on
+    [InlineData(true, "Main")]
+    public void The_main_camera_is_never_a_switched_off_one(bool mainEnabled, string expected)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true });
+        runtime.Scenes.Register(0, "Test", scene =>
+        {
+            var main = scene.Create("Main");
+            main.Tag = "MainCamera";
+            main.AddComponent<Camera>().Enabled = mainEnabled;
+            scene.Create("Spare").AddComponent<Camera>();
+        });
+        runtime.Scenes.LoadNow(0);
+        Assert.Equal(expected, runtime.MainCamera?.Name);
+    }
 }

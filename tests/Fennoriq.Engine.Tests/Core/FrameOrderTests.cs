@@ -117,4 +117,38 @@ public sealed class FrameOrderTests
         Assert.InRange(steps, expectedSteps - 1, expectedSteps);
         Assert.InRange(maxPerFrame, 0, (int)MathF.Ceiling(frame / step));
     }
+
+    private sealed class SpawningSystem : EngineSystem
+    {
+        public int Runs;
+        protected internal override void AfterUpdate()
+        {
+            Runs++;
+            // Sorts ahead of this one: a pass walking the live list would come back here.
+            Runtime.GetSystem<EarlySystem>();
+        }
+    }
+
+    private sealed class EarlySystem : EngineSystem
+    {
+        public int Runs;
+        public override int Order => -5;
+        protected internal override void AfterUpdate() => Runs++;
+    }
+
+    [Fact]
+    public void SystemCreatedDuringAPassJoinsFromTheNextPassAndRunsNoOneTwice()
+    {
+        var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true });
+        runtime.Scenes.Register(0, "Test", _ => { });
+        runtime.Scenes.LoadNow(0);
+        var spawner = runtime.GetSystem<SpawningSystem>();
+
+        runtime.Frame(1f / 60f);
+        var early = runtime.FindSystem<EarlySystem>()!;
+        Assert.Equal((1, 0), (spawner.Runs, early.Runs));
+
+        runtime.Frame(1f / 60f);
+        Assert.Equal((2, 1), (spawner.Runs, early.Runs));
+    }
 }

@@ -223,6 +223,35 @@ public sealed class LifecycleTests
         }
     }
 
+    [Theory]
+    [InlineData("Keeper")]
+    [InlineData("KeeperChild")]
+    public void DelayedDestroyOfAKeptObjectStillHappensAfterALoad(string target)
+    {
+        var log = new List<string>();
+        var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true });
+        using var _ = runtime;
+        runtime.Scenes.Register(0, "First", scene =>
+        {
+            var k = scene.Create("Keeper");
+            k.AddRecorder(log);
+            scene.Create("KeeperChild", k).AddRecorder(log);
+            scene.KeepAcrossLoads(k);
+        });
+        runtime.Scenes.Register(1, "Second", _ => { });
+        runtime.Scenes.LoadNow(0);
+        runtime.Frame(1f / 60f);
+        var first = runtime.Scenes.Current!;
+        first.Destroy(first.Find(target)!, 0.5f);
+
+        runtime.Scenes.Load(1);
+        runtime.Frames(10);
+        Assert.DoesNotContain($"{target}.Destroyed", log); // not before its time
+        runtime.Frames(30);
+        Assert.Contains($"{target}.Destroyed", log);
+        Assert.Null(runtime.Scenes.Current!.Find(target));
+    }
+
     [Fact]
     public void SpawnedTemplateIsPlacedAndItsComponentsRunBeforeTheirFirstFrame()
     {

@@ -78,6 +78,25 @@ public sealed class SequenceTests
         Assert.Equal(new[] { "ran@4" }, log);
     }
 
+    public static TheoryData<string> NaNWaits => new() { "game", "real", "invoke" };
+
+    [Theory]
+    [MemberData(nameof(NaNWaits))]
+    public void NaNDelayWaitsOneFrameInsteadOfForever(string kind)
+    {
+        var log = new List<long>();
+        Recorder owner = null!;
+        using var runtime = TestWorld.Create(scene => owner = scene.Create("A").AddComponent<Recorder>());
+        runtime.Frame(1f / 60f);
+        if (kind == "invoke") owner.Invoke(() => log.Add(runtime.Time.FrameCount), float.NaN);
+        else owner.StartSequence(Wait(kind == "game" ? Scenes.Wait.Seconds(float.NaN) : Scenes.Wait.RealSeconds(float.NaN)));
+        long started = runtime.Time.FrameCount;
+        runtime.Frames(3);
+        Assert.Equal(new[] { started + 1 }, log);
+
+        IEnumerator Wait(Scenes.Wait w) { yield return w; log.Add(runtime.Time.FrameCount); }
+    }
+
     public enum Drop { ComponentDestroyed, ObjectDestroyed, ParentDestroyed, SceneReloaded, StopAll }
 
     [Theory]

@@ -164,6 +164,50 @@ public sealed class TransformTests
         Assert.Contains(o, scene.Roots);
     }
 
+    [Fact]
+    public void HierarchyVersionChangesWhenMovedUnderAParentOfAnotherHistory()
+    {
+        var scene = NewScene(out _);
+        var a = scene.Create("A");
+        a.Transform.LocalPosition = Vector3.UnitX;
+        a.Transform.LocalRotation = Quaternion.Identity;
+        a.Transform.LocalScale = Vector3.One; // three changes
+        var b = scene.Create("B");
+        b.Transform.LocalPosition = Vector3.UnitY;
+        b.Transform.LocalScale = Vector3.One; // two changes: one fewer than A, made up by the move itself
+        var child = scene.Create("Child", a);
+
+        int version = child.Transform.HierarchyVersion;
+        child.SetParent(b, worldPositionStays: false);
+        Assert.NotEqual(version, child.Transform.HierarchyVersion);
+    }
+
+    public static TheoryData<string, Action<Transform>> UnusableValues => new()
+    {
+        { "position", t => t.LocalPosition = new Vector3(float.NaN, 0, 0) },
+        { "position", t => t.Position = new Vector3(0, float.PositiveInfinity, 0) },
+        { "rotation", t => t.LocalRotation = default },
+        { "rotation", t => t.Rotation = new Quaternion(float.NaN, 0, 0, 1) },
+        { "scale", t => t.LocalScale = new Vector3(1, float.NaN, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableValues))]
+    public void UnusableValueIsRefusedAndLoggedSoItCannotSpreadToChildren(string what, Action<Transform> set)
+    {
+        var scene = NewScene(out var runtime);
+        var parent = scene.Create("Parent");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var child = scene.Create("Child", parent, Vector3.UnitZ);
+        var before = child.Transform.LocalToWorld;
+
+        set(parent.Transform);
+
+        Assert.Equal(before, child.Transform.LocalToWorld);
+        Assert.Contains(runtime.Log.Lines, l => l.Level == Platform.LogLevel.Error && l.Text.Contains($"'Parent': {what}"));
+    }
+
     private static float AngleDiff(float a, float b)
     {
         float d = MathF.Abs(EulerMath.Wrap(a) - EulerMath.Wrap(b));

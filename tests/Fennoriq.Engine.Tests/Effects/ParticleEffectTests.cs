@@ -45,6 +45,24 @@ public class ParticleEffectTests
         Assert.True(e.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(1e-10f)] // below a float step of the cycle time: subtracting it changes nothing
+    [InlineData(0.01f)]
+    public void A_looping_effect_with_a_tiny_cycle_still_emits_at_its_rate(float duration)
+    {
+        var (world, e) = Make(e =>
+        {
+            e.Rate = 30f;
+            e.Looping = true;
+            e.Duration = duration;
+        });
+        using var _ = world;
+        e.Play();
+        world.RunFor(1f);
+        Assert.InRange(e.TotalEmitted, 29, 31);
+        Assert.InRange(e.Time, 0f, duration);
+    }
+
     [Fact]
     public void A_one_shot_ends_when_its_particles_die_and_the_store_never_overflows()
     {

@@ -232,4 +232,20 @@ public sealed class UiTests
         Assert.Equal(min, slider.Value);
         Assert.Equal(0f, slider.FillRect.AnchorMax.X);
     }
+
+    [Theory]
+    [InlineData(0f, 10f, 3.4f, 3f)]
+    [InlineData(0.5f, 2.5f, 0.5f, 1f)] // rounds to 0, below the range: the nearest whole number inside
+    [InlineData(0.5f, 2.5f, 2.5f, 2f)]
+    [InlineData(0.6f, 0.9f, 0.7f, 0.7f)] // no whole number inside: the value stays as set
+    public void WholeNumberSliderStaysInItsRange(float min, float max, float set, float value)
+    {
+        using var runtime = TestWorld.Create(_ => { });
+        var slider = runtime.Scenes.Current!.Create("S").AddComponent<Slider>();
+        slider.WholeNumbers = true;
+        slider.MaxValue = max;
+        slider.MinValue = min;
+        slider.Value = set;
+        Assert.Equal(value, slider.Value);
+    }
 }

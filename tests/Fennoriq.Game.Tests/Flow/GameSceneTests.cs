@@ -100,7 +100,8 @@ public class GameSceneTests
     [InlineData("levelRevivePanel", new[] { "ReviveButton" })]
     [InlineData("levelSkipPanel", new[] { "SkipButton" })]
     [InlineData("levelfailPanel", new[] { "RetryButton", "HomeButton", "LoseButton" })]
-    [InlineData("levelCompletePanel", new[] { "ClaimButton", "NextButton" })]
+    [InlineData("levelCompletePanel", new[] { "CollectButton" })]
+    [InlineData("MeterBoardPanel", new[] { "TapButton" })]
     [InlineData("gamePanel", new[] { "SkipLevelButton" })]
     public void EachPanel_OffersItsButtons_Uncovered_AndInsideTheCanvas(string panel, string[] buttons)
     {

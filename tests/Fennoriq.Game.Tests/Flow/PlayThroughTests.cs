@@ -6,7 +6,7 @@ namespace Fennoriq.Game.Tests.Flow;
 public class PlayThroughTests
 {
     [Fact]
-    public void Landing_CompletesTheLevel_AndClaimPaysAndMovesOn()
+    public void Landing_CompletesTheLevel_AndCollectPaysOnce_ThenTheLeaderBoardMovesOn()
     {
         using var game = Play.Level(2, ("money", 5));
         game.Step();
@@ -22,13 +22,20 @@ public class PlayThroughTests
         Assert.True(game.Shown("levelCompletePanel"));
         Assert.Equal("+12", game.Object("RewardText").GetComponent<Text>()!.Value);
 
-        Assert.True(game.Ui.Click("ClaimButton"));
+        Assert.True(game.Ui.Click("CollectButton"));
         game.Step();
-        Assert.Equal(17, game.Prefs.GetInt("money"));
+        // 5 to start, the crate's 50 as the dance began, the level's 12.
+        Assert.Equal(67, game.Prefs.GetInt("money"));
+        Assert.Equal(1, game.Prefs.GetInt("Level"));
+        Assert.False(game.Ui.Click("CollectButton"));
+        game.RunFor(1.3);
+        Assert.False(game.Shown("levelCompletePanel"));
+        Assert.True(game.Ui.Click("LeaderBoardNextButton"));
+        game.Step();
         Assert.Equal(2, game.Prefs.GetInt("Level"));
         game.Step();
         Assert.Equal(new[] { "Level3" }, game.ActiveLevels());
-        Assert.Equal("17", game.Object("money_text").GetComponent<Text>()!.Value);
+        Assert.Equal("67", game.Object("money_text").GetComponent<Text>()!.Value);
     }
 
     // The kick, ball and water cannon targets wait on their marks; only a launched one counts.
