@@ -99,6 +99,25 @@ internal sealed class LevelBot : IDisposable
         _trace.AppendLine($"end t={Seconds:0.0} pos=({q.X:0.00},{q.Y:0.00},{q.Z:0.00}) run={Controller.startMove} failed={Failed} revive={ReviveOffered}");
     }
 
+    /// <summary>Whether the level ends with the jetpack (the ending that is built all the way to the complete card).</summary>
+    public bool JetpackFinish => _game.Scene.FindComponent<LevelLoaderScript>() is { jetEnd: true } loader && !loader.kickEnd;
+
+    public bool Completed => _game.Scene.Find("levelCompletePanel") is { ActiveInHierarchy: true };
+
+    /// <summary>After the finish line: taps the meter board when it comes up, then waits for the complete card.</summary>
+    public void FinishJetpack(float maxSeconds)
+    {
+        float t = 0f;
+        while (t < maxSeconds && !Completed && !Failed)
+        {
+            if (_fingerDown) { _game.Input.EndTouch(); _fingerDown = false; }
+            if (_game.Scene.Find("TapButton") is { ActiveInHierarchy: true }) _game.Ui.Click("TapButton");
+            _game.Step();
+            t += _game.FrameSeconds;
+        }
+        _trace.AppendLine($"finish t={t:0.0} pos={Position} completed={Completed} failed={Failed}");
+    }
+
     /// <summary>The track's surface height at z; over a gap, its lower edge.</summary>
     private float GroundY(float z)
     {

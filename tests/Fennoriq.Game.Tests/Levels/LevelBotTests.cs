@@ -30,6 +30,11 @@ public class LevelBotTests
         Assert.False(bot.ReviveOffered, $"level {level}: hit an obstacle at {bot.Position}\n{bot.Trace}");
         Assert.True(bot.Position.Z >= 0f, $"level {level}: stopped at {bot.Position} after {bot.Seconds:0.0} s\n{bot.Trace}");
         Assert.True(bot.MainViewLive, $"level {level}: crossed the finish line in a side or pole view");
+
+        // The jetpack ending is played to its end: tap the meter board, fly, land, complete.
+        if (!bot.JetpackFinish) return;
+        bot.FinishJetpack(maxSeconds: 40f);
+        Assert.True(bot.Completed, $"level {level}: the jetpack ending never completed\n{bot.Trace}");
     }
 
     // A player who never steers is still carried along the track: walls turn the runner along the
