@@ -29,6 +29,8 @@ public class LevelBotTests
         Assert.False(bot.Failed, $"level {level}: failed at {bot.Position}\n{bot.Trace}");
         Assert.False(bot.ReviveOffered, $"level {level}: hit an obstacle at {bot.Position}\n{bot.Trace}");
         Assert.True(bot.Position.Z >= 0f, $"level {level}: stopped at {bot.Position} after {bot.Seconds:0.0} s\n{bot.Trace}");
+        // Running down a slope lifts off a little; nothing launches the runner into the air.
+        Assert.True(bot.MaxAir <= 3.5f, $"level {level}: thrown {bot.MaxAir:0.0} into the air at {bot.MaxAirAt}");
         Assert.True(bot.MainViewLive, $"level {level}: crossed the finish line in a side or pole view");
 
         // The jetpack ending is played to its end: tap the meter board, fly, land, complete.
