@@ -50,7 +50,8 @@ public static class TrackBuilder
                     Part(scene, parent, "GapEdge", PrimitiveShape.Box, p.From + new Vector3(0f, 0.02f, -0.4f), new Vector3(p.Width, 0.06f, 0.8f), danger);
                     Part(scene, parent, "GapEdge", PrimitiveShape.Box, p.To + new Vector3(0f, 0.02f, 0.4f), new Vector3(p.Width, 0.06f, 0.8f), danger);
                     // Water far below, so the gap reads as a drop and not as a hole in the world.
-                    var low = new Vector3((p.From.X + p.To.X) * 0.5f, MathF.Min(p.From.Y, p.To.Y) - 6f, (p.From.Z + p.To.Z) * 0.5f);
+                    // It lies on the land when the land is nearer, so the land never covers it.
+                    var low = new Vector3((p.From.X + p.To.X) * 0.5f, MathF.Max(MathF.Min(p.From.Y, p.To.Y) - 6f, floorY + 0.2f), (p.From.Z + p.To.Z) * 0.5f);
                     Part(scene, parent, "GapWater", PrimitiveShape.Box, low, new Vector3(p.Width + 36f, 0.4f, p.To.Z - p.From.Z + 1f), m.Get("GapWater", WorldLook.Water));
                     break;
                 case TrackKind.Stairs:
