@@ -71,7 +71,8 @@ public static class RunnerRigBuilder
         controller.cam2 = VirtualCam(scene, "cam2", player, new Vector3(0f, 9f, -15f), new Vector3(18f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.3f), active: false);
         controller.cam3 = VirtualCam(scene, "cam3", player, new Vector3(11f, 2.5f, 0f), new Vector3(8f, 270f, 0f), new Vector3(0.3f, 0.3f, 0.2f), active: false);
         controller.cam4 = VirtualCam(scene, "cam4", player, new Vector3(0f, 4.5f, -7f), new Vector3(15f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.1f), active: false);
-        // The pole moves this camera out to the side; it keeps the runner in view from there.
+        // The side view and the pole move these cameras out to the side; they keep the runner in view from there.
+        controller.cam3.LookAt = pos;
         controller.cam4.LookAt = pos;
         controller.camKick = VirtualCam(scene, "camKick", player, new Vector3(4.5f, 2.5f, -4.5f), new Vector3(12f, 315f, 0f), new Vector3(0.3f, 0.3f, 0.3f), active: false);
 

@@ -14,6 +14,11 @@ public static class TrackBuilder
     public const string GroundTag = "Ground";
     private const float Thickness = 1f;
     private const float Overlap = 0.3f;
+    /// <summary>Tracks wider than this (the mountains) have walls for kerbs.</summary>
+    public const float WideTrack = 8f;
+    // Taller than it looks: a runner bounding down a steep slope never clears it.
+    private const float WallHeight = 8f;
+    private const float WallDepth = 2f;
 
     public static void Build(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track, LookPalette look, MaterialSet m)
     {
@@ -45,14 +50,15 @@ public static class TrackBuilder
                     Part(scene, parent, "GapEdge", PrimitiveShape.Box, p.From + new Vector3(0f, 0.02f, -0.4f), new Vector3(p.Width, 0.06f, 0.8f), danger);
                     Part(scene, parent, "GapEdge", PrimitiveShape.Box, p.To + new Vector3(0f, 0.02f, 0.4f), new Vector3(p.Width, 0.06f, 0.8f), danger);
                     // Water far below, so the gap reads as a drop and not as a hole in the world.
-                    var low = new Vector3((p.From.X + p.To.X) * 0.5f, MathF.Min(p.From.Y, p.To.Y) - 6f, (p.From.Z + p.To.Z) * 0.5f);
+                    // It lies on the land when the land is nearer, so the land never covers it.
+                    var low = new Vector3((p.From.X + p.To.X) * 0.5f, MathF.Max(MathF.Min(p.From.Y, p.To.Y) - 6f, floorY + 0.2f), (p.From.Z + p.To.Z) * 0.5f);
                     Part(scene, parent, "GapWater", PrimitiveShape.Box, low, new Vector3(p.Width + 36f, 0.4f, p.To.Z - p.From.Z + 1f), m.Get("GapWater", WorldLook.Water));
                     break;
                 case TrackKind.Stairs:
                     BuildStairs(scene, parent, p, road, kerb);
                     break;
                 default:
-                    var g = Slab(scene, parent, p, p.Kind == TrackKind.Slide ? slide : road, kerb);
+                    var g = Slab(scene, parent, "Ground", p.From, p.To, p.Width, Overlap, p.Kind == TrackKind.Slide ? slide : road, kerb);
                     if (p.Kind == TrackKind.Slide)
                     {
                         float len = Vector3.Distance(p.From, p.To) + Overlap;
@@ -63,7 +69,80 @@ public static class TrackBuilder
                     break;
             }
             if (p.HasGround) Verge(scene, parent, p, verge, floorY);
+            if (i + 1 < track.Count) Joint(scene, parent, p, track[i + 1], road, kerb);
         }
+        EdgeWalls(scene, parent, track);
+    }
+
+    /// <summary>
+    /// The steering range of a wide track reaches past its edges: solid walls along both edges keep
+    /// the runner on the mountain and turn it along the bends when it is not steered. Each wall
+    /// runs between the mitre points of its edge, so at a bend the inner walls meet at the corner
+    /// (none juts into the track) and the outer walls close the corner.
+    /// </summary>
+    private static void EdgeWalls(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track)
+    {
+        for (int i = 0; i < track.Count; i++)
+        {
+            var p = track[i];
+            if (p.Width <= WideTrack || !p.HasGround || p.Kind == TrackKind.Stairs) continue;
+            var before = i > 0 && Walled(track[i - 1]) ? track[i - 1] : null;
+            var after = i + 1 < track.Count && Walled(track[i + 1]) ? track[i + 1] : null;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                float d = s * (p.Width * 0.5f + 0.4f);
+                var a = Mitre(before, p, p.From, d);
+                var b = Mitre(p, after, p.To, d);
+                var wall = scene.Create(s < 0 ? "WallLeft" : "WallRight", parent, (a + b) * 0.5f);
+                wall.Transform.LocalRotation = TrackGeometry.Orientation(a, b);
+                var c = wall.AddComponent<BoxCollider>();
+                c.Size = new Vector3(0.8f, WallHeight, Vector3.Distance(a, b) + 0.05f);
+                c.Center = new Vector3(0f, WallHeight * 0.5f - WallDepth, 0f);
+            }
+        }
+    }
+
+    private static bool Walled(TrackPiece p) => p.HasGround && p.Kind != TrackKind.Stairs && p.Width > WideTrack;
+
+    /// <summary>The point of an edge offset <paramref name="d"/> sideways at a joint, where the edges of the pieces on both sides meet.</summary>
+    private static Vector3 Mitre(TrackPiece? a, TrackPiece? b, Vector3 joint, float d)
+    {
+        var n = Vector3.Zero;
+        if (a != null) n += SideOf(a);
+        if (b != null) n += SideOf(b);
+        n = Vector3.Normalize(n);
+        var one = SideOf(a ?? b!);
+        float cos = MathF.Max(0.5f, Vector3.Dot(n, one));
+        return joint + n * (d / cos);
+    }
+
+    /// <summary>The level sideways direction of a piece (its right).</summary>
+    private static Vector3 SideOf(TrackPiece p)
+    {
+        var f = p.To - p.From;
+        return Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
+    }
+
+    /// <summary>
+    /// Where the track bends sideways, two slabs leave a wedge open on the outside of the bend: a
+    /// flat slab at the joint's height fills it. Flat, so it never stands above either piece: the
+    /// piece coming down to the joint lies above it, the piece going on down lies below it.
+    /// </summary>
+    private static void Joint(Scene scene, SceneObject parent, TrackPiece a, TrackPiece b, Material road, Material kerb)
+    {
+        if (!a.HasGround || !b.HasGround || a.Kind == TrackKind.Stairs || b.Kind == TrackKind.Stairs) return;
+        float headingA = MathF.Atan2(a.To.X - a.From.X, a.To.Z - a.From.Z);
+        float headingB = MathF.Atan2(b.To.X - b.From.X, b.To.Z - b.From.Z);
+        float signedTurn = headingB - headingA;
+        float turn = MathF.Abs(signedTurn);
+        if (turn < MathF.PI / 180f) return;
+        float mean = (headingA + headingB) * 0.5f;
+        var along = new Vector3(MathF.Sin(mean), 0f, MathF.Cos(mean));
+        float half = a.Width * 0.5f * MathF.Tan(turn * 0.5f) + 0.6f;
+        var at = a.To - new Vector3(0f, 0.02f, 0f);
+        // Only the outside of the bend is open; on the inside both kerbs already cross.
+        int outside = signedTurn > 0f ? -1 : 1;
+        Slab(scene, parent, "Joint", at - along * half, at + along * half, a.Width, 0f, road, kerb, outside);
     }
 
     /// <summary>A trigger across the top of a slide that sits the runner down.</summary>
@@ -76,19 +155,30 @@ public static class TrackBuilder
     }
 
     /// <summary>One sloped or flat slab whose top runs through the piece's from and to points.</summary>
-    private static SceneObject Slab(Scene scene, SceneObject parent, TrackPiece p, Material road, Material kerb)
+    /// <param name="sides">Which edges carry a kerb: -1 the left only, 1 the right only, 0 both.</param>
+    private static SceneObject Slab(Scene scene, SceneObject parent, string name, Vector3 from, Vector3 to, float width, float overlap, Material road, Material kerb, int sides = 0)
     {
-        float len = Vector3.Distance(p.From, p.To) + Overlap;
-        var g = scene.Create("Ground", parent, (p.From + p.To) * 0.5f);
+        float len = Vector3.Distance(from, to) + overlap;
+        var g = scene.Create(name, parent, (from + to) * 0.5f);
         g.Tag = GroundTag;
-        g.Transform.LocalRotation = TrackGeometry.Orientation(p.From, p.To);
-        var size = new Vector3(p.Width, Thickness, len);
+        g.Transform.LocalRotation = TrackGeometry.Orientation(from, to);
+        var size = new Vector3(width, Thickness, len);
         Show(g, PrimitiveShape.Box, size, road, new Vector3(0f, -Thickness * 0.5f, 0f));
         var c = g.AddComponent<BoxCollider>();
         c.Size = size;
         c.Center = new Vector3(0f, -Thickness * 0.5f, 0f);
+        bool wide = width > WideTrack;
         for (int s = -1; s <= 1; s += 2)
-            Part(scene, g, s < 0 ? "KerbLeft" : "KerbRight", PrimitiveShape.Box, new Vector3(s * (p.Width * 0.5f + 0.25f), 0.1f, 0f), new Vector3(0.5f, 0.4f, len), kerb);
+        {
+            if (sides != 0 && s != sides) continue;
+            if (!wide)
+            {
+                Part(scene, g, s < 0 ? "KerbLeft" : "KerbRight", PrimitiveShape.Box, new Vector3(s * (width * 0.5f + 0.25f), 0.1f, 0f), new Vector3(0.5f, 0.4f, len), kerb);
+                continue;
+            }
+            // A wide track's kerb is a low wall; its solid part is built along the whole edge.
+            Part(scene, g, s < 0 ? "KerbLeft" : "KerbRight", PrimitiveShape.Box, new Vector3(s * (width * 0.5f + 0.4f), 0.35f, 0f), new Vector3(0.8f, 0.7f, len), kerb);
+        }
         return g;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
@@ -47,12 +48,35 @@ public sealed class JumpRamp : Component, IPathEventReceiver
         var runner = path.Moving?.GetComponent<PlayerController>();
         if (runner == null) return;
         SetPose(runner, false);
+        StandOnGround(runner.SceneObject);
         if (!ResumeRun) return;
         var gm = GameManager.instance;
         if (gm != null && (gm.islevelFailed || gm.isReviveLevel)) return;
         runner.startMove = true;
         runner.m_AnimController.SetBool("Idle", false);
     }
+
+    private readonly List<RaycastHit> _hits = new();
+
+    /// <summary>
+    /// A path taken from the side of a wide ramp lands beside its line, where a sloping track lies
+    /// a little higher or lower: the runner is set on the ground it came down on, never inside it.
+    /// </summary>
+    private void StandOnGround(SceneObject runner)
+    {
+        var at = runner.Transform.Position;
+        _hits.Clear();
+        Runtime.Physics.RaycastAll(new Ray(at + new Vector3(0f, 3f, 0f), -Vector3.UnitY), _hits, 6f, includeTriggers: false);
+        float ground = float.NegativeInfinity;
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var h = _hits[i];
+            if (h.SceneObject.Tag == GroundTag && h.Point.Y > ground) ground = h.Point.Y;
+        }
+        if (ground > at.Y) runner.Transform.Position = new Vector3(at.X, ground + 0.05f, at.Z);
+    }
+
+    private const string GroundTag = "Ground";
 
     private void SetPose(PlayerController runner, bool on)
     {

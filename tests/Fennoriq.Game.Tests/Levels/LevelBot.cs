@@ -53,6 +53,9 @@ internal sealed class LevelBot : IDisposable
     /// <summary>How far the runner was ever below the track under it (a gap counts as its lower edge), and where.</summary>
     public float DeepestDrop { get; private set; }
     public Vector3 DeepestDropAt { get; private set; }
+    /// <summary>How high the runner ever was above the track on its own feet (no jump carrying it), and where.</summary>
+    public float MaxAir { get; private set; }
+    public Vector3 MaxAirAt { get; private set; }
     public float Seconds { get; private set; }
     public bool Failed => GameManager.instance?.islevelFailed ?? false;
     public bool ReviveOffered => GameManager.instance?.isReviveLevel ?? false;
@@ -87,6 +90,8 @@ internal sealed class LevelBot : IDisposable
             LowestY = MathF.Min(LowestY, p.Y);
             StatesSeen.Add(Controller.m_AnimController.GetCurrentStateName(0));
             float drop = GroundY(p.Z) - p.Y;
+            float air = p.Z < 0f ? p.Y - SurfaceY(p) : 0f;
+            if (_game.Runtime.GetSystem<Engine.Effects.PathAnimationRunner>().PlayingCount == 0 && air > MaxAir) { MaxAir = air; MaxAirAt = p; }
             if (drop > DeepestDrop) { DeepestDrop = drop; DeepestDropAt = p; }
             if (frame % 30 == 0)
                 _trace.AppendLine($"t={Seconds:0.0} pos=({p.X:0.00},{p.Y:0.00},{p.Z:0.00}) run={Controller.startMove} target={TargetX(p):0.00} finger={_fingerX:0} down={_fingerDown}");
@@ -97,6 +102,42 @@ internal sealed class LevelBot : IDisposable
         }
         var q = Position;
         _trace.AppendLine($"end t={Seconds:0.0} pos=({q.X:0.00},{q.Y:0.00},{q.Z:0.00}) run={Controller.startMove} failed={Failed} revive={ReviveOffered}");
+    }
+
+    /// <summary>Whether the level ends with the jetpack (the ending that is built all the way to the complete card).</summary>
+    public bool JetpackFinish => _game.Scene.FindComponent<LevelLoaderScript>() is { jetEnd: true } loader && !loader.kickEnd;
+
+    public bool Completed => _game.Scene.Find("levelCompletePanel") is { ActiveInHierarchy: true };
+
+    /// <summary>After the finish line: taps the meter board when it comes up, then waits for the complete card.</summary>
+    public void FinishJetpack(float maxSeconds)
+    {
+        float t = 0f;
+        while (t < maxSeconds && !Completed && !Failed)
+        {
+            if (_fingerDown) { _game.Input.EndTouch(); _fingerDown = false; }
+            if (_game.Scene.Find("TapButton") is { ActiveInHierarchy: true }) _game.Ui.Click("TapButton");
+            _game.Step();
+            t += _game.FrameSeconds;
+        }
+        _trace.AppendLine($"finish t={t:0.0} pos={Position} completed={Completed} failed={Failed}");
+    }
+
+    /// <summary>
+    /// The height of the walking surface under a point: a piece's slab is level across its own
+    /// heading, so off the centre line of a sloping bend it lies higher or lower. Off the ground
+    /// (a gap, or past the ends) it is plus infinity, so no height there counts as in the air.
+    /// </summary>
+    private float SurfaceY(Vector3 at)
+    {
+        int i = TrackGeometry.PieceAt(_data.Track, at.Z);
+        if (i < 0 || !_data.Track[i].HasGround) return float.PositiveInfinity;
+        var piece = _data.Track[i];
+        var d = piece.To - piece.From;
+        var side = new Vector3(d.Z, 0f, -d.X);
+        var n = Vector3.Cross(d, side);
+        if (MathF.Abs(n.Y) < 1e-6f) return piece.From.Y;
+        return piece.From.Y - (n.X * (at.X - piece.From.X) + n.Z * (at.Z - piece.From.Z)) / n.Y;
     }
 
     /// <summary>The track's surface height at z; over a gap, its lower edge.</summary>
@@ -128,8 +169,12 @@ internal sealed class LevelBot : IDisposable
     /// physics step is the runner's side move. At the screen's edge the finger lifts and comes down
     /// again where the drag has room.
     /// </summary>
+    /// <summary>Plays without ever touching the screen.</summary>
+    public bool NoSteering { get; init; }
+
     private void Steer(float dt)
     {
+        if (NoSteering) return;
         var input = _game.Input;
         if (input.HasPendingScriptedInput) return;
         float unitsPerPixel = Controller.moveSpeed * _game.Runtime.Time.FixedDeltaTime;

@@ -29,7 +29,26 @@ public class LevelBotTests
         Assert.False(bot.Failed, $"level {level}: failed at {bot.Position}\n{bot.Trace}");
         Assert.False(bot.ReviveOffered, $"level {level}: hit an obstacle at {bot.Position}\n{bot.Trace}");
         Assert.True(bot.Position.Z >= 0f, $"level {level}: stopped at {bot.Position} after {bot.Seconds:0.0} s\n{bot.Trace}");
+        // Running down a slope lifts off a little; nothing launches the runner into the air.
+        Assert.True(bot.MaxAir <= 3.5f, $"level {level}: thrown {bot.MaxAir:0.0} into the air at {bot.MaxAirAt}");
         Assert.True(bot.MainViewLive, $"level {level}: crossed the finish line in a side or pole view");
+
+        // The jetpack ending is played to its end: tap the meter board, fly, land, complete.
+        if (!bot.JetpackFinish) return;
+        bot.FinishJetpack(maxSeconds: 40f);
+        Assert.True(bot.Completed, $"level {level}: the jetpack ending never completed\n{bot.Trace}");
+    }
+
+    // A player who never steers is still carried along the track: walls turn the runner along the
+    // mountain bends, every jump takes it over its gap, and nothing drops it out of the world.
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void UnsteeredRunner_NeverLeavesTheTrack(int level)
+    {
+        using var bot = new LevelBot(level) { NoSteering = true };
+        bot.Play(maxSeconds: 90f);
+        Assert.True(bot.DeepestDrop <= 5f, $"level {level}: fell {bot.DeepestDrop:0.0} below the track at {bot.DeepestDropAt}\n{bot.Trace}");
+        Assert.True(bot.Position.Z >= 0f || bot.Failed || bot.ReviveOffered, $"level {level}: stalled at {bot.Position}\n{bot.Trace}");
     }
 
     // Each move reads as itself: the runner strikes the move's pose while the path carries it.
