@@ -11,9 +11,12 @@ internal sealed class DelayedSequences
 {
     private readonly Runtime _runtime;
     private readonly List<DelayedSequence> _running = new();
-    private readonly List<Timer> _timers = new();
-    // Spent timers are reused: game code schedules follow-ups every frame while a condition holds.
-    private readonly Stack<Timer> _spare = new();
+    // Game code schedules follow-ups every frame while a condition holds, so a few seconds of a
+    // held condition keep a couple of hundred timers alive at once. Spent timers are reused, and
+    // enough are made with the scene that a level in play does not grow the pool frame by frame.
+    private const int PrewarmedTimers = 256;
+    private readonly List<Timer> _timers = new(PrewarmedTimers);
+    private readonly Stack<Timer> _spare = new(PrewarmedTimers);
 
     private sealed class Timer
     {
@@ -24,7 +27,11 @@ internal sealed class DelayedSequences
         public bool Cancelled;
     }
 
-    public DelayedSequences(Runtime runtime) { _runtime = runtime; }
+    public DelayedSequences(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (int i = 0; i < PrewarmedTimers; i++) _spare.Push(new Timer());
+    }
 
     public int Count => _running.Count + _timers.Count;
 
