@@ -270,9 +270,12 @@ public class EndBoardTests
     }
 
     [Theory]
-    [InlineData(25, true)]
-    [InlineData(18, false)]
-    public void BuiltLeaderBoard_PicksAPlaceShortlyAfterOpening_AndShowsOnlyTheRowsInItsWindow(int splashes, bool moves)
+    [InlineData(25, true, 30, 45)]
+    [InlineData(18, false, 0, 0)]
+    [InlineData(50, true, 15, 28)]
+    [InlineData(35, false, 0, 0)]
+    [InlineData(80, true, 3, 12)]
+    public void BuiltLeaderBoard_PicksAPlaceOfItsSplashBandShortlyAfterOpening_AndShowsOnlyTheRowsInItsWindow(int splashes, bool moves, int best, int worst)
     {
         using var game = new SceneFixture(scene =>
         {
@@ -291,7 +294,7 @@ public class EndBoardTests
 
         Assert.Equal(moves, board.isScrolling);
         int rank = int.Parse(game.Scene.Find("PlayerRank")!.GetComponent<Text>()!.Value.TrimStart('#'));
-        if (moves) Assert.InRange(rank, 30, 45);
+        if (moves) Assert.InRange(rank, best, worst);
         else Assert.Equal(LeaderBoardBuilder.RowCount, rank);
         Assert.Equal(splashes.ToString(), game.Scene.Find("PlayerSplashes")!.GetComponent<Text>()!.Value);
 
