@@ -75,9 +75,10 @@ public sealed partial class PlayerController
     private void KeySteering()
     {
         var input = Runtime.Input;
-        if (input.TouchCount > 0 || disableTouch || !startMove) return;
+        if (input.TouchCount > 0) return;
         float axis = input.HorizontalAxis;
-        if (axis == 0f)
+        // A key held into a stop or a fall lets go like a lifted finger, so the facing turns back.
+        if (axis == 0f || disableTouch || !startMove)
         {
             if (_keySteering) { sideMove = false; _keySteering = false; touch = default; }
             return;

@@ -173,4 +173,20 @@ public class KeySteeringTests
         f.Host.Step(2);
         Assert.False(f.Runner.sideMove);
     }
+
+    [Fact]
+    public void AKeyHeldIntoAStop_LetsTheRunnerFaceForwardAgain()
+    {
+        using var f = new RunnerFixture();
+        f.Runner.startMove = true;
+        f.Host.Input.PressKey(Fennoriq.Engine.Input.KeyCode.Right);
+        f.Host.RunFor(0.25);
+        f.Runner.startMove = false;
+        f.Host.Step();
+        f.Host.Input.ReleaseKey(Fennoriq.Engine.Input.KeyCode.Right);
+        f.Host.RunFor(1.0);
+        Assert.False(f.Runner.sideMove);
+        float yaw = f.Runner.Transform.EulerAngles.Y;
+        Assert.True(yaw < 1f || yaw > 359f, $"yaw {yaw} should return to 0 once the key is let go");
+    }
 }
