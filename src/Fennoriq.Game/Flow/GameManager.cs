@@ -64,10 +64,6 @@ public sealed class GameManager : Component
     public StoreManager? sManager;
     public CollectAnimation? collectDiamondController;
 
-    // Countdown labels are rebuilt only when the shown number changes.
-    private readonly CountdownLabel _reviveLabel = new();
-    private readonly CountdownLabel _skipLabel = new();
-
     protected override void OnCreated()
     {
         if (instance == null || !instance.SceneObject.Scene.IsLoaded) instance = this;
@@ -152,7 +148,7 @@ public sealed class GameManager : Component
             {
                 if (reviveImagevalue != null) reviveImagevalue.FillAmount += dt * -0.21f;
                 reviveTimer -= dt;
-                _reviveLabel.Show(reviveTimerText, reviveTimer);
+                ShowSeconds(reviveTimerText, reviveTimer);
             }
         }
 
@@ -168,7 +164,7 @@ public sealed class GameManager : Component
             {
                 if (skipImageValue != null) skipImageValue.FillAmount += dt * -0.23f;
                 skipTimer -= dt;
-                _skipLabel.Show(skipTimerText, skipTimer);
+                ShowSeconds(skipTimerText, skipTimer);
             }
         }
     }
@@ -322,21 +318,15 @@ public sealed class GameManager : Component
         if (entry >= 0 && entry < UnlockLevelFeatures.Count) UnlockLevelFeatures[entry].SetActive(true);
     }
 
-    /// <summary>A countdown label in fixed-point form with no decimals, rebuilt only when its text would change.</summary>
-    private sealed class CountdownLabel
+    /// <summary>Shows the seconds left in fixed-point form with no decimals; the text is rebuilt only when it changes.</summary>
+    private static void ShowSeconds(Text? label, float seconds)
     {
-        private double _shown = double.NaN;
-        private bool _negative;
-
-        public void Show(Text? label, float seconds)
-        {
-            if (label == null) return;
-            double rounded = Math.Round((double)seconds, MidpointRounding.AwayFromZero);
-            bool negative = float.IsNegative(seconds);
-            if (rounded == _shown && negative == _negative && label.Value.Length > 0) return;
-            _shown = rounded;
-            _negative = negative;
-            label.Value = seconds.ToString("F0", CultureInfo.InvariantCulture);
-        }
+        if (label == null) return;
+        // Compared as text: the formatter rounds halves its own way, so a rounding of our own
+        // could call 4.5 unchanged from 4.6 while the formatter shows 4.
+        Span<char> text = stackalloc char[48];
+        if (!seconds.TryFormat(text, out int length, "F0", CultureInfo.InvariantCulture)) return;
+        if (label.Value.AsSpan().SequenceEqual(text[..length])) return;
+        label.Value = new string(text[..length]);
     }
 }

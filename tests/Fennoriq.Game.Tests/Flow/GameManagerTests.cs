@@ -124,6 +124,26 @@ public class GameManagerTests
         Assert.Equal(shown, gm.reviveTimerText!.Value);
     }
 
+    // Halves are where a hand-made rounding and the formatter can part: the label must follow the timer.
+    [Theory]
+    [InlineData(4.6f, 4.5f)]
+    [InlineData(2.6f, 2.5f)]
+    [InlineData(-0.4f, -0.5f)]
+    public void ReviveLabel_FollowsTheTimerOntoAHalfSecond(float before, float half)
+    {
+        using var game = Play.Level(3);
+        game.Step();
+        var gm = game.Manager();
+        gm.ShowReviveLevel();
+        gm.WatchedAd = true;
+        game.Runtime.Time.TimeScale = 0f;
+        gm.reviveTimer = before;
+        game.Step();
+        gm.reviveTimer = half;
+        game.Step();
+        Assert.Equal(half.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), gm.reviveTimerText!.Value);
+    }
+
     [Fact]
     public void ResetTimer_StopsAndRefillsTheRevive()
     {
