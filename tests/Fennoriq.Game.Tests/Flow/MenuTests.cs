@@ -45,4 +45,17 @@ public class MenuTests
         Assert.True(game.Ui.Click("ShopCloseButton"));
         Assert.Contains("PlayButton", game.Ui.ActiveButtonNames);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    public void RateUsButton_IsOnTheMenuAtEveryLevel_AndOpensThisGamesStorePage(int level)
+    {
+        using var game = Play.Level(level, ("EndFeature4", 1));
+        game.Step();
+        Assert.True(game.Ui.Click("RateUsButton"));
+        var opener = (Fennoriq.Engine.Platform.RecordingUriOpener)game.Runtime.UriOpener;
+        Assert.Equal("market://details?id=" + game.Runtime.App.PackageId, Assert.Single(opener.Opened));
+        Assert.Equal(0, game.Prefs.GetInt("RATE_SUBMIT"));
+    }
 }
