@@ -58,4 +58,17 @@ public class MenuTests
         Assert.Equal("market://details?id=" + game.Runtime.App.PackageId, Assert.Single(opener.Opened));
         Assert.Equal(0, game.Prefs.GetInt("RATE_SUBMIT"));
     }
+
+    [Fact]
+    public void CameraSwitches_CutForTheFirstTenSecondsOfAPlay_ThenEase()
+    {
+        using var game = Play.Level(1);
+        game.Step();
+        var brain = game.Scene.FindWithTag("MainCamera")!.GetComponent<Fennoriq.Engine.Cameras.CameraBrain>()!;
+        Assert.True(brain.DefaultBlend.IsCut);
+        game.RunFor(9.5);
+        Assert.True(brain.DefaultBlend.IsCut);
+        game.RunFor(1.0);
+        Assert.Equal(Fennoriq.Engine.Cameras.BlendStyle.EaseInOut, brain.DefaultBlend.Style);
+    }
 }
