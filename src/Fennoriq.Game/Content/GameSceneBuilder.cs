@@ -29,13 +29,14 @@ public static class GameSceneBuilder
         JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
         SceneObject? menuPanel = null;
+        Menu_UI_Controller? menuUi = null;
         // Play swaps the menu for the HUD and sets the runner going.
         var menu = MenuBuilder.Build(scene, canvas, play: () =>
         {
             menuPanel?.SetActive(false);
             hud.GamePanel.SetActive(true);
             menuManager.OnPlayButtonclick();
-        }, sound: gm.SoundControl, vibration: gm.VibrationControl);
+        }, sound: gm.SoundControl, vibration: gm.VibrationControl, rateUs: () => menuUi?.OnClickRateUs());
         menuPanel = menu.MenuPanel;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
@@ -55,7 +56,7 @@ public static class GameSceneBuilder
         menuManager.maleAvatar = Fennoriq.Engine.Animation.Avatar.Male;
         menuManager.femaleAvatar = Fennoriq.Engine.Animation.Avatar.Female;
 
-        var menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
+        menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
         menuUi.gManager = gm;
         menuUi.StoreButton = economy.ShopButton.SceneObject;
         gm.collectDiamondController = economy.CollectWidget;

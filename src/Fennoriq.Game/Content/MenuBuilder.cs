@@ -7,8 +7,8 @@ using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Content;
 
-/// <summary>The start menu: title, level map, unlock notice, play button and the two settings toggles (the wallet and shop are added by the economy UI).</summary>
-public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton);
+/// <summary>The start menu: title, level map, unlock notice, play button, the two settings toggles and the rate-us link (the wallet and shop are added by the economy UI).</summary>
+public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Button RateUsButton);
 
 public static class MenuBuilder
 {
@@ -19,7 +19,7 @@ public static class MenuBuilder
         "New: Javelin throw", "New: Ropes", "New: Ball throw", "New: Cops", "New: Tunnel run",
     };
 
-    public static Menu Build(Scene scene, SceneObject canvas, Action play, Action sound, Action vibration)
+    public static Menu Build(Scene scene, SceneObject canvas, Action play, Action sound, Action vibration, Action rateUs)
     {
         var menu = UiKit.Layer(scene, canvas, "MenuPanel");
 
@@ -48,7 +48,12 @@ public static class MenuBuilder
         var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-130f, 150f), 120f, sound, caption: "SOUND");
         var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(150f, 150f), 120f, vibration, caption: "VIBRATION");
 
-        return new Menu(menu, playButton, notices, soundButton, vibrationButton);
+        // The rate-us link mirrors the shop button on the other side of the bottom row.
+        var rateUsButton = UiKit.IconButton(scene, menu, "RateUsButton", new Sprite("RateUs", SpriteShape.Circle, ThemeBuilder.Violet) { Outline = Color.White, OutlineWidth = 8f },
+            new Vector2(1f, 0f), new Vector2(-130f, 150f), 120f, rateUs, caption: "RATE US");
+        UiKit.Picture(scene, rateUsButton.SceneObject, "Star", ThemeBuilder.Star(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
+
+        return new Menu(menu, playButton, notices, soundButton, vibrationButton, rateUsButton);
     }
 
     /// <summary>

@@ -50,6 +50,9 @@ public static class RunnerRigBuilder
         {
             Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
         }, "FemaleBody");
+        // Each body's skin: a crash hides the skin, because the menu keeps the chosen body's object active every frame.
+        male.AddComponent<SkinnedMesh>();
+        fem.AddComponent<SkinnedMesh>();
         male.SetActive(!female);
         fem.SetActive(female);
 

@@ -96,7 +96,7 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton" })]
+    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton" })]
     [InlineData("levelRevivePanel", new[] { "ReviveButton" })]
     [InlineData("levelSkipPanel", new[] { "SkipButton" })]
     [InlineData("levelfailPanel", new[] { "RetryButton", "HomeButton", "LoseButton" })]

@@ -45,4 +45,30 @@ public class MenuTests
         Assert.True(game.Ui.Click("ShopCloseButton"));
         Assert.Contains("PlayButton", game.Ui.ActiveButtonNames);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(13)]
+    public void RateUsButton_IsOnTheMenuAtEveryLevel_AndOpensThisGamesStorePage(int level)
+    {
+        using var game = Play.Level(level, ("EndFeature4", 1));
+        game.Step();
+        Assert.True(game.Ui.Click("RateUsButton"));
+        var opener = (Fennoriq.Engine.Platform.RecordingUriOpener)game.Runtime.UriOpener;
+        Assert.Equal("market://details?id=" + game.Runtime.App.PackageId, Assert.Single(opener.Opened));
+        Assert.Equal(0, game.Prefs.GetInt("RATE_SUBMIT"));
+    }
+
+    [Fact]
+    public void CameraSwitches_CutForTheFirstTenSecondsOfAPlay_ThenEase()
+    {
+        using var game = Play.Level(1);
+        game.Step();
+        var brain = game.Scene.FindWithTag("MainCamera")!.GetComponent<Fennoriq.Engine.Cameras.CameraBrain>()!;
+        Assert.True(brain.DefaultBlend.IsCut);
+        game.RunFor(9.5);
+        Assert.True(brain.DefaultBlend.IsCut);
+        game.RunFor(1.0);
+        Assert.Equal(Fennoriq.Engine.Cameras.BlendStyle.EaseInOut, brain.DefaultBlend.Style);
+    }
 }
