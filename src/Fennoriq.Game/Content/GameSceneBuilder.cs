@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
 
         var rig = RunnerRigBuilder.Build(scene);
+        WornHats.Build(scene, rig.Player);
         var finish = FinishPartsBuilder.Build(scene);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Economy;
 using Fennoriq.Game.Levels;
 using static Fennoriq.Game.Content.PropParts;
 
@@ -34,7 +35,7 @@ public static class PropBuilder
             case PropKind.Crowd: Crowd(scene, o, p, index, m); break;
             case PropKind.Breakable: Breakable(scene, o, p, size, m); break;
             case PropKind.Diamond: Trigger(o, size); PropModels.Diamond(scene, o, m); break;
-            case PropKind.HatPickup: Trigger(o, size); PropModels.Hat(scene, o, m); break;
+            case PropKind.HatPickup: HatPickup(scene, o, p, size, m); break;
             case PropKind.SpeedPad: SpeedPad(scene, o, size, m); break;
             case PropKind.Rope: Rope(scene, o, size, m); break;
             case PropKind.Pole:
@@ -123,6 +124,20 @@ public static class PropBuilder
         PropKind.QuickStep => new Vector3(7f, 1f, 1.5f),
         _ => Vector3.One,
     };
+
+    /// <summary>
+    /// The hat lies on its own child, so taking the hat hides only the model: the pickup stays in
+    /// the scene, where the finish asks it whether the hat was taken.
+    /// </summary>
+    private static void HatPickup(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
+    {
+        Trigger(o, size);
+        var model = scene.Create("HatModel", o);
+        PropModels.Hat(scene, model, m);
+        var pickup = o.AddComponent<Player_Attachments>();
+        pickup.HatId = PropRules.HatNumber(p.Hat);
+        pickup.attached_GO = model;
+    }
 
     private static void SplashPad(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
     {

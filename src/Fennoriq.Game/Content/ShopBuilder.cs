@@ -123,8 +123,9 @@ public static class ShopBuilder
     /// <summary>
     /// The page that offers the hat picked up in the level (inactive). "GetHatButton" asks for the
     /// hat advert (<see cref="Success_Script.HatRewardedAdClicked"/> with true, then
-    /// <paramref name="showHatAdvert"/>, the rewarded-advert button's show); "NoThanksButton" goes
-    /// on to the next level (<see cref="Success_Script.OnLoseButtonClicked"/>).
+    /// <paramref name="showHatAdvert"/>, the rewarded-advert button's show), and is hidden when
+    /// there is no advert to show; "NoThanksButton" goes on to the next level
+    /// (<see cref="Success_Script.OnLoseButtonClicked"/>).
     /// </summary>
     public static SceneObject BuildHatUnlockPage(Scene scene, SceneObject canvas, Action? showHatAdvert = null)
     {
@@ -154,8 +155,10 @@ public static class ShopBuilder
         }
         preview.hatIcons = hatIcons.ToArray();
 
+        // The hat is kept by watching an advert; with no advert to show, the page only points to the shop.
+        bool offerAdvert = showHatAdvert != null;
         var note = Node(scene, "HatNote", card, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 100f));
-        FillLabel(scene, note, "HatNoteText", "KEEP THE HAT YOU FOUND", 56f, Color.White);
+        FillLabel(scene, note, "HatNoteText", offerAdvert ? "KEEP THE HAT YOU FOUND" : "FIND IT IN THE SHOP", 56f, Color.White);
 
         var get = BigButton(scene, card, "GetHatButton", "GET IT  [AD]", new Vector2(0.5f, 0.14f), new Vector2(620f, 170f), Color.FromHex(0x4CD964), Color.FromHex(0x2FA84F));
         get.AddListener(() =>
@@ -163,8 +166,12 @@ public static class ShopBuilder
             scene.FindComponent<Success_Script>()?.HatRewardedAdClicked(true);
             showHatAdvert?.Invoke();
         });
+        get.SceneObject.SetActive(offerAdvert);
 
-        var no = BigButton(scene, root, "NoThanksButton", "NO THANKS", new Vector2(0.5f, 0.1f), new Vector2(440f, 120f), Color.FromHex(0x8D99AE), Color.FromHex(0x5C6678));
+        // Beside the advert it is the small way out under the card; alone it takes the advert's place.
+        var no = offerAdvert
+            ? BigButton(scene, root, "NoThanksButton", "NO THANKS", new Vector2(0.5f, 0.1f), new Vector2(440f, 120f), Color.FromHex(0x8D99AE), Color.FromHex(0x5C6678))
+            : BigButton(scene, card, "NoThanksButton", "CONTINUE", new Vector2(0.5f, 0.14f), new Vector2(620f, 170f), Color.FromHex(0x4CD964), Color.FromHex(0x2FA84F));
         no.AddListener(() => scene.FindComponent<Success_Script>()?.OnLoseButtonClicked());
 
         root.SetActive(false);

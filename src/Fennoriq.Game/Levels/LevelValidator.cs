@@ -122,6 +122,9 @@ internal static partial class LevelValidator
                 break;
             case PropKind.Breakable when p.Variant != null && !Contains(PropRules.BreakableVariants, p.Variant):
                 throw Prop(d, i, "variant", $"\"{p.Variant}\" is not a breakable ({string.Join(", ", PropRules.BreakableVariants)})");
+            case PropKind.HatPickup when p.Hat != null:
+                if (PropRules.HatNumber(p.Hat) < 0) throw Prop(d, i, "hat", $"\"{p.Hat}\" is not a hat ({string.Join(", ", PropRules.Hats)})");
+                break;
             case PropKind.Placeholder:
                 if (p.Name == null) throw Prop(d, i, "name", "missing: a placeholder is found by its name");
                 break;

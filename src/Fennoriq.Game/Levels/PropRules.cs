@@ -27,6 +27,15 @@ public static class PropRules
     /// <summary>Breakables: jars and boxes that pay on every touch, and "locked" ones that pay once the jetpack or kick is upgraded.</summary>
     public static readonly string[] BreakableVariants = { "jar", "box", "lockedJar", "lockedBox" };
 
+    /// <summary>The hats a pickup can give, by hat number (the runner's hat lists and the shop's hat ids count the same way).</summary>
+    public static readonly string[] Hats = { "cap", "crown", "cowboy", "beanie", "top", "chef", "party", "viking", "halo" };
+
+    /// <summary>A pickup that names no hat gives the brown one its model shows.</summary>
+    public const string DefaultHat = "cowboy";
+
+    /// <summary>The hat number of a hat's name (the default hat when none is named); -1 for a name that is no hat.</summary>
+    public static int HatNumber(string? name) => Array.IndexOf(Hats, name ?? DefaultHat);
+
     private static readonly (string Name, PropKind Kind, string[] Tags)[] Table =
     {
         ("splashPad", PropKind.SplashPad, PadTags),

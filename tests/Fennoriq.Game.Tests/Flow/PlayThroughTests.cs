@@ -10,6 +10,8 @@ public class PlayThroughTests
     {
         using var game = Play.Level(2, ("money", 5));
         game.Step();
+        // The runner leaves the level's hat alone, so the way on is the leaderboard's.
+        game.Scene.FindComponent<Fennoriq.Game.Economy.Player_Attachments>()!.SceneObject.SetActive(false);
         Assert.True(game.Ui.Click("PlayButton"));
         var success = game.Scene.FindComponent<Success_Script>()!;
 

@@ -65,6 +65,7 @@ public class BrokenLevelTests
         { "path lands in the gap", "[0, 0, -26]]", "[0, 0, -33]]", "props[3]", "path[2]", "must land on the ground" },
         { "gap nobody crosses", "\"tag\": \"ShortJump\", \"pos\": [0, 0, -44], \"path\": [[0, 0, -44], [0, 3, -35], [0, 0, -26]]", "\"tag\": \"SkateOff\", \"pos\": [0, 0, -44]", "track[1]", "kind", "no jump's path carries the runner across" },
         { "unknown look", "\"look\": \"street\"", "\"look\": \"moon\"", "level", "look", "\"moon\" is not a look" },
+        { "unknown hat", "\"pos\": [0, 0, -10]}", "\"pos\": [0, 0, -10]}, {\"kind\": \"hatPickup\", \"pos\": [0, 0, -5], \"hat\": \"sombrero\"}", "props[5]", "hat", "\"sombrero\" is not a hat" },
         { "level number", "\"level\": 1,", "\"level\": \"one\",", "level", "level", "must be a whole number" },
     };
 
