@@ -133,9 +133,9 @@ public static class PropBuilder
     {
         Trigger(o, size);
         var model = scene.Create("HatModel", o);
-        PropModels.Hat(scene, model, m);
         var pickup = o.AddComponent<Player_Attachments>();
         pickup.HatId = PropRules.HatNumber(p.Hat);
+        PropModels.Hat(scene, model, m, pickup.HatId);
         pickup.attached_GO = model;
     }
 

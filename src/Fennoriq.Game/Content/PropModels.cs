@@ -66,11 +66,12 @@ public static class PropModels
         Part(scene, root, "Gem", PrimitiveShape.Box, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f), gem, turn);
     }
 
-    public static void Hat(Scene scene, SceneObject root, MaterialSet m)
+    /// <summary>A hat on a glowing disc, in the colour of the hat it gives.</summary>
+    public static void Hat(Scene scene, SceneObject root, MaterialSet m, int hatNumber)
     {
-        var brown = m.Get("BrownHat", Color.FromHex(0x8B5A2B));
-        Part(scene, root, "Brim", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 0.06f, 0.9f), brown);
-        Part(scene, root, "Crown", PrimitiveShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 0.4f, 0.5f), brown);
+        var felt = m.Get("Hat" + hatNumber, WornHats.ColourOf(hatNumber));
+        Part(scene, root, "Brim", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 0.06f, 0.9f), felt);
+        Part(scene, root, "Crown", PrimitiveShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 0.4f, 0.5f), felt);
         Part(scene, root, "Ribbon", PrimitiveShape.Cylinder, new Vector3(0f, 0.98f, 0f), new Vector3(0.52f, 0.08f, 0.52f), m.Get("Ribbon", WorldLook.Danger));
         Part(scene, root, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(1.6f, 0.04f, 1.6f), m.Get("HatGlow", WorldLook.White, 0.8f));
     }

@@ -44,7 +44,8 @@ public static class WornHats
         return hats;
     }
 
-    private static Color ColourOf(int hatNumber)
+    /// <summary>The colour the shop shows for a hat number (brown for a number it does not list).</summary>
+    public static Color ColourOf(int hatNumber)
     {
         foreach (var e in ShopBuilder.Catalogue)
             if (e.Page == EnterShop.Contents.Hat && e.Id == hatNumber) return Color.FromHex(e.Color);

@@ -30,7 +30,7 @@ public static class PropRules
     /// <summary>The hats a pickup can give, by hat number (the runner's hat lists and the shop's hat ids count the same way).</summary>
     public static readonly string[] Hats = { "cap", "crown", "cowboy", "beanie", "top", "chef", "party", "viking", "halo" };
 
-    /// <summary>A pickup that names no hat gives the brown one its model shows.</summary>
+    /// <summary>A pickup that names no hat gives the brown cowboy hat.</summary>
     public const string DefaultHat = "cowboy";
 
     /// <summary>The hat number of a hat's name (the default hat when none is named); -1 for a name that is no hat.</summary>
