@@ -197,6 +197,18 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_agent_brakes_to_rest_its_stopping_distance_short_of_the_destination()
+    {
+        using var l = new Level(new Vector3(0, 0, -12));
+        var agent = l.Agents[0];
+        agent.StoppingDistance = 3f;
+        agent.SetDestination(new Vector3(0, 0, 10));
+        l.Run(10f);
+        Assert.InRange(agent.Transform.Position.Z, 6.9f, 7.1f);
+        Assert.True(agent.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
     public void An_agent_given_a_moving_destination_every_frame_keeps_up_with_it()
     {
         using var l = new Level(new Vector3(0, 0, -14));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Rendering;
 
 namespace Fennoriq.Engine.Tests.Physics;
 
@@ -90,5 +91,34 @@ public sealed class QueryTests
         f.Run(1);
         Assert.True(f.Physics.Raycast(new Ray(new Vector3(10f, 0f, -5f), Vector3.UnitZ), out h));
         Assert.Equal(0f, h.Point.Z, 3);
+    }
+
+    [Fact]
+    public void ScreenPointRay_LeavesTheCameraThroughThatPointOfTheView_AndHitsWhatIsShownThere()
+    {
+        using var f = Row();
+        var eye = f.Scene.Create("Eye");
+        eye.Transform.Position = new Vector3(0f, 0f, -5f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var vp = f.Runtime.Ui.Viewport;
+        var middle = new Vector2(vp.X + vp.Width / 2f, vp.Y + vp.Height / 2f);
+
+        var ray = f.Physics.ScreenPointToRay(camera, middle);
+        Assert.Equal(new Vector3(0f, 0f, -5f), ray.Origin);
+        Assert.True(f.Physics.Raycast(ray, out var hit));
+        Assert.Equal("L0", hit.SceneObject.Name);
+
+        // The top edge of the view is half the field of view above the axis, the right edge to the right.
+        var top = f.Physics.ScreenPointToRay(camera, new Vector2(middle.X, vp.Y + vp.Height)).Direction;
+        Assert.Equal(30f, MathF.Atan2(top.Y, top.Z) * 180f / MathF.PI, 3);
+        Assert.Equal(0f, top.X, 5);
+        var right = f.Physics.ScreenPointToRay(camera, new Vector2(vp.X + vp.Width, middle.Y)).Direction;
+        Assert.True(right.X > 0f && MathF.Abs(right.Y) < 1e-5f);
+
+        // Turned to look along +x, the middle of the view follows the camera.
+        eye.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var turned = f.Physics.ScreenPointToRay(camera, middle).Direction;
+        Assert.Equal(1f, turned.X, 4);
     }
 }

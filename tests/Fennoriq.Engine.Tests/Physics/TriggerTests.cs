@@ -5,16 +5,19 @@ namespace Fennoriq.Engine.Tests.Physics;
 
 public sealed class TriggerTests
 {
-    /// <summary>The runner crosses a zone by having its transform moved every frame.</summary>
+    /// <summary>The runner crosses a zone by having its transform moved every frame; a static runner crosses a kinematic zone.</summary>
     [Theory]
     [InlineData(BodyType.Kinematic, true)]
     [InlineData(BodyType.Kinematic, false)]
     [InlineData(BodyType.Floating, true)]
     [InlineData(BodyType.Floating, false)]
-    public void BodyMovedByPosition_EntersAndLeavesStaticZone_OnceEach(BodyType runnerBody, bool zoneIsTrigger)
+    [InlineData(BodyType.Static, true)]
+    [InlineData(BodyType.Static, false)]
+    public void ColliderMovedByPosition_EntersAndLeavesZone_OnceEach(BodyType runnerBody, bool zoneIsTrigger)
     {
         using var f = PhysicsFixture.Create();
-        var zone = f.Box("Zone", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 2f), trigger: zoneIsTrigger);
+        var zoneBody = runnerBody == BodyType.Static ? BodyType.Kinematic : BodyType.Static;
+        var zone = f.Box("Zone", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 2f), trigger: zoneIsTrigger, body: zoneBody);
         var runner = f.Box("Runner", new Vector3(0f, 1f, 0f), trigger: !zoneIsTrigger, body: runnerBody);
         var zoneLog = Recorder.On(zone).Log;
         var runnerLog = Recorder.On(runner).Log;
