@@ -152,7 +152,8 @@ public sealed class Runtime : IDisposable
         {
             var comps = scene.ComponentList;
             int n = comps.Count;
-            for (int i = 0; i < n; i++)
+            // The list shrinks only when a handler replaces the scene at once: stop at its end.
+            for (int i = 0; i < n && i < comps.Count; i++)
             {
                 var c = comps[i];
                 if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "physics step", static x => x.OnFixedStep());
@@ -189,7 +190,7 @@ public sealed class Runtime : IDisposable
     {
         var comps = scene.ComponentList;
         int n = comps.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "frame", static x => x.OnUpdate());
@@ -200,7 +201,7 @@ public sealed class Runtime : IDisposable
     {
         var comps = scene.ComponentList;
         int n = comps.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n && i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "after frame", static x => x.OnLateUpdate());
@@ -273,10 +274,17 @@ public sealed class Runtime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        // A closed game has no loaded scene, so nothing still takes its objects for live ones.
-        Scenes.UnloadCurrent();
-        Prefs.Flush();
-        Audio.Backend.Dispose();
-        Physics.Dispose();
+        try
+        {
+            // A closed game has no loaded scene, so nothing still takes its objects for live ones.
+            Scenes.UnloadCurrent();
+        }
+        finally
+        {
+            // Also after a game that crashed and fails again while it is torn down: keep its progress.
+            Prefs.Flush();
+            Audio.Backend.Dispose();
+            Physics.Dispose();
+        }
     }
 }

@@ -89,7 +89,7 @@ public abstract class Component
 
     // Lifetime -----------------------------------------------------------------------------
     public void Destroy(SceneObject target, float delay = 0f) => target.Scene.Destroy(target, delay);
-    public void Destroy(Component target) => target.SceneObject.Scene.DestroyComponent(target);
+    public void Destroy(Component target, float delay = 0f) => target.SceneObject.Scene.DestroyComponent(target, delay);
 
     public override string ToString() => SceneObject == null ? GetType().Name : $"{GetType().Name} on '{SceneObject.Name}'";
 }

@@ -12,6 +12,7 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
     private readonly List<(SceneObject target, double due)> _delayedDestroys = new();
+    private readonly List<(Component target, double due)> _delayedComponentDestroys = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private bool _needsSweep;
@@ -75,10 +76,14 @@ public sealed class Scene
         return o;
     }
 
+    // Where the components registered by the outermost template build begin in the list.
+    private int _templateBuildStart = -1;
+
     private SceneObject BuildTemplate(Template template, SceneObject? parent)
     {
         bool wasBuilding = IsBuilding;
         IsBuilding = true;
+        if (!wasBuilding) _templateBuildStart = _components.Count;
         SceneObject o;
         try { o = template.Build(this, parent); }
         finally { IsBuilding = wasBuilding; }
@@ -89,7 +94,18 @@ public sealed class Scene
 
     private void ActivateSpawned(SceneObject o)
     {
-        if (!IsBuilding && o.ActiveInHierarchy) OnHierarchyActivationChanged(o, true);
+        if (IsBuilding) return;
+        if (o.ActiveInHierarchy) OnHierarchyActivationChanged(o, true);
+        // A builder may also have made objects outside the copy (a nested spawn at the root):
+        // those are live too, though no activation reached them.
+        int start = _templateBuildStart;
+        _templateBuildStart = -1;
+        if (start < 0) return;
+        for (int i = start; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.Created && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
+        }
     }
 
     // Lookups ---------------------------------------------------------------------------------
@@ -274,9 +290,11 @@ public sealed class Scene
         else if (!_destroyQueue.Contains(target)) _destroyQueue.Add(target);
     }
 
-    public void DestroyComponent(Component target)
+    public void DestroyComponent(Component target, float delay = 0f)
     {
-        if (!target.IsDestroyed && !_componentDestroyQueue.Contains(target)) _componentDestroyQueue.Add(target);
+        if (target.IsDestroyed) return;
+        if (delay > 0f) _delayedComponentDestroys.Add((target, Runtime.Time.TimeAsDouble + delay));
+        else if (!_componentDestroyQueue.Contains(target)) _componentDestroyQueue.Add(target);
     }
 
     /// <summary>Destroys at once, with its handlers, instead of at the end of the frame.</summary>
@@ -292,6 +310,15 @@ public sealed class Scene
                 var t = _delayedDestroys[i].target;
                 _delayedDestroys.RemoveAt(i);
                 if (!_destroyQueue.Contains(t)) _destroyQueue.Add(t);
+            }
+        }
+        for (int i = _delayedComponentDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedComponentDestroys[i].due <= now)
+            {
+                var t = _delayedComponentDestroys[i].target;
+                _delayedComponentDestroys.RemoveAt(i);
+                if (!_componentDestroyQueue.Contains(t)) _componentDestroyQueue.Add(t);
             }
         }
         for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
@@ -361,6 +388,7 @@ public sealed class Scene
         }
         // Timed destroys of kept objects go on in the next scene (see Adopt).
         _delayedDestroys.RemoveAll(static d => d.target.IsDestroyed || !IsKept(d.target));
+        _delayedComponentDestroys.RemoveAll(static d => d.target.IsDestroyed || !IsKept(d.target.SceneObject));
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
         Sweep();
@@ -384,6 +412,8 @@ public sealed class Scene
         Sequences.TakeFrom(from.Sequences);
         _delayedDestroys.AddRange(from._delayedDestroys);
         from._delayedDestroys.Clear();
+        _delayedComponentDestroys.AddRange(from._delayedComponentDestroys);
+        from._delayedComponentDestroys.Clear();
     }
 
     private void MoveTree(SceneObject o, Scene from)

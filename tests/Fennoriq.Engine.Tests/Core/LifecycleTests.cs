@@ -138,22 +138,28 @@ public sealed class LifecycleTests
     }
 
     [Theory]
-    [InlineData(1f, 0.5f, 29, 31)]   // gone between 0.483 s and 0.517 s of game time
-    [InlineData(0.5f, 0.5f, 59, 61)] // half speed: twice the frames
-    public void DestroyAfterDelayCountsGameTime(float timeScale, float delay, int aliveAtFrame, int goneAtFrame)
+    [InlineData(false, 1f, 0.5f, 29, 31)]   // gone between 0.483 s and 0.517 s of game time
+    [InlineData(false, 0.5f, 0.5f, 59, 61)] // half speed: twice the frames
+    [InlineData(true, 1f, 0.5f, 29, 31)]
+    [InlineData(true, 0.5f, 0.5f, 59, 61)]
+    public void DestroyAfterDelayCountsGameTime(bool component, float timeScale, float delay, int aliveAtFrame, int goneAtFrame)
     {
         SceneObject target = null!;
+        Recorder rec = null!;
         using var runtime = TestWorld.Create(scene =>
         {
             target = scene.Create("Target");
-            target.AddComponent<Recorder>();
+            rec = target.AddComponent<Recorder>();
         });
         runtime.Time.TimeScale = timeScale;
-        runtime.Scenes.Current!.Destroy(target, delay);
+        if (component) rec.Destroy(rec, delay);
+        else runtime.Scenes.Current!.Destroy(target, delay);
+        bool Gone() => component ? rec.IsDestroyed && target.GetComponent<Recorder>() == null : target.IsDestroyed;
         runtime.Frames(aliveAtFrame);
-        Assert.False(target.IsDestroyed);
+        Assert.False(Gone());
         runtime.Frames(goneAtFrame - aliveAtFrame);
-        Assert.True(target.IsDestroyed);
+        Assert.True(Gone());
+        Assert.Equal(component, !target.IsDestroyed);
     }
 
     [Fact]
@@ -324,6 +330,51 @@ public sealed class LifecycleTests
         Assert.Same(holder, spawnedUnder.Parent);
         AssertClose(new Vector3(10, 1, 0), spawnedUnder.Transform.Position);
         AssertClose(new Vector3(1, 0, 0), spawnedUnder.Transform.Forward);
+    }
+
+    [Fact]
+    public void ObjectsATemplateBuilderMakesOutsideItsCopyComeAliveWithIt()
+    {
+        var log = new List<string>();
+        var dust = new Template("Dust", (scene, parent) =>
+        {
+            var o = scene.Create("Dust", parent);
+            o.AddRecorder(log);
+            return o;
+        });
+        var crate = new Template("Crate", (scene, parent) =>
+        {
+            var root = scene.Create("Crate", parent);
+            root.AddRecorder(log);
+            scene.Spawn(dust, Vector3.Zero, Quaternion.Identity); // a copy of its own, at the root
+            return root;
+        });
+        using var runtime = TestWorld.Create(_ => { });
+        runtime.Scenes.Current!.Spawn(crate, Vector3.Zero, Quaternion.Identity);
+        runtime.Frame(1f / 60f);
+
+        Assert.Equal(new[] { "Crate.Created", "Crate.Enabled", "Dust.Created", "Dust.Enabled", "Crate.FirstRun", "Dust.FirstRun" },
+            log.Where(l => !l.EndsWith("Update")));
+    }
+
+    [Fact]
+    public void SceneReplacedAtOnceFromAFrameHandlerEndsTheOldFrameQuietly()
+    {
+        var log = new List<string>();
+        int builds = 0;
+        using var runtime = TestWorld.Create(scene =>
+        {
+            int build = ++builds;
+            var a = scene.Create("A" + build).AddRecorder(log);
+            if (build == 1) a.OnUpdateDo = r => r.Runtime.Scenes.LoadNow(0);
+            scene.Create("B" + build).AddRecorder(log);
+        });
+        runtime.Frame(1f / 60f);
+        runtime.Frame(1f / 60f);
+
+        Assert.DoesNotContain(log, l => l is "B1.Update" or "A1.LateUpdate");
+        Assert.Contains("B1.Destroyed", log);
+        Assert.Contains("A2.Update", log);
     }
 
     [Fact]

@@ -210,5 +210,20 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, Stored());
     }
 
+    private sealed class FailsOnTeardown : Fennoriq.Engine.Scenes.Component
+    {
+        protected internal override void OnDestroyed() => throw new SimulatedCrash();
+    }
+
+    [Fact]
+    public void TeardownThatFailsStillFlushesTheStore()
+    {
+        var runtime = TestWorld.Create(scene => scene.Create("Broken").AddComponent<FailsOnTeardown>(), dataDir: _dir);
+        runtime.Prefs.SetInt("Level", 4);
+
+        Assert.Throws<SimulatedCrash>(runtime.Dispose);
+        Assert.Equal(4, Open().GetInt("Level"));
+    }
+
     private sealed class SimulatedCrash : Exception { }
 }
