@@ -224,9 +224,11 @@ public static class PropBuilder
     {
         Trigger(o, size);
         var metal = m.Get("Metal", WorldLook.Metal);
-        Part(scene, o, "PostL", PrimitiveShape.Box, new Vector3(-size.X * 0.5f - 0.3f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), metal);
-        Part(scene, o, "PostR", PrimitiveShape.Box, new Vector3(size.X * 0.5f + 0.3f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), metal);
-        Part(scene, o, "Banner", PrimitiveShape.Box, new Vector3(0f, 4f, 0f), new Vector3(size.X + 0.9f, 0.6f, 0.2f), color);
+        // The banner hangs above the following camera, or it would hide the runner once passed.
+        const float h = 8f;
+        Part(scene, o, "PostL", PrimitiveShape.Box, new Vector3(-size.X * 0.5f - 0.3f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f), metal);
+        Part(scene, o, "PostR", PrimitiveShape.Box, new Vector3(size.X * 0.5f + 0.3f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f), metal);
+        Part(scene, o, "Banner", PrimitiveShape.Box, new Vector3(0f, h, 0f), new Vector3(size.X + 0.9f, 0.6f, 0.2f), color);
     }
 
     private static void Crowd(Scene scene, SceneObject o, PropData p, int index, MaterialSet m)
