@@ -88,8 +88,70 @@ public static class PropBuilder
             case PropKind.Placeholder:
                 break;
         }
+        if (LiesFlat(p)) TiltToGround(o, level, p);
         if (p.Path.Count > 0) JumpPathBuilder.Build(o, p);
         return o;
+    }
+
+    /// <summary>
+    /// The piece whose slab is under a point. On a wide bending track the slabs meet on a slant,
+    /// so beside the centre line the piece under a point is not always the one holding its z.
+    /// </summary>
+    private static TrackPiece? PieceUnder(IReadOnlyList<TrackPiece> track, Vector3 at)
+    {
+        TrackPiece? best = null;
+        float bestY = float.MinValue;
+        foreach (var piece in track)
+        {
+            if (!piece.HasGround || piece.Kind == TrackKind.Stairs) continue;
+            var d = new Vector2(piece.To.X - piece.From.X, piece.To.Z - piece.From.Z);
+            float len = d.Length();
+            if (len < 1e-4f) continue;
+            var f = d / len;
+            var rel = new Vector2(at.X - piece.From.X, at.Z - piece.From.Z);
+            float along = Vector2.Dot(rel, f), side = rel.X * f.Y - rel.Y * f.X;
+            if (along < 0f || along > len || MathF.Abs(side) > piece.Width * 0.5f) continue;
+            float y = piece.From.Y + (piece.To.Y - piece.From.Y) * along / len;
+            if (y > bestY) { bestY = y; best = piece; }
+        }
+        if (best != null) return best;
+        int k = TrackGeometry.PieceAt(track, at.Z);
+        return k < 0 ? null : track[k];
+    }
+
+    /// <summary>Props drawn as markings on the ground, with nothing standing up on them.</summary>
+    private static bool LiesFlat(PropData p) => p.Kind switch
+    {
+        PropKind.SplashPad or PropKind.SpeedPad or PropKind.Bounce or PropKind.StopPoint or PropKind.QuickStep => true,
+        PropKind.Ramp => p.Tag != "MonkeyJump",
+        _ => false,
+    };
+
+    /// <summary>
+    /// Lays a flat prop's drawing along the sloping ground under it: level, half of a pad on a
+    /// slope would float and half would sink into it. Only the drawing turns; the prop's own
+    /// transform and trigger stay as placed.
+    /// </summary>
+    private static void TiltToGround(SceneObject o, LevelData level, PropData p)
+    {
+        var piece = PieceUnder(level.Track, p.Position);
+        if (piece == null || !piece.HasGround || piece.Kind == TrackKind.Stairs || MathF.Abs(piece.To.Y - piece.From.Y) < 0.01f) return;
+        var normal = Vector3.Transform(Vector3.UnitY, TrackGeometry.Orientation(piece.From, piece.To));
+        var axis = Vector3.Cross(Vector3.UnitY, normal);
+        if (axis.LengthSquared() < 1e-8f) return;
+        var world = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)));
+        var own = o.Transform.LocalRotation;
+        var tilt = Quaternion.Normalize(Quaternion.Inverse(own) * world * own);
+        if (o.GetComponent<MeshRenderer>() is { } r)
+        {
+            r.LocalRotation = tilt * r.LocalRotation;
+            r.Offset = Vector3.Transform(r.Offset, tilt);
+        }
+        foreach (var c in o.Children)
+        {
+            c.Transform.LocalPosition = Vector3.Transform(c.Transform.LocalPosition, tilt);
+            c.Transform.LocalRotation = tilt * c.Transform.LocalRotation;
+        }
     }
 
     public static string DefaultName(PropData p) => p.Kind switch
