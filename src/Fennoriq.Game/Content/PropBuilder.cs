@@ -72,7 +72,7 @@ public static class PropBuilder
             }
             case PropKind.Step:
                 Trigger(o, size);
-                Footprints(scene, o, 2, size.Z * 0.5f, m);
+                Footprints(scene, o, 2, size.Z * 0.5f, m.Get("Footprint", WorldLook.Footprint));
                 Part(scene, o, "Edge", PrimitiveShape.Box, new Vector3(0f, 0.02f, -size.Z * 0.5f + 0.1f), new Vector3(size.X, 0.04f, 0.2f), m.Get("StepEdge", WorldLook.Gold));
                 break;
             case PropKind.StopPoint:
@@ -204,18 +204,18 @@ public static class PropBuilder
     private static void SplashPad(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
     {
         // The footprints come first: the runner lights children 0, 1 and 2 as it leaves the pad.
-        Footprints(scene, o, 3, size.Z * 0.5f, m);
+        // Painted in the pad's own colour, a little deeper so they read on a pale track.
+        Footprints(scene, o, 3, size.Z * 0.5f, m.Get("Footprint" + p.Tag[..3], WorldLook.PadColor(p.Tag) * 0.8f, 0.3f));
         Show(o, PrimitiveShape.Cylinder, new Vector3(size.X, 0.08f, size.Z), m.Pad(p.Tag), new Vector3(0f, 0.04f, 0f));
         Trigger(o, size);
         Part(scene, o, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X + 0.3f, 0.04f, size.Z + 0.3f), m.Get("PadRim", WorldLook.White));
     }
 
-    private static void Footprints(Scene scene, SceneObject o, int count, float behind, MaterialSet m)
+    private static void Footprints(Scene scene, SceneObject o, int count, float behind, Material paint)
     {
-        var dark = m.Get("Footprint", WorldLook.Footprint);
         for (int i = 0; i < count; i++)
         {
-            var f = Part(scene, o, "Footprint" + i, PrimitiveShape.Cylinder, new Vector3(i % 2 == 0 ? -0.25f : 0.25f, 0.03f, behind + 0.5f + i * 0.7f), new Vector3(0.3f, 0.02f, 0.55f), dark);
+            var f = Part(scene, o, "Footprint" + i, PrimitiveShape.Cylinder, new Vector3(i % 2 == 0 ? -0.25f : 0.25f, 0.03f, behind + 0.5f + i * 0.7f), new Vector3(0.3f, 0.02f, 0.55f), paint);
             f.SetActive(false);
         }
     }
