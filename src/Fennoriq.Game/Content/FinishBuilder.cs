@@ -24,6 +24,9 @@ public static class FinishBuilder
     public const float FirstBarZ = 20f;
     public const float BarSpacing = 20f;
 
+    /// <summary>Height of the finish arch's top bar: above the running camera (7 up).</summary>
+    public const float ArchHeight = 9f;
+
     public static SceneObject[] BuildThemes(Scene scene, SceneObject parent)
     {
         var m = new MaterialSet();
@@ -86,10 +89,13 @@ public static class FinishBuilder
         var black = m.Get("Chequer", WorldLook.WarningDark);
         for (int i = 0; i < 14; i++)
             Part(scene, line, "Chequer" + i, PrimitiveShape.Box, new Vector3(-3.25f + i * 0.5f, 0.01f, (i % 2) * 0.5f - 0.25f), new Vector3(0.5f, 0.02f, 0.5f), i % 2 == 0 ? white : black);
+        // The arch's top clears the following camera's height, so it never cuts across the runner
+        // as the camera passes under it, nor across the view of the runway while the runner stands past it.
         var arch = m.Get("FinishArch", Color.FromHex(0xFF4FA3), 0.3f);
-        Part(scene, line, "ArchLeft", PrimitiveShape.Box, new Vector3(-4.2f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), arch);
-        Part(scene, line, "ArchRight", PrimitiveShape.Box, new Vector3(4.2f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), arch);
-        Part(scene, line, "ArchTop", PrimitiveShape.Box, new Vector3(0f, 6f, 0f), new Vector3(8.9f, 1f, 0.5f), arch);
+        float top = ArchHeight;
+        Part(scene, line, "ArchLeft", PrimitiveShape.Box, new Vector3(-4.2f, top * 0.5f, 0f), new Vector3(0.5f, top, 0.5f), arch);
+        Part(scene, line, "ArchRight", PrimitiveShape.Box, new Vector3(4.2f, top * 0.5f, 0f), new Vector3(0.5f, top, 0.5f), arch);
+        Part(scene, line, "ArchTop", PrimitiveShape.Box, new Vector3(0f, top, 0f), new Vector3(8.9f, 1f, 0.5f), arch);
     }
 
     /// <summary>The numbered bars across the runway; each bar is named for its distance ("Bar10M" .. "Bar100M").</summary>

@@ -79,16 +79,25 @@ public static class MeterBoardBuilder
 
         var arrow = UiKit.Node(scene, hub, "MeterArrow", Center, Vector2.Zero, new Vector2(10f, 10f));
         var needle = arrow.AddComponent<GaugeNeedle>();
-        int dots = 8;
-        needle.Dots = new UiRect[dots];
-        needle.Radii = new float[dots];
-        for (int i = 0; i < dots; i++)
+        // A tapered needle of overlapping dots: a dark row under a white one reads as one outlined
+        // arrow. It stops short of the zone captions so they stay readable under it.
+        const int dots = 10;
+        const float inner = 45f, tip = Diameter * 0.5f - 110f;
+        needle.Dots = new UiRect[dots * 2];
+        needle.Radii = new float[dots * 2];
+        for (int layer = 0; layer < 2; layer++)
         {
-            float size = 50f - i * 3.5f;
-            var dot = UiKit.Picture(scene, arrow, "NeedleDot" + i, new Sprite(i == dots - 1 ? "NeedleTip" : "NeedleDot", SpriteShape.Circle, i == dots - 1 ? ThemeBuilder.Pink : Color.White)
-                { Outline = ThemeBuilder.Ink, OutlineWidth = 5f }, Center, Vector2.Zero, new Vector2(size, size));
-            needle.Dots[i] = dot.SceneObject.GetComponent<UiRect>()!;
-            needle.Radii[i] = 40f + i * (Diameter * 0.5f - 70f) / (dots - 1);
+            for (int i = 0; i < dots; i++)
+            {
+                bool last = i == dots - 1;
+                float size = 46f - i * 2.6f + (layer == 0 ? 12f : 0f);
+                var color = layer == 0 ? ThemeBuilder.Ink : last ? ThemeBuilder.Pink : Color.White;
+                string name = layer == 0 ? "NeedleEdge" : last ? "NeedleTip" : "NeedleDot";
+                var dot = UiKit.Picture(scene, arrow, name + i, new Sprite(name, SpriteShape.Circle, color), Center, Vector2.Zero, new Vector2(size, size));
+                int k = layer * dots + i;
+                needle.Dots[k] = dot.SceneObject.GetComponent<UiRect>()!;
+                needle.Radii[k] = inner + i * (tip - inner) / (dots - 1);
+            }
         }
         UiKit.Picture(scene, hub, "Hub", new Sprite("Hub", SpriteShape.Circle, ThemeBuilder.Pink) { Outline = Color.White, OutlineWidth = 8f }, Center, Vector2.Zero, new Vector2(96f, 96f));
         var swing = arrow.AddComponent<AnimationController>();

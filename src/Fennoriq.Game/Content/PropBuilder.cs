@@ -72,7 +72,7 @@ public static class PropBuilder
             }
             case PropKind.Step:
                 Trigger(o, size);
-                Footprints(scene, o, 2, size.Z * 0.5f, m);
+                Footprints(scene, o, 2, size.Z * 0.5f, m.Get("Footprint", WorldLook.Footprint));
                 Part(scene, o, "Edge", PrimitiveShape.Box, new Vector3(0f, 0.02f, -size.Z * 0.5f + 0.1f), new Vector3(size.X, 0.04f, 0.2f), m.Get("StepEdge", WorldLook.Gold));
                 break;
             case PropKind.StopPoint:
@@ -88,8 +88,70 @@ public static class PropBuilder
             case PropKind.Placeholder:
                 break;
         }
+        if (LiesFlat(p)) TiltToGround(o, level, p);
         if (p.Path.Count > 0) JumpPathBuilder.Build(o, p);
         return o;
+    }
+
+    /// <summary>
+    /// The piece whose slab is under a point. On a wide bending track the slabs meet on a slant,
+    /// so beside the centre line the piece under a point is not always the one holding its z.
+    /// </summary>
+    private static TrackPiece? PieceUnder(IReadOnlyList<TrackPiece> track, Vector3 at)
+    {
+        TrackPiece? best = null;
+        float bestY = float.MinValue;
+        foreach (var piece in track)
+        {
+            if (!piece.HasGround || piece.Kind == TrackKind.Stairs) continue;
+            var d = new Vector2(piece.To.X - piece.From.X, piece.To.Z - piece.From.Z);
+            float len = d.Length();
+            if (len < 1e-4f) continue;
+            var f = d / len;
+            var rel = new Vector2(at.X - piece.From.X, at.Z - piece.From.Z);
+            float along = Vector2.Dot(rel, f), side = rel.X * f.Y - rel.Y * f.X;
+            if (along < 0f || along > len || MathF.Abs(side) > piece.Width * 0.5f) continue;
+            float y = piece.From.Y + (piece.To.Y - piece.From.Y) * along / len;
+            if (y > bestY) { bestY = y; best = piece; }
+        }
+        if (best != null) return best;
+        int k = TrackGeometry.PieceAt(track, at.Z);
+        return k < 0 ? null : track[k];
+    }
+
+    /// <summary>Props drawn as markings on the ground, with nothing standing up on them.</summary>
+    private static bool LiesFlat(PropData p) => p.Kind switch
+    {
+        PropKind.SplashPad or PropKind.SpeedPad or PropKind.Bounce or PropKind.StopPoint or PropKind.QuickStep => true,
+        PropKind.Ramp => p.Tag != "MonkeyJump",
+        _ => false,
+    };
+
+    /// <summary>
+    /// Lays a flat prop's drawing along the sloping ground under it: level, half of a pad on a
+    /// slope would float and half would sink into it. Only the drawing turns; the prop's own
+    /// transform and trigger stay as placed.
+    /// </summary>
+    private static void TiltToGround(SceneObject o, LevelData level, PropData p)
+    {
+        var piece = PieceUnder(level.Track, p.Position);
+        if (piece == null || !piece.HasGround || piece.Kind == TrackKind.Stairs || MathF.Abs(piece.To.Y - piece.From.Y) < 0.01f) return;
+        var normal = Vector3.Transform(Vector3.UnitY, TrackGeometry.Orientation(piece.From, piece.To));
+        var axis = Vector3.Cross(Vector3.UnitY, normal);
+        if (axis.LengthSquared() < 1e-8f) return;
+        var world = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)));
+        var own = o.Transform.LocalRotation;
+        var tilt = Quaternion.Normalize(Quaternion.Inverse(own) * world * own);
+        if (o.GetComponent<MeshRenderer>() is { } r)
+        {
+            r.LocalRotation = tilt * r.LocalRotation;
+            r.Offset = Vector3.Transform(r.Offset, tilt);
+        }
+        foreach (var c in o.Children)
+        {
+            c.Transform.LocalPosition = Vector3.Transform(c.Transform.LocalPosition, tilt);
+            c.Transform.LocalRotation = tilt * c.Transform.LocalRotation;
+        }
     }
 
     public static string DefaultName(PropData p) => p.Kind switch
@@ -142,18 +204,18 @@ public static class PropBuilder
     private static void SplashPad(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
     {
         // The footprints come first: the runner lights children 0, 1 and 2 as it leaves the pad.
-        Footprints(scene, o, 3, size.Z * 0.5f, m);
+        // Painted in the pad's own colour, a little deeper so they read on a pale track.
+        Footprints(scene, o, 3, size.Z * 0.5f, m.Get("Footprint" + p.Tag[..3], WorldLook.PadColor(p.Tag) * 0.8f, 0.3f));
         Show(o, PrimitiveShape.Cylinder, new Vector3(size.X, 0.08f, size.Z), m.Pad(p.Tag), new Vector3(0f, 0.04f, 0f));
         Trigger(o, size);
         Part(scene, o, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X + 0.3f, 0.04f, size.Z + 0.3f), m.Get("PadRim", WorldLook.White));
     }
 
-    private static void Footprints(Scene scene, SceneObject o, int count, float behind, MaterialSet m)
+    private static void Footprints(Scene scene, SceneObject o, int count, float behind, Material paint)
     {
-        var dark = m.Get("Footprint", WorldLook.Footprint);
         for (int i = 0; i < count; i++)
         {
-            var f = Part(scene, o, "Footprint" + i, PrimitiveShape.Cylinder, new Vector3(i % 2 == 0 ? -0.25f : 0.25f, 0.03f, behind + 0.5f + i * 0.7f), new Vector3(0.3f, 0.02f, 0.55f), dark);
+            var f = Part(scene, o, "Footprint" + i, PrimitiveShape.Cylinder, new Vector3(i % 2 == 0 ? -0.25f : 0.25f, 0.03f, behind + 0.5f + i * 0.7f), new Vector3(0.3f, 0.02f, 0.55f), paint);
             f.SetActive(false);
         }
     }
@@ -224,9 +286,11 @@ public static class PropBuilder
     {
         Trigger(o, size);
         var metal = m.Get("Metal", WorldLook.Metal);
-        Part(scene, o, "PostL", PrimitiveShape.Box, new Vector3(-size.X * 0.5f - 0.3f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), metal);
-        Part(scene, o, "PostR", PrimitiveShape.Box, new Vector3(size.X * 0.5f + 0.3f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f), metal);
-        Part(scene, o, "Banner", PrimitiveShape.Box, new Vector3(0f, 4f, 0f), new Vector3(size.X + 0.9f, 0.6f, 0.2f), color);
+        // The banner hangs above the following camera, or it would hide the runner once passed.
+        const float h = 8f;
+        Part(scene, o, "PostL", PrimitiveShape.Box, new Vector3(-size.X * 0.5f - 0.3f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f), metal);
+        Part(scene, o, "PostR", PrimitiveShape.Box, new Vector3(size.X * 0.5f + 0.3f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f), metal);
+        Part(scene, o, "Banner", PrimitiveShape.Box, new Vector3(0f, h, 0f), new Vector3(size.X + 0.9f, 0.6f, 0.2f), color);
     }
 
     private static void Crowd(Scene scene, SceneObject o, PropData p, int index, MaterialSet m)

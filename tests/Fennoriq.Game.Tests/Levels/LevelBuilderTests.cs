@@ -170,6 +170,33 @@ public class LevelBuilderTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(13)]
+    [InlineData(15)]
+    [InlineData(17)]
+    public void PadDrawings_LieOnTheGround_AlsoOnSlopes(int id)
+    {
+        var (runtime, root) = BuildLevel(id);
+        using var _ = runtime;
+        var all = new List<SceneObject>();
+        Walk(root, all);
+        var ground = all.FindAll(o => o.Tag == TrackBuilder.GroundTag);
+        foreach (var pad in all.FindAll(o => PropRules.IsPad(o.Tag)))
+        {
+            var r = pad.GetComponent<MeshRenderer>()!;
+            var draw = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset) * pad.Transform.LocalToWorld;
+            // Each end of the disc sits just on the surface: neither buried nor hanging over it.
+            foreach (var rim in new[] { new Vector3(0f, 0f, -0.5f), new Vector3(0f, 0f, 0.5f), new Vector3(-0.5f, 0f, 0f), new Vector3(0.5f, 0f, 0f) })
+            {
+                var at = Vector3.Transform(rim, draw);
+                Assert.True(ground.Exists(g => Inside(g, at - new Vector3(0f, 0.12f, 0f))), $"{pad.Tag} at {pad.Transform.Position}: the edge at {at} hangs in the air");
+                Assert.False(ground.Exists(g => Inside(g, at + new Vector3(0f, 0.12f, 0f))), $"{pad.Tag} at {pad.Transform.Position}: the edge at {at} is buried");
+            }
+        }
+    }
+
     private static bool Inside(SceneObject g, Vector3 world)
     {
         var box = g.GetComponent<BoxCollider>()!;
