@@ -17,15 +17,26 @@ public static class PanelsBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static Panels Build(Scene scene, SceneObject canvas, GameManager gm, Success_Script success)
+    /// <summary>
+    /// <paramref name="showReviveAdvert"/> is the rewarded-advert button's show; the revive is only
+    /// offered with an advert to show, since pressing it stops the countdown for good.
+    /// </summary>
+    public static Panels Build(Scene scene, SceneObject canvas, GameManager gm, Success_Script success, Action? showReviveAdvert = null)
     {
         // Revive offer: the ring drains while the seconds count down.
         var revive = Overlay(scene, canvas, "levelRevivePanel", "REVIVE?", ThemeBuilder.Violet, 1000f, out var reviveCard);
         var reviveRing = UiKit.Ring(scene, reviveCard, "reviveImagevalue", Center, new Vector2(0f, 70f), 400f, ThemeBuilder.Mint);
         var reviveText = UiKit.Label(scene, reviveCard, "reviveTimerText", "5", 150f, Color.White, Center, new Vector2(0f, 70f), new Vector2(300f, 220f));
-        UiKit.Label(scene, reviveCard, "ReviveHint", "Keep your run going!", 50f, Color.White, Center, new Vector2(0f, -210f), new Vector2(760f, 70f));
+        // Without an advert the panel is only the pause before the fail panel.
+        bool offerRevive = showReviveAdvert != null;
+        UiKit.Label(scene, reviveCard, "ReviveHint", offerRevive ? "Keep your run going!" : "So close!", 50f, Color.White, Center, new Vector2(0f, -210f), new Vector2(760f, 70f));
         var reviveButton = UiKit.BigButton(scene, reviveCard, "ReviveButton", "REVIVE", ThemeBuilder.Green, new Vector2(0.5f, 0f), new Vector2(0f, 140f),
-            new Vector2(560f, 180f), () => gm.Revive_Button(true), 90f);
+            new Vector2(560f, 180f), () =>
+            {
+                gm.Revive_Button(true);
+                showReviveAdvert?.Invoke();
+            }, 90f);
+        reviveButton.SceneObject.SetActive(offerRevive);
 
         // Skip offer.
         var skip = Overlay(scene, canvas, "levelSkipPanel", "SKIP LEVEL?", ThemeBuilder.DeepViolet, 1000f, out var skipCard);

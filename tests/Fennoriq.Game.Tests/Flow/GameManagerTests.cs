@@ -93,7 +93,7 @@ public class GameManagerTests
         var gm = game.Manager();
         gm.ShowReviveLevel();
         game.RunFor(2);
-        Assert.True(game.Ui.Click("ReviveButton"));
+        gm.Revive_Button(true);
         Assert.True(gm.WatchedAd && gm.isReviveButtonClicked);
         Assert.Equal(5f, gm.reviveTimer, 2);
 

@@ -97,7 +97,8 @@ public class GameSceneTests
 
     [Theory]
     [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton" })]
-    [InlineData("levelRevivePanel", new[] { "ReviveButton" })]
+    // No adverts yet: the revive (which stops the countdown for good) is not offered.
+    [InlineData("levelRevivePanel", new string[0])]
     [InlineData("levelSkipPanel", new[] { "SkipButton" })]
     [InlineData("levelfailPanel", new[] { "RetryButton", "HomeButton", "LoseButton" })]
     [InlineData("levelCompletePanel", new[] { "CollectButton" })]
