@@ -96,25 +96,11 @@ public static class PropBuilder
     /// <summary>
     /// The piece whose slab is under a point. On a wide bending track the slabs meet on a slant,
     /// so beside the centre line the piece under a point is not always the one holding its z.
+    /// Null on a bend's flat filler, where nothing tilts.
     /// </summary>
     private static TrackPiece? PieceUnder(IReadOnlyList<TrackPiece> track, Vector3 at)
     {
-        TrackPiece? best = null;
-        float bestY = float.MinValue;
-        foreach (var piece in track)
-        {
-            if (!piece.HasGround || piece.Kind == TrackKind.Stairs) continue;
-            var d = new Vector2(piece.To.X - piece.From.X, piece.To.Z - piece.From.Z);
-            float len = d.Length();
-            if (len < 1e-4f) continue;
-            var f = d / len;
-            var rel = new Vector2(at.X - piece.From.X, at.Z - piece.From.Z);
-            float along = Vector2.Dot(rel, f), side = rel.X * f.Y - rel.Y * f.X;
-            if (along < 0f || along > len || MathF.Abs(side) > piece.Width * 0.5f) continue;
-            float y = piece.From.Y + (piece.To.Y - piece.From.Y) * along / len;
-            if (y > bestY) { bestY = y; best = piece; }
-        }
-        if (best != null) return best;
+        if (TrackSurface.TryGroundAt(track, at.X, at.Z, out var ground)) return ground.Filler ? null : track[ground.Piece];
         int k = TrackGeometry.PieceAt(track, at.Z);
         return k < 0 ? null : track[k];
     }

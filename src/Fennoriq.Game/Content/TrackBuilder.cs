@@ -12,8 +12,8 @@ namespace Fennoriq.Game.Content;
 public static class TrackBuilder
 {
     public const string GroundTag = "Ground";
-    private const float Thickness = 1f;
-    private const float Overlap = 0.3f;
+    private const float Thickness = TrackSurface.Thickness;
+    private const float Overlap = TrackSurface.Overlap;
     /// <summary>Tracks wider than this (the mountains) have walls for kerbs.</summary>
     public const float WideTrack = 8f;
     // Taller than it looks: a runner bounding down a steep slope never clears it.
@@ -58,7 +58,7 @@ public static class TrackBuilder
                     BuildStairs(scene, parent, p, road, kerb);
                     break;
                 default:
-                    var g = Slab(scene, parent, "Ground", p.From, p.To, p.Width, Overlap, p.Kind == TrackKind.Slide ? slide : road, kerb);
+                    var g = Slab(scene, parent, "Ground", TrackSurface.SlabOf(p), p.Kind == TrackKind.Slide ? slide : road, kerb);
                     if (p.Kind == TrackKind.Slide)
                     {
                         float len = Vector3.Distance(p.From, p.To) + Overlap;
@@ -123,26 +123,11 @@ public static class TrackBuilder
         return Vector3.Normalize(new Vector3(f.Z, 0f, -f.X));
     }
 
-    /// <summary>
-    /// Where the track bends sideways, two slabs leave a wedge open on the outside of the bend: a
-    /// flat slab at the joint's height fills it. Flat, so it never stands above either piece: the
-    /// piece coming down to the joint lies above it, the piece going on down lies below it.
-    /// </summary>
+    /// <summary>The flat filler that closes the wedge a sideways bend leaves open on its outside.</summary>
     private static void Joint(Scene scene, SceneObject parent, TrackPiece a, TrackPiece b, Material road, Material kerb)
     {
-        if (!a.HasGround || !b.HasGround || a.Kind == TrackKind.Stairs || b.Kind == TrackKind.Stairs) return;
-        float headingA = MathF.Atan2(a.To.X - a.From.X, a.To.Z - a.From.Z);
-        float headingB = MathF.Atan2(b.To.X - b.From.X, b.To.Z - b.From.Z);
-        float signedTurn = headingB - headingA;
-        float turn = MathF.Abs(signedTurn);
-        if (turn < MathF.PI / 180f) return;
-        float mean = (headingA + headingB) * 0.5f;
-        var along = new Vector3(MathF.Sin(mean), 0f, MathF.Cos(mean));
-        float half = a.Width * 0.5f * MathF.Tan(turn * 0.5f) + 0.6f;
-        var at = a.To - new Vector3(0f, 0.02f, 0f);
-        // Only the outside of the bend is open; on the inside both kerbs already cross.
-        int outside = signedTurn > 0f ? -1 : 1;
-        Slab(scene, parent, "Joint", at - along * half, at + along * half, a.Width, 0f, road, kerb, outside);
+        if (TrackSurface.TryJointFiller(a, b, out var filler, out int outside))
+            Slab(scene, parent, "Joint", filler, road, kerb, outside);
     }
 
     /// <summary>A trigger across the top of a slide that sits the runner down.</summary>
@@ -156,12 +141,12 @@ public static class TrackBuilder
 
     /// <summary>One sloped or flat slab whose top runs through the piece's from and to points.</summary>
     /// <param name="sides">Which edges carry a kerb: -1 the left only, 1 the right only, 0 both.</param>
-    private static SceneObject Slab(Scene scene, SceneObject parent, string name, Vector3 from, Vector3 to, float width, float overlap, Material road, Material kerb, int sides = 0)
+    private static SceneObject Slab(Scene scene, SceneObject parent, string name, TrackSlab slab, Material road, Material kerb, int sides = 0)
     {
-        float len = Vector3.Distance(from, to) + overlap;
-        var g = scene.Create(name, parent, (from + to) * 0.5f);
+        float len = slab.Length, width = slab.Width;
+        var g = scene.Create(name, parent, slab.Centre);
         g.Tag = GroundTag;
-        g.Transform.LocalRotation = TrackGeometry.Orientation(from, to);
+        g.Transform.LocalRotation = slab.Rotation;
         var size = new Vector3(width, Thickness, len);
         Show(g, PrimitiveShape.Box, size, road, new Vector3(0f, -Thickness * 0.5f, 0f));
         var c = g.AddComponent<BoxCollider>();
@@ -185,17 +170,12 @@ public static class TrackBuilder
     private static void BuildStairs(Scene scene, SceneObject parent, TrackPiece p, Material road, Material kerb)
     {
         float dz = (p.To.Z - p.From.Z) / p.Steps;
-        float bottom = MathF.Min(p.From.Y, p.To.Y) - Thickness;
         for (int k = 0; k < p.Steps; k++)
         {
-            // Each step's top meets the slope line at the step's middle.
-            float top = p.From.Y + (p.To.Y - p.From.Y) * (k + 0.5f) / p.Steps;
-            float z = p.From.Z + dz * (k + 0.5f);
-            float x = TrackGeometry.CentreAt(p, z).X;
-            float h = top - bottom;
-            var step = scene.Create("Ground", parent, new Vector3(x, bottom + h * 0.5f, z));
+            var (centre, size) = TrackSurface.Step(p, k);
+            float h = size.Y;
+            var step = scene.Create("Ground", parent, centre);
             step.Tag = GroundTag;
-            var size = new Vector3(p.Width, h, dz + 0.02f);
             Show(step, PrimitiveShape.Box, size, road);
             step.AddComponent<BoxCollider>().Size = size;
             for (int s = -1; s <= 1; s += 2)

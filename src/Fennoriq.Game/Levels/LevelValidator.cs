@@ -14,6 +14,8 @@ internal static partial class LevelValidator
     public const float JointTolerance = 0.05f;
     /// <summary>How far beside the track edge a prop may stand (kerb-side props, the crowd at the verge).</summary>
     public const float SideMargin = 2f;
+    /// <summary>How far a grounded prop's foot may sit above or below the ground under it.</summary>
+    public const float GroundTolerance = 0.1f;
     private const float BelowSurface = 12f;
     private const float AboveSurface = 25f;
 
@@ -100,6 +102,7 @@ internal static partial class LevelValidator
 
         var centre = CheckOnTrack(d, i, p.Position, "pos");
         if (p.Kind == PropKind.SplashPad) CheckPadSide(d, i, p, centre);
+        if (PropRules.StandsOnGround(p.Kind)) CheckGrounded(d, i, p.Position);
 
         bool needsPath = PropRules.NeedsPath(p.Kind, p.Tag);
         if (needsPath && p.Path.Count < 2) throw Prop(d, i, "path", p.Path.Count == 0 ? "missing (this ramp plays a path)" : "needs at least 2 points");
@@ -167,6 +170,26 @@ internal static partial class LevelValidator
         if (pos.Y < y - BelowSurface || pos.Y > y + AboveSurface)
             throw Prop(d, i, field, $"{Show(pos)} is off the track: y must lie near the surface at y {c.Y:0.##}");
         return c;
+    }
+
+    /// <summary>
+    /// A grounded prop stands on the ground as built under its foot, not on the centre line at its
+    /// z: a piece that bends sideways while it climbs or falls is level across its own width, so at
+    /// one z its surface is higher on one side than on the other. Beside the track and over a gap
+    /// there is no ground to stand on, and the loose band of <see cref="CheckOnTrack"/> holds.
+    /// </summary>
+    private static void CheckGrounded(LevelData d, int i, Vector3 pos)
+    {
+        if (!TrackSurface.TryGroundAt(d.Track, pos.X, pos.Z, out var ground)) return;
+        var piece = d.Track[ground.Piece];
+        // Props on stairs are placed on their slope line, which lies within half a step of each step's top.
+        float slack = GroundTolerance;
+        if (piece.Kind == TrackKind.Stairs && !ground.Filler) slack += MathF.Abs(piece.To.Y - piece.From.Y) / piece.Steps * 0.5f;
+        float off = pos.Y - ground.Y;
+        if (MathF.Abs(off) <= slack) return;
+        string where = ground.Filler ? $"the flat filler between track[{ground.Piece}] and track[{ground.Piece + 1}]" : $"track[{ground.Piece}]";
+        string how = off > 0f ? FormattableString.Invariant($"floats {off:0.###} above") : FormattableString.Invariant($"is buried {-off:0.###} in");
+        throw Prop(d, i, "pos", FormattableString.Invariant($"{Show(pos)} {how} the ground under it ({where}, whose surface there is at y {ground.Y:0.###})"));
     }
 
     private static void CheckPadSide(LevelData d, int i, PropData p, Vector3 centre)

@@ -99,6 +99,14 @@ public static class PropRules
     public static bool NeedsPath(PropKind kind, string tag) =>
         kind == PropKind.Pole || (kind == PropKind.Ramp && Array.IndexOf(PathRampTags, tag) >= 0);
 
+    /// <summary>
+    /// Whether a prop's foot rests on the ground under it. Fail zones catch a fall below the track,
+    /// hazards drop onto it, ropes hang from their bar, diamonds may hang along a jump and a
+    /// placeholder goes wherever its user wants it, so those may stand off the ground.
+    /// </summary>
+    public static bool StandsOnGround(PropKind kind) =>
+        kind is not (PropKind.FailZone or PropKind.Hazard or PropKind.Rope or PropKind.Diamond or PropKind.Placeholder);
+
     public static bool IsBoxVariant(string? variant) => variant is "box" or "lockedBox";
 
     public static string KindNames()

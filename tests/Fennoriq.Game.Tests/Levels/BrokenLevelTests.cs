@@ -80,6 +80,49 @@ public class BrokenLevelTests
         Assert.Contains(part, ex.Message);
     }
 
+    // A wide track that bends right while it climbs, then left while it falls: each bend's slab is
+    // level across its own heading, so at one z its left side lies lower than its right, and the
+    // second bend has a flat filler at the joint's height on its outside.
+    private const string Bend = """
+        {
+          "level": 1, "setting": "test", "look": "mountain", "totalSplashes": 0, "width": 30,
+          "track": [
+            {"kind": "straight", "from": [0, 0, -80], "to": [0, 0, -60]},
+            {"kind": "turn", "from": [0, 0, -60], "to": [10, 10, -30]},
+            {"kind": "turn", "from": [10, 10, -30], "to": [0, 0, 0]}
+          ],
+          "props": [ PROP ]
+        }
+        """;
+
+    public static TheoryData<string, string, string?> PropsOnABend() => new()
+    {
+        // kind, pos, the error (null: accepted)
+        { "obstacle", "[-7, 5, -45]", "(-7, 5, -45) floats 1.2 above the ground under it (track[1], whose surface there is at y 3.8)" },
+        { "obstacle", "[13, 5, -45]", "is buried 0.8 in the ground under it (track[1]" },
+        { "obstacle", "[-7, 3.8, -45]", null },
+        { "breakable", "[13, 5.8, -45]", null },
+        { "obstacle", "[12, 9.98, -25]", null },
+        { "obstacle", "[12, 8.7, -25]", "is buried 1.28 in the ground under it (the flat filler between track[1] and track[2]" },
+        { "hazard", "[-7, 5, -45]", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PropsOnABend))]
+    public void AGroundedProp_StandsOnTheSurfaceUnderIt_NotOnTheCentreLine(string kind, string pos, string? error)
+    {
+        string json = Bend.Replace("PROP", $"{{\"kind\": \"{kind}\", \"pos\": {pos}}}");
+        if (error == null)
+        {
+            Assert.Single(LevelLibrary.Parse("level01.json", json).Props);
+            return;
+        }
+        var ex = Assert.Throws<LevelDataException>(() => LevelLibrary.Parse("level01.json", json));
+        Assert.Equal(("props[0]", "pos"), (ex.Entry, ex.Field));
+        Assert.StartsWith($"level01.json: props[0] (kind \"{kind}\"): field \"pos\": ", ex.Message);
+        Assert.Contains(error, ex.Message);
+    }
+
     [Fact]
     public void InvalidJson_NamesTheLine()
     {

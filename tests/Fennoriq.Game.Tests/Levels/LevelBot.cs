@@ -124,21 +124,12 @@ internal sealed class LevelBot : IDisposable
     }
 
     /// <summary>
-    /// The height of the walking surface under a point: a piece's slab is level across its own
-    /// heading, so off the centre line of a sloping bend it lies higher or lower. Off the ground
-    /// (a gap, or past the ends) it is plus infinity, so no height there counts as in the air.
+    /// The height of the walking surface under a point, as it is built (a bend's slab is level
+    /// across its own heading, so off the centre line it lies higher or lower). Off the ground (a
+    /// gap, or beside the track) it is plus infinity, so no height there counts as in the air.
     /// </summary>
-    private float SurfaceY(Vector3 at)
-    {
-        int i = TrackGeometry.PieceAt(_data.Track, at.Z);
-        if (i < 0 || !_data.Track[i].HasGround) return float.PositiveInfinity;
-        var piece = _data.Track[i];
-        var d = piece.To - piece.From;
-        var side = new Vector3(d.Z, 0f, -d.X);
-        var n = Vector3.Cross(d, side);
-        if (MathF.Abs(n.Y) < 1e-6f) return piece.From.Y;
-        return piece.From.Y - (n.X * (at.X - piece.From.X) + n.Z * (at.Z - piece.From.Z)) / n.Y;
-    }
+    private float SurfaceY(Vector3 at) =>
+        TrackSurface.TryGroundAt(_data.Track, at.X, at.Z, out var ground) ? ground.Y : float.PositiveInfinity;
 
     /// <summary>The track's surface height at z; over a gap, its lower edge.</summary>
     private float GroundY(float z)
