@@ -6,17 +6,20 @@ using EngineColor = Fennoriq.Engine.Rendering.Color;
 namespace Fennoriq.Desktop.Renderer;
 
 /// <summary>
-/// Particles as camera-facing hexagons and line strips as camera-facing ribbons, unlit and alpha
+/// Particles as camera-facing round blobs (a bright core fading to a softer rim, so spray reads
+/// as droplets rather than flat cards) and line strips as camera-facing ribbons, unlit and alpha
 /// blended, through raylib's vertex batch (no per-frame allocation, one flush).
 /// </summary>
 internal sealed class EffectsBatch
 {
-    private static readonly Vector2[] Hexagon = BuildHexagon();
+    private const int Segments = 12;
+    private const float CoreLift = 0.35f, RimAlpha = 0.65f;
+    private static readonly Vector2[] Rim = BuildRim();
 
-    private static Vector2[] BuildHexagon()
+    private static Vector2[] BuildRim()
     {
-        var h = new Vector2[6];
-        for (int i = 0; i < 6; i++) h[i] = new Vector2(MathF.Cos(MathF.Tau * i / 6f), MathF.Sin(MathF.Tau * i / 6f)) * 0.5f;
+        var h = new Vector2[Segments];
+        for (int i = 0; i < Segments; i++) h[i] = new Vector2(MathF.Cos(MathF.Tau * i / Segments), MathF.Sin(MathF.Tau * i / Segments)) * 0.5f;
         return h;
     }
 
@@ -31,7 +34,7 @@ internal sealed class EffectsBatch
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
 
-        for (int i = 0; i < frame.Particles.Count; i++) Particle(frame, frame.Particles[i], camera.Position, right, up);
+        for (int i = 0; i < frame.Particles.Count; i++) Particle(frame, frame.Particles[i], camera.Position, forward, right, up);
         for (int i = 0; i < frame.Lines.Count; i++) Strip(frame, frame.Lines[i], camera.Position);
 
         Rlgl.DrawRenderBatchActive();
@@ -48,21 +51,26 @@ internal sealed class EffectsBatch
         return mixed.WithAlpha(c.A);
     }
 
-    private static void Particle(RenderFrame frame, in ParticleDraw p, Vector3 eye, Vector3 right, Vector3 up)
+    private static void Particle(RenderFrame frame, in ParticleDraw p, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
     {
         if (p.Size <= 0f || p.Color.A <= 0.004f) return;
         var centre = Space.ToRaylib(p.Position);
-        var c = Space.ToRaylib(Fogged(frame, p.Color, centre, eye));
-        Rlgl.CheckRenderBatchLimit(18);
+        float depth = Vector3.Dot(centre - eye, forward);
+        float alpha = p.Color.A * ParticleNearLook.Alpha(depth);
+        if (alpha <= 0.004f) return;
+        float size = ParticleNearLook.Size(p.Size, depth);
+        var fogged = Fogged(frame, p.Color, centre, eye);
+        var core = Space.ToRaylib(EngineColor.Lerp(fogged, EngineColor.White, CoreLift).WithAlpha(alpha));
+        var rim = Space.ToRaylib(fogged.WithAlpha(alpha * RimAlpha));
+        Rlgl.CheckRenderBatchLimit(Segments * 3);
         Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < Segments; i++)
         {
-            var a = Hexagon[i] * p.Size;
-            var b = Hexagon[(i + 1) % 6] * p.Size;
-            Vertex(centre);
-            Vertex(centre + right * a.X + up * a.Y);
-            Vertex(centre + right * b.X + up * b.Y);
+            var a = Rim[i] * size;
+            var b = Rim[(i + 1) % Segments] * size;
+            Coloured(core, centre);
+            Coloured(rim, centre + right * a.X + up * a.Y);
+            Coloured(rim, centre + right * b.X + up * b.Y);
         }
         Rlgl.End();
     }
@@ -98,6 +106,4 @@ internal sealed class EffectsBatch
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
-
-    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 }

@@ -42,8 +42,14 @@ public sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var dest = UiRenderer.ToScreen(viewport, screenH);
-        // Render textures are stored bottom up: draw with a flipped source.
+        // Render textures are stored bottom up: draw with a flipped source. Blending is off for this
+        // copy: particles and glass have lowered the texture's alpha where they blended, and over the
+        // black clear that would darken them into muddy smudges.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _ui.Draw(frame.Ui, screenH, uiScale, new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h));
     }
 

@@ -14,7 +14,8 @@ public static class ParticlePresets
     public static ParticleEffect Splash(ParticleEffect e, Color color)
     {
         OneShot(e, 0.4f);
-        e.Bursts.Add(new ParticleBurst(0f, 36));
+        // Many small drops read as spray; a few big ones read as flat blobs.
+        e.Bursts.Add(new ParticleBurst(0f, 44));
         e.Shape = ParticleShape.Cone;
         e.Axis = ParticleAxis.Up;
         e.ConeAngle = 40f;
@@ -24,8 +25,8 @@ public static class ParticlePresets
         e.GravityModifier = 1.2f;
         e.StartColor = color;
         e.StartColor2 = Color.Lerp(color, Color.White, 0.35f);
-        e.EndAlpha = 0.2f;
-        e.StartSize = 0.28f; e.EndSize = 0.08f;
+        e.EndAlpha = 0.4f;
+        e.StartSize = 0.2f; e.EndSize = 0.07f;
         e.SizeJitter = 0.4f;
         return e;
     }

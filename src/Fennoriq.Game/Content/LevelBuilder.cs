@@ -16,7 +16,7 @@ public static class LevelBuilder
         var materials = new MaterialSet();
 
         var track = scene.Create("Track", levelRoot);
-        TrackBuilder.Build(scene, track, data.Track, look, materials);
+        TrackBuilder.Build(scene, track, data.Track, look, materials, landToHorizon: true);
 
         var decor = scene.Create("Decor", levelRoot);
         TrackDecor.Build(scene, decor, data.Track, look, materials);

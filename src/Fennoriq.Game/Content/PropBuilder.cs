@@ -357,7 +357,11 @@ public static class PropBuilder
         Part(scene, o, "FrameL", PrimitiveShape.Box, new Vector3(-w * 0.5f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f), frame);
         Part(scene, o, "FrameR", PrimitiveShape.Box, new Vector3(w * 0.5f, h * 0.5f, 0f), new Vector3(0.3f, h, 0.3f), frame);
         Part(scene, o, "FrameTop", PrimitiveShape.Box, new Vector3(0f, h, 0f), new Vector3(w + 0.3f, 0.3f, 0.3f), frame);
-        Part(scene, o, "Swirl", PrimitiveShape.Cylinder, new Vector3(0f, h * 0.5f, 0f), new Vector3(w - 0.2f, 0.05f, h - 0.2f), m.Get(entry ? "SwirlIn" : "SwirlOut", entry ? Color.FromHex(0xE0AAFF) : Color.FromHex(0xFFD6A5), 0.8f), Pitch(90f));
+        // The swirl is see-through, a glowing rim with a brighter heart: a camera passing through
+        // it keeps the track in view instead of a screen of flat white.
+        var swirl = (entry ? Color.FromHex(0xC77DFF) : Color.FromHex(0xFFB870)).WithAlpha(0.4f);
+        Part(scene, o, "Swirl", PrimitiveShape.Cylinder, new Vector3(0f, h * 0.5f, 0f), new Vector3(w - 0.2f, 0.05f, h - 0.2f), m.Get(entry ? "SwirlIn" : "SwirlOut", swirl, 0.6f), Pitch(90f));
+        Part(scene, o, "SwirlCore", PrimitiveShape.Cylinder, new Vector3(0f, h * 0.5f, -0.06f), new Vector3((w - 0.2f) * 0.55f, 0.04f, (h - 0.2f) * 0.55f), m.Get(entry ? "SwirlCoreIn" : "SwirlCoreOut", Color.White.WithAlpha(0.35f), 0.8f), Pitch(90f));
     }
 
     private static void Boxes(Scene scene, SceneObject o, Vector3 size, MaterialSet m)

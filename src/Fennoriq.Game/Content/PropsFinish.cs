@@ -18,7 +18,13 @@ internal static class PropsFinish
         tramp.Tag = "Trampline";
         Trigger(tramp, new Vector3(4f, 2f, 3f));
         Part(scene, tramp, "Frame", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(3.6f, 0.2f, 3.6f), m.Get("TrampFrame", Color.FromHex(0x3A86FF)));
-        Part(scene, tramp, "Mat", PrimitiveShape.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(3f, 0.06f, 3f), m.Get("TrampMat", WorldLook.WarningDark));
+        // A deep teal mat with a pale ring and bullseye, so it reads as stretched fabric and not a hole.
+        var mat = m.Get("TrampMat", Color.FromHex(0x1B6E8C));
+        var ring = m.Get("TrampRing", Color.FromHex(0x8FEAF2), 0.2f);
+        Part(scene, tramp, "Mat", PrimitiveShape.Cylinder, new Vector3(0f, 0.47f, 0f), new Vector3(3f, 0.06f, 3f), mat);
+        Part(scene, tramp, "MatRing", PrimitiveShape.Cylinder, new Vector3(0f, 0.505f, 0f), new Vector3(2.3f, 0.01f, 2.3f), ring);
+        Part(scene, tramp, "MatInner", PrimitiveShape.Cylinder, new Vector3(0f, 0.515f, 0f), new Vector3(1.9f, 0.01f, 1.9f), mat);
+        Part(scene, tramp, "MatSpot", PrimitiveShape.Cylinder, new Vector3(0f, 0.525f, 0f), new Vector3(0.7f, 0.01f, 0.7f), ring);
         for (int i = 0; i < 4; i++)
             Part(scene, tramp, "Leg" + i, PrimitiveShape.Cylinder, new Vector3(i % 2 == 0 ? -1.4f : 1.4f, 0.15f, i < 2 ? -1.4f : 1.4f), new Vector3(0.12f, 0.3f, 0.12f), m.Get("Metal", WorldLook.Metal));
         var jp = scene.Create("JetpackProp", tramp, new Vector3(0f, 0.5f, 0f));

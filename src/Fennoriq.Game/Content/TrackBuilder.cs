@@ -19,8 +19,15 @@ public static class TrackBuilder
     // Taller than it looks: a runner bounding down a steep slope never clears it.
     private const float WallHeight = 8f;
     private const float WallDepth = 2f;
+    /// <summary>How far past its last piece a level's land reaches: past the runway, to the far clip.</summary>
+    private const float HorizonReach = 600f;
 
-    public static void Build(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track, LookPalette look, MaterialSet m)
+    /// <param name="landToHorizon">
+    /// A level's land runs on past its finish to the edge of the view, a hair above the end path's
+    /// own land, so the horizon is the level's ground (its sea, its grass) and not a band of the
+    /// end path's, which several levels of other looks share.
+    /// </param>
+    public static void Build(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track, LookPalette look, MaterialSet m, bool landToHorizon = false)
     {
         var road = m.Get("Road_" + look.Name, look.Road);
         var verge = m.Get("Verge_" + look.Name, look.Verge);
@@ -35,8 +42,9 @@ public static class TrackBuilder
         float floorY = float.MaxValue;
         foreach (var p in track) floorY = MathF.Min(floorY, MathF.Min(p.From.Y, p.To.Y));
         floorY -= 3f;
-        float z0 = track[0].From.Z - 40f, z1 = track[^1].To.Z + 40f;
-        Part(scene, parent, "Land", PrimitiveShape.Box, new Vector3(track[0].From.X * 0.5f, floorY - 0.5f, (z0 + z1) * 0.5f), new Vector3(240f + MathF.Abs(track[0].From.X), 1f, z1 - z0),
+        float z0 = track[0].From.Z - 40f, z1 = track[^1].To.Z + (landToHorizon ? HorizonReach : 40f);
+        float landTop = floorY + (landToHorizon ? 0.05f : 0f);
+        Part(scene, parent, "Land", PrimitiveShape.Box, new Vector3(track[0].From.X * 0.5f, landTop - 0.5f, (z0 + z1) * 0.5f), new Vector3(240f + MathF.Abs(track[0].From.X), 1f, z1 - z0),
             m.Get("Land_" + look.Name, look.Verge * 0.8f));
 
         for (int i = 0; i < track.Count; i++)

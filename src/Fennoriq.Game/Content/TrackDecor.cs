@@ -26,11 +26,13 @@ public static class TrackDecor
             float side = n % 2 == 0 ? -1f : 1f;
             float off = piece.Width * 0.5f + 3f + (n % 3) * 2.5f;
             var o = scene.Create("Decor", parent, new Vector3(c.X + side * off, c.Y, z));
-            Dress(scene, o, look, m, n, side);
+            Dress(scene, o, look, m, n, side, off * 2f);
         }
+        if (look.Decor == DecorStyle.Mountain) MountainDecor.Peaks(scene, parent, track, m);
     }
 
-    private static void Dress(Scene scene, SceneObject o, LookPalette look, MaterialSet m, int n, float side)
+    /// <param name="across">How far the other side of the track is from this spot.</param>
+    private static void Dress(Scene scene, SceneObject o, LookPalette look, MaterialSet m, int n, float side, float across)
     {
         float s = 0.8f + (n % 4) * 0.15f;
         switch (look.Decor)
@@ -78,8 +80,7 @@ public static class TrackDecor
                 if (n % 2 == 1) Part(scene, o, "Fern", PrimitiveShape.Sphere, new Vector3(side * -1.5f, 0.4f, 0f), new Vector3(1.6f, 0.8f, 1.6f), m.Get("DarkLeaf", WorldLook.DarkLeaf));
                 break;
             case DecorStyle.Mountain:
-                if (n % 2 == 0) Part(scene, o, "Pine", PrimitiveShape.Cone, new Vector3(0f, 2f, 0f), new Vector3(2f, 4f, 2f) * s, m.Get("Pine", WorldLook.DarkLeaf));
-                else PropModels.Rock(scene, o, m, s * 2f, Color.FromHex(0x9AA5B1));
+                MountainDecor.Spot(scene, o, m, n, side, across, s);
                 break;
             case DecorStyle.Mall:
                 Part(scene, o, "Shelf", PrimitiveShape.Box, new Vector3(0f, 1.2f, 0f), new Vector3(1.2f, 2.4f, 4f), m.Get("Shelf", Color.FromHex(0xFFFFFF)));
