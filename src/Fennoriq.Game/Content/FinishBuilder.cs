@@ -49,25 +49,40 @@ public static class FinishBuilder
         return themes;
     }
 
+    /// <summary>
+    /// The end paths' road, kerbs and land, with colliders. Each carries a <see cref="RunwayPaint"/>:
+    /// the level being played repaints it in its look and dresses the roadside itself
+    /// (<see cref="LevelBuilder"/>), since levels of different looks share an end path.
+    /// </summary>
     public static IReadOnlyDictionary<string, SceneObject> BuildEndPaths(Scene scene, SceneObject parent)
     {
-        var m = new MaterialSet();
         var paths = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var name in LevelTable.EndPaths)
         {
+            // One set per end path: repainting one end path leaves the others' materials alone.
+            var m = new MaterialSet();
             var root = scene.Create(name, parent);
             var look = WorldLook.Get(EndPathLook(name));
-            float width = name == LevelTable.MountainEnd ? 30f : 7f;
-            var track = new[] { new TrackPiece(TrackKind.Straight, Vector3.Zero, new Vector3(0f, 0f, RunwayLength), width, 0) };
-            TrackBuilder.Build(scene, scene.Create("Track", root), track, look, m);
-            TrackDecor.Build(scene, scene.Create("Decor", root), track, look, m);
+            TrackBuilder.Build(scene, scene.Create("Track", root), Runway(name), look, m);
+            var paint = root.AddComponent<RunwayPaint>();
+            paint.Road = TrackBuilder.Road(look, m);
+            paint.Kerb = TrackBuilder.KerbA(look, m);
+            paint.Verge = TrackBuilder.Verge(look, m);
+            paint.Land = TrackBuilder.Land(look, m);
             root.SetActive(false);
             paths[name] = root;
         }
         return paths;
     }
 
-    /// <summary>The look each end path is dressed in, to match the levels that use it.</summary>
+    /// <summary>The end path's one straight piece from the finish line to the runway's end.</summary>
+    public static TrackPiece[] Runway(string endPath)
+    {
+        float width = endPath == LevelTable.MountainEnd ? 30f : 7f;
+        return new[] { new TrackPiece(TrackKind.Straight, Vector3.Zero, new Vector3(0f, 0f, RunwayLength), width, 0) };
+    }
+
+    /// <summary>The look each end path is built in, before a level repaints it.</summary>
     public static string EndPathLook(string endPath) => endPath switch
     {
         LevelTable.EndPath1 => "street",

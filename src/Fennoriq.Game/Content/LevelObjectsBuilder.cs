@@ -36,21 +36,25 @@ public static class LevelObjectsBuilder
             controller.PlayerPosition = player;
             // The crowd walks the level's ground, baked when the level object first runs.
             level.AddComponent<Fennoriq.Engine.Navigation.NavSurface>();
-            BuildContent(scene, level, controller, id);
+            BuildContent(scene, level, controller, id, finish);
             loader.LEVELS.Add(level);
         }
         return loader;
     }
 
     /// <summary>The level's track and props from its file; a broken file is logged and leaves a plain strip, so the game goes on.</summary>
-    private static void BuildContent(Scene scene, SceneObject level, LevelController controller, int id)
+    private static void BuildContent(Scene scene, SceneObject level, LevelController controller, int id, FinishParts finish)
     {
         try
         {
             var data = LevelLibrary.Load(id);
             LevelBuilder.Build(scene, level, data);
             controller.TotalSplashes = data.TotalSplashes;
-            level.AddComponent<LevelSky>().Sky = WorldLook.Get(data.Look).Sky;
+            var look = WorldLook.Get(data.Look);
+            level.AddComponent<LevelSky>().Sky = look.Sky;
+            var runway = level.AddComponent<RunwayLook>();
+            runway.Look = look;
+            runway.Runway = finish.EndPaths[LevelTable.EndPath(id)].GetComponent<RunwayPaint>();
         }
         catch (LevelDataException e)
         {

@@ -22,6 +22,14 @@ public static class TrackBuilder
     /// <summary>How far past its last piece a level's land reaches: past the runway, to the far clip.</summary>
     private const float HorizonReach = 600f;
 
+    // The materials a look's track is built with, by name, so a build shares one of each.
+    public static Material Road(LookPalette look, MaterialSet m) => m.Get("Road_" + look.Name, look.Road);
+    public static Material Verge(LookPalette look, MaterialSet m) => m.Get("Verge_" + look.Name, look.Verge);
+    public static Material KerbA(LookPalette look, MaterialSet m) => m.Get("KerbA_" + look.Name, look.KerbA);
+    public static Material Land(LookPalette look, MaterialSet m) => m.Get("Land_" + look.Name, LandColor(look));
+    /// <summary>The land off the verges: the verge's colour, a shade darker.</summary>
+    public static Color LandColor(LookPalette look) => look.Verge * 0.8f;
+
     /// <param name="landToHorizon">
     /// A level's land runs on past its finish to the edge of the view, a hair above the end path's
     /// own land, so the horizon is the level's ground (its sea, its grass) and not a band of the
@@ -29,9 +37,9 @@ public static class TrackBuilder
     /// </param>
     public static void Build(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track, LookPalette look, MaterialSet m, bool landToHorizon = false)
     {
-        var road = m.Get("Road_" + look.Name, look.Road);
-        var verge = m.Get("Verge_" + look.Name, look.Verge);
-        var kerbA = m.Get("KerbA_" + look.Name, look.KerbA);
+        var road = Road(look, m);
+        var verge = Verge(look, m);
+        var kerbA = KerbA(look, m);
         var kerbB = m.Get("KerbB_" + look.Name, look.KerbB);
         var slide = m.Get("Slide", WorldLook.Water, 0.25f);
         var slideWall = m.Get("SlideWall", Color.FromHex(0x1D7FD6));
@@ -45,7 +53,7 @@ public static class TrackBuilder
         float z0 = track[0].From.Z - 40f, z1 = track[^1].To.Z + (landToHorizon ? HorizonReach : 40f);
         float landTop = floorY + (landToHorizon ? 0.05f : 0f);
         Part(scene, parent, "Land", PrimitiveShape.Box, new Vector3(track[0].From.X * 0.5f, landTop - 0.5f, (z0 + z1) * 0.5f), new Vector3(240f + MathF.Abs(track[0].From.X), 1f, z1 - z0),
-            m.Get("Land_" + look.Name, look.Verge * 0.8f));
+            Land(look, m));
 
         for (int i = 0; i < track.Count; i++)
         {
