@@ -300,27 +300,23 @@ public sealed class Scene
     /// <summary>Destroys at once, with its handlers, instead of at the end of the frame.</summary>
     public void DestroyNow(SceneObject target) => DestroyTree(target);
 
+    /// <summary>Moves the timed destroys that have come due into the end-of-frame queue.</summary>
+    private static void QueueDue<T>(List<(T target, double due)> delayed, List<T> queue, double now) where T : class
+    {
+        for (int i = delayed.Count - 1; i >= 0; i--)
+        {
+            if (delayed[i].due > now) continue;
+            var t = delayed[i].target;
+            delayed.RemoveAt(i);
+            if (!queue.Contains(t)) queue.Add(t);
+        }
+    }
+
     internal void RunDeferredDestroys()
     {
         double now = Runtime.Time.TimeAsDouble;
-        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
-        {
-            if (_delayedDestroys[i].due <= now)
-            {
-                var t = _delayedDestroys[i].target;
-                _delayedDestroys.RemoveAt(i);
-                if (!_destroyQueue.Contains(t)) _destroyQueue.Add(t);
-            }
-        }
-        for (int i = _delayedComponentDestroys.Count - 1; i >= 0; i--)
-        {
-            if (_delayedComponentDestroys[i].due <= now)
-            {
-                var t = _delayedComponentDestroys[i].target;
-                _delayedComponentDestroys.RemoveAt(i);
-                if (!_componentDestroyQueue.Contains(t)) _componentDestroyQueue.Add(t);
-            }
-        }
+        QueueDue(_delayedDestroys, _destroyQueue, now);
+        QueueDue(_delayedComponentDestroys, _componentDestroyQueue, now);
         for (int i = 0; i < _componentDestroyQueue.Count; i++) DestroyComponentNow(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyTree(_destroyQueue[i]);
