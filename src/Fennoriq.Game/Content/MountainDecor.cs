@@ -41,13 +41,9 @@ internal static class MountainDecor
     /// <summary>Snow-capped peaks rising from the land on both sides, every so far along the track.</summary>
     public static void Peaks(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track, MaterialSet m)
     {
-        float floorY = float.MaxValue, topY = float.MinValue;
-        foreach (var p in track)
-        {
-            floorY = MathF.Min(floorY, MathF.Min(p.From.Y, p.To.Y));
-            topY = MathF.Max(topY, MathF.Max(p.From.Y, p.To.Y));
-        }
-        floorY -= 3f;
+        // The peaks stand on the track's land.
+        float floorY = TrackBuilder.FloorY(track), topY = float.MinValue;
+        foreach (var p in track) topY = MathF.Max(topY, MathF.Max(p.From.Y, p.To.Y));
         var snow = m.Get("Snow", Snow);
         int k = 0;
         for (float z = track[0].From.Z; z < track[^1].To.Z + 200f; z += PeakSpacing, k++)

@@ -11,7 +11,7 @@ namespace Fennoriq.Game.Content;
 /// <summary>Builds a level's track pieces: walkable ground tagged "Ground", kerbs and verges.</summary>
 public static class TrackBuilder
 {
-    public const string GroundTag = "Ground";
+    public const string GroundTag = TrackSurface.GroundTag;
     private const float Thickness = TrackSurface.Thickness;
     private const float Overlap = TrackSurface.Overlap;
     /// <summary>Tracks wider than this (the mountains) have walls for kerbs.</summary>
@@ -30,6 +30,14 @@ public static class TrackBuilder
     /// <summary>The land off the verges: the verge's colour, a shade darker.</summary>
     public static Color LandColor(LookPalette look) => look.Verge * 0.8f;
 
+    /// <summary>The top of a track's land: a little below its lowest point.</summary>
+    public static float FloorY(IReadOnlyList<TrackPiece> track)
+    {
+        float y = float.MaxValue;
+        foreach (var p in track) y = MathF.Min(y, MathF.Min(p.From.Y, p.To.Y));
+        return y - 3f;
+    }
+
     /// <param name="landToHorizon">
     /// A level's land runs on past its finish to the edge of the view, a hair above the end path's
     /// own land, so the horizon is the level's ground (its sea, its grass) and not a band of the
@@ -47,9 +55,7 @@ public static class TrackBuilder
 
         // The land lies a little below the lowest point of the track; raised stretches stand on
         // blocks that reach down to it, so nothing floats in the sky.
-        float floorY = float.MaxValue;
-        foreach (var p in track) floorY = MathF.Min(floorY, MathF.Min(p.From.Y, p.To.Y));
-        floorY -= 3f;
+        float floorY = FloorY(track);
         float z0 = track[0].From.Z - 40f, z1 = track[^1].To.Z + (landToHorizon ? HorizonReach : 40f);
         float landTop = floorY + (landToHorizon ? 0.05f : 0f);
         Part(scene, parent, "Land", PrimitiveShape.Box, new Vector3(track[0].From.X * 0.5f, landTop - 0.5f, (z0 + z1) * 0.5f), new Vector3(240f + MathF.Abs(track[0].From.X), 1f, z1 - z0),

@@ -43,6 +43,8 @@ public readonly record struct TrackGround(float Y, int Piece, bool Filler);
 /// </summary>
 public static class TrackSurface
 {
+    /// <summary>The tag of walkable track ground: slabs, fillers and stair steps.</summary>
+    public const string GroundTag = "Ground";
     public const float Thickness = 1f;
     /// <summary>How far a piece's slab runs on past its ends (half each side), so joints show no seam.</summary>
     public const float Overlap = 0.3f;

@@ -3,6 +3,7 @@ using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Flow;
+using Fennoriq.Game.Levels;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.World;
@@ -71,12 +72,10 @@ public sealed class JumpRamp : Component, IPathEventReceiver
         for (int i = 0; i < _hits.Count; i++)
         {
             var h = _hits[i];
-            if (h.SceneObject.Tag == GroundTag && h.Point.Y > ground) ground = h.Point.Y;
+            if (h.SceneObject.Tag == TrackSurface.GroundTag && h.Point.Y > ground) ground = h.Point.Y;
         }
         if (ground > at.Y) runner.Transform.Position = new Vector3(at.X, ground + 0.05f, at.Z);
     }
-
-    private const string GroundTag = "Ground";
 
     private void SetPose(PlayerController runner, bool on)
     {
