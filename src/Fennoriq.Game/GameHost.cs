@@ -1,8 +1,8 @@
-using Fennoriq.Engine;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Hosting;
 using Fennoriq.Engine.Platform;
-using Fennoriq.Game.Content;
+using Fennoriq.Engine;
+using Fennoriq.Game.Content.Scenes;
 
 namespace Fennoriq.Game;
 

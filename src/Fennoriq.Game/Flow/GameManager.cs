@@ -3,7 +3,7 @@ using System.Globalization;
 using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Scenes;
 using Fennoriq.Game.Economy;
 
 namespace Fennoriq.Game.Flow;

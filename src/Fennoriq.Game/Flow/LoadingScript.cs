@@ -1,6 +1,6 @@
 using System.Collections;
 using Fennoriq.Engine.Scenes;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Scenes;
 
 namespace Fennoriq.Game.Flow;
 

@@ -6,7 +6,8 @@ using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Scenes;
+using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Economy;
 
 namespace Fennoriq.Game.Flow;

@@ -45,8 +45,8 @@ internal static partial class LevelValidator
         var m = FileNumber().Match(d.FileName);
         if (m.Success && int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) != d.Level)
             throw Top(d, "level", $"{d.Level} does not match the file name");
-        if (!Content.WorldLook.Has(d.Look))
-            throw Top(d, "look", $"\"{d.Look}\" is not a look ({string.Join(", ", Content.WorldLook.Names)})");
+        if (!Content.World.WorldLook.Has(d.Look))
+            throw Top(d, "look", $"\"{d.Look}\" is not a look ({string.Join(", ", Content.World.WorldLook.Names)})");
         if (d.TotalSplashes < 0) throw Top(d, "totalSplashes", "must not be negative");
     }
 

@@ -1,6 +1,6 @@
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Flow;
 

@@ -5,7 +5,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Tests.Economy;
 

@@ -2,7 +2,7 @@ using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Tests.Economy;

@@ -1,6 +1,6 @@
 using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.UI;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Scenes;
 using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Tests.Flow;

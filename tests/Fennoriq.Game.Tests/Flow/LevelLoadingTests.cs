@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fennoriq.Engine.Rendering;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Scenes;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Levels;
 

@@ -1,5 +1,5 @@
 using Fennoriq.Engine.Scenes;
-using Fennoriq.Game.Content;
+using Fennoriq.Game.Content.Scenes;
 using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Tests.Flow;

@@ -1,7 +1,8 @@
-using Fennoriq.Engine;
 using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Scenes;
-using Fennoriq.Game.Content;
+using Fennoriq.Engine;
+using Fennoriq.Game.Content.Ui;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Levels;
 
 namespace Fennoriq.Game.Tests.Levels;

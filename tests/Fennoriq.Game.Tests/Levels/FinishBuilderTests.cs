@@ -1,7 +1,7 @@
-using Fennoriq.Engine;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
-using Fennoriq.Game.Content;
+using Fennoriq.Engine;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Levels;
 
 namespace Fennoriq.Game.Tests.Levels;

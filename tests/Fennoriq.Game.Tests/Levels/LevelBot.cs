@@ -38,7 +38,7 @@ internal sealed class LevelBot : IDisposable
 
         _game = GameHost.CreateHeadless(new GameOptions { SkipLoadingScene = true, Level = level });
         _game.Prefs.SetInt("SelectCharacter", 1);
-        _game.Runtime.Scenes.LoadNow(Content.GameScenes.GameSceneIndex);
+        _game.Runtime.Scenes.LoadNow(Content.Scenes.GameScenes.GameSceneIndex);
         Runner = _game.Scene.Find("Player")!;
         Controller = Runner.GetComponent<PlayerController>()!;
     }

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Fennoriq.Engine;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
-using Fennoriq.Game.Content;
+using Fennoriq.Engine;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Levels;
 using Fennoriq.Game.World;
 

@@ -1,9 +1,10 @@
-using Fennoriq.Engine;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
-using Fennoriq.Game.Content;
+using Fennoriq.Engine;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Levels;
 using Fennoriq.Game.Tests.Flow;
+using Fennoriq.Game.World;
 
 namespace Fennoriq.Game.Tests.Levels;
 

@@ -63,7 +63,7 @@ public class JetpackFinishTests
         game.RunUntil(() => game.Shown("levelCompletePanel"), maxSeconds: 6, what: "the level-complete panel");
         var p = runner.Transform.Position;
         Assert.InRange(p.Y, -0.5f, 1f);
-        Assert.InRange(p.Z, Content.FinishPartsBuilder.EndTargetsStandBefore, Content.FinishBuilder.RunwayLength);
+        Assert.InRange(p.Z, Content.World.FinishPartsBuilder.EndTargetsStandBefore, Content.World.FinishBuilder.RunwayLength);
         Assert.Equal(1, game.Log.Count("LevelComplete"));
         Assert.True(game.Object("Bar10M").GetComponent<Engine.Effects.OutlineHighlight>()!.IsShown);
     }

@@ -1,0 +1,57 @@
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Levels;
+
+namespace Fennoriq.Game.Content.World;
+
+/// <summary>
+/// Builds one level under its (inactive) root: the track, the roadside dressing and every prop.
+/// Only data components (meshes, colliders, kinematic bodies) are added, so nothing runs until
+/// the level object is activated.
+/// </summary>
+public static class LevelBuilder
+{
+    public static void Build(Scene scene, SceneObject levelRoot, LevelData data)
+    {
+        var look = WorldLook.Get(data.Look);
+        var materials = new MaterialSet();
+
+        var track = scene.Create("Track", levelRoot);
+        TrackBuilder.Build(scene, track, data.Track, look, materials, landToHorizon: true);
+
+        var decor = scene.Create("Decor", levelRoot);
+        TrackDecor.Build(scene, decor, data.Track, look, materials);
+        // The shared end path past the finish line is dressed by each level in its own look.
+        TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(LevelTable.EndPath(data.Level)), look, materials);
+
+        var props = scene.Create("Props", levelRoot);
+        for (int i = 0; i < data.Props.Count; i++)
+            PropBuilder.Build(scene, props, data, data.Props[i], i, materials);
+    }
+
+    /// <summary>
+    /// Loads and builds one level; a broken file is logged as an error and leaves the level
+    /// object empty, so the rest of the game still starts. Returns the data, or null when broken.
+    /// </summary>
+    public static LevelData? TryBuild(Scene scene, SceneObject levelRoot, int levelId) =>
+        TryBuild(scene, levelRoot, () => LevelLibrary.Load(levelId));
+
+    /// <summary>The same from a level's text (for tools and tests).</summary>
+    public static LevelData? TryBuild(Scene scene, SceneObject levelRoot, string fileName, string json) =>
+        TryBuild(scene, levelRoot, () => LevelLibrary.Parse(fileName, json));
+
+    private static LevelData? TryBuild(Scene scene, SceneObject levelRoot, Func<LevelData> load)
+    {
+        LevelData data;
+        try
+        {
+            data = load();
+        }
+        catch (LevelDataException e)
+        {
+            scene.Runtime.Log.Error(e.Message);
+            return null;
+        }
+        Build(scene, levelRoot, data);
+        return data;
+    }
+}
