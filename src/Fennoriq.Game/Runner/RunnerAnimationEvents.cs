@@ -1,0 +1,20 @@
+using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Scenes;
+
+namespace Fennoriq.Game.Runner;
+
+/// <summary>Takes the runner's own animation events (the javelin's release, the kick's swing) to the runner.</summary>
+public sealed class RunnerAnimationEvents : Component, IAnimationEventReceiver
+{
+    private PlayerController? _pc;
+
+    protected override void OnFirstRun() => _pc = GetComponent<PlayerController>();
+
+    public void OnAnimationEvent(string name)
+    {
+        _pc ??= GetComponent<PlayerController>();
+        if (_pc == null) return;
+        if (name == nameof(PlayerController.Throw_Javelin)) _pc.Throw_Javelin();
+        else if (name == nameof(PlayerController.PlayKickFlyAudio)) _pc.PlayKickFlyAudio();
+    }
+}
