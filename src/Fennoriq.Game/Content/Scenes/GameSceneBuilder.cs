@@ -30,7 +30,8 @@ public static class GameSceneBuilder
         var canvas = UiKit.Canvas(scene, "Canvas");
         var hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
         hud.GamePanel.SetActive(false);
-        JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
+        var jet = JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
+        EndFinishesWiring.Wire(scene, rig, finish, jet.Board);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
         SceneObject? menuPanel = null;
         Menu_UI_Controller? menuUi = null;
