@@ -12,7 +12,7 @@ using static Fennoriq.Game.Content.World.PropParts;
 namespace Fennoriq.Game.Content.Runner;
 
 /// <summary>What <see cref="FinishRigBuilder.Build"/> gave the runner for the finishes.</summary>
-public sealed record FinishRig(playerBallScript Ball, PlayerShoot Shoot, SceneObject MaleJavelin, SceneObject FemaleJavelin,
+public sealed record FinishRig(PlayerController Runner, playerBallScript Ball, PlayerShoot Shoot, SceneObject MaleJavelin, SceneObject FemaleJavelin,
     SceneObject WaterEffect, WaterShootScript Water);
 
 /// <summary>
@@ -68,7 +68,7 @@ public static class FinishRigBuilder
 
         var (water, shooter) = WaterCannon(scene, player, m, sounds, pc);
         pc.waterEffect = water;
-        return new FinishRig(ballScript, shoot, pc.malethrowableObject, pc.femaleJThrow, water, shooter);
+        return new FinishRig(pc, ballScript, shoot, pc.malethrowableObject, pc.femaleJThrow, water, shooter);
     }
 
     /// <summary>A point in the right hand, at the end of the forearm.</summary>
@@ -123,12 +123,12 @@ public static class FinishRigBuilder
         javelin.Tag = "J_Throw";
         var local = Vector3.Transform(FlightDirection, Quaternion.Inverse(attitude));
         var shaftTurn = FromTo(Vector3.UnitY, local);
-        var shaft = Part(scene, javelin, "Shaft", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.06f, 2.6f, 0.06f), m.Get("Javelin", WorldLook.Gold, 0.2f), shaftTurn);
-        Part(scene, shaft, "Tip", PrimitiveShape.Cone, new Vector3(0f, 1.4f, 0f), new Vector3(0.1f, 0.3f, 0.1f), m.Get("JavelinTip", WorldLook.PadRed, 0.3f));
-        Part(scene, shaft, "Grip", PrimitiveShape.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.08f, 0.4f, 0.08f), m.Get("JavelinGrip", WorldLook.WarningDark));
+        var shaft = Part(scene, javelin, "Shaft", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.12f, 3f, 0.12f), m.Get("Javelin", WorldLook.Gold, 0.5f), shaftTurn);
+        Part(scene, shaft, "Tip", PrimitiveShape.Cone, new Vector3(0f, 1.6f, 0f), new Vector3(0.2f, 0.4f, 0.2f), m.Get("JavelinTip", WorldLook.PadRed, 0.3f));
+        Part(scene, shaft, "Grip", PrimitiveShape.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.45f, 0.15f), m.Get("JavelinGrip", WorldLook.WarningDark));
         var box = javelin.AddComponent<BoxCollider>();
         // A box around the laid shaft.
-        var along = Vector3.Abs(Vector3.Transform(new Vector3(0f, 2.8f, 0f), shaftTurn));
+        var along = Vector3.Abs(Vector3.Transform(new Vector3(0f, 3.2f, 0f), shaftTurn));
         box.Size = along + new Vector3(0.2f);
         box.IsTrigger = true;
         var rb = javelin.AddComponent<Rigidbody>();

@@ -44,6 +44,7 @@ public static class GameSceneBuilder
         }, sound: gm.SoundControl, vibration: gm.VibrationControl, rateUs: () => menuUi?.OnClickRateUs());
         menuPanel = menu.MenuPanel;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        panels.CompletePanel.GetComponent<RunVerdict>()!.meterVerdict = jet.Board.MeterText.GetComponent<Engine.UI.Text>();
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);

@@ -47,6 +47,12 @@ public static class JavelinFinishWiring
         }
 
         LandingStretches(theme.FindChild("DistanceBoard")!);
+
+        // The finish camera rides close behind and above the javelin.
+        var view = theme.AddComponent<FinishCamera>();
+        view.cam = rig.Runner.cam2;
+        view.offset = new Vector3(1.5f, 3.2f, -7.5f);
+        view.euler = new Vector3(14f, -8f, 0f);
     }
 
     /// <summary>
