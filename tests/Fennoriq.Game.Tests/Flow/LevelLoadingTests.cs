@@ -57,7 +57,7 @@ public class LevelLoadingTests
 
         game.Step();
         int id = game.Loader().levelToLoad + 1;
-        Assert.Equal(LevelTable.StartPoint(id), game.Object("Player").Transform.Position);
+        Assert.Equal(LevelLibrary.Load(id).StartPoint, game.Object("Player").Transform.Position);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class BrokenLevelTests
           "level": 1,
           "setting": "test",
           "look": "street",
-          "totalSplashes": 2,
+          "totalSplashes": 2, "start": [0, 0, -80], "endPath": "EndPath1", "width": 7,
           "track": [
             {"kind": "straight", "from": [0, 0, -80], "to": [0, 0, -40]},
             {"kind": "gap", "from": [0, 0, -40], "to": [0, 0, -30]},
@@ -86,7 +86,8 @@ public class BrokenLevelTests
     // second bend has a flat filler at the joint's height on its outside.
     private const string Bend = """
         {
-          "level": 1, "setting": "test", "look": "mountain", "totalSplashes": 0, "width": 30,
+          "level": 1, "setting": "test", "look": "mountain", "totalSplashes": 0,
+          "start": [0, 0, -80], "endPath": "MountainEnd", "width": 30,
           "track": [
             {"kind": "straight", "from": [0, 0, -80], "to": [0, 0, -60]},
             {"kind": "turn", "from": [0, 0, -60], "to": [10, 10, -30]},
