@@ -61,6 +61,20 @@ public class LevelLoadingTests
     }
 
     [Fact]
+    public void ASceneLoad_BuildsOnlyTheLevelPlayed_AndALevelActivatedLaterIsBuiltThen()
+    {
+        using var game = Play.Level(5);
+        game.Step();
+        var levels = game.Loader().LEVELS;
+        for (int i = 0; i < levels.Count; i++)
+            Assert.True(levels[i].HasPendingBuild == (i != 4) && levels[i].Children.Count > 0 == (i == 4), $"Level{i + 1}");
+
+        levels[11].SetActive(true);
+        Assert.False(levels[11].HasPendingBuild);
+        Assert.NotNull(levels[11].FindChild("Track"));
+    }
+
+    [Fact]
     public void RandomLevel_IsDrawnAfreshOnEachReload()
     {
         using var game = Play.Level(30);
