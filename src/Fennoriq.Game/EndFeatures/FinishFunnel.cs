@@ -13,7 +13,7 @@ namespace Fennoriq.Game.EndFeatures;
 public sealed class FinishFunnel : Component
 {
     /// <summary>Units a second the runner is drawn sideways towards the centre line.</summary>
-    public float pull = 9f;
+    public float pull = 20f;
 
     private PlayerController? _runner;
 

@@ -26,7 +26,7 @@ public sealed class WaterShootScript : Component
 
     /// <summary>The wet marks: the colour, the brush and how often one surface takes a new mark.</summary>
     public Color wetColor = new(0.16f, 0.42f, 0.86f, 0.75f);
-    public float wetRadius = 0.9f;
+    public float wetRadius = 1.1f;
     public float wetHardness = 0.35f;
     public float wetStrength = 0.6f;
     public float wetInterval = 0.12f;

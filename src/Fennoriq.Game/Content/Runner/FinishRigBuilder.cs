@@ -178,7 +178,8 @@ public static class FinishRigBuilder
         spray.LifetimeMax = 1.6f;
         spray.Rate = 90f;
         spray.MaxParticles = 200;
-        spray.ConeAngle = 2.5f;
+        spray.ConeAngle = 4f;
+        spray.CollisionMask = ~(1 << PropsFinish.StandLayer);
         spray.StartSize = 0.22f;
         spray.EndSize = 0.5f;
         var shooter = o.AddComponent<WaterShootScript>();

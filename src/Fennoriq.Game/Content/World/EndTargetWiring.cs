@@ -28,8 +28,8 @@ public static class EndTargetWiring
 
     /// <summary>Where each theme's funnel ends: just before its first centre-line piece (trampoline, kick, javelin, ball, stop line).</summary>
     private static readonly float[] FunnelEnds = { 4.2f, 3f, 2f, 1.5f, 3f };
-    /// <summary>The funnel starts before the finish line, on the level's own track.</summary>
-    public const float FunnelStart = -16f;
+    /// <summary>The funnel starts at the finish line: the level's own pads up to it stay the player's to steer for.</summary>
+    public const float FunnelStart = 0f;
 
     public static void Wire(Scene scene, FinishParts finish)
     {

@@ -10,6 +10,8 @@ namespace Fennoriq.Game.Content.World;
 internal static class PropsFinish
 {
     public const float TrampolineZ = 6f;
+    /// <summary>Width of the finish's trigger lines: wider than the widest end path.</summary>
+    public const float WideTrigger = 40f;
     public const float MeterPadZ = 14f;
 
     public static void Jetpack(Scene scene, SceneObject root, MaterialSet m)
@@ -62,7 +64,7 @@ internal static class PropsFinish
     {
         var kick = scene.Create("KickTrigger", root, new Vector3(0f, 0f, 4f));
         kick.Tag = "Kick_Trigger";
-        Trigger(kick, new Vector3(7f, 3f, 1f));
+        Trigger(kick, new Vector3(WideTrigger, 3f, 1f));
         var platform = scene.Create("TargetPlatform", root, new Vector3(0f, 0f, 8f));
         Part(scene, platform, "Block", PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(3f, 0.4f, 3f), m.Get("KickPlatform", Color.FromHex(0xFFCA3A), 0.3f));
         Solid(platform, new Vector3(3f, 0.4f, 3f));
@@ -76,10 +78,10 @@ internal static class PropsFinish
     {
         var hold = scene.Create("ThrowHold", root, new Vector3(0f, 0f, 3f));
         hold.Tag = "J_Throw";
-        Trigger(hold, new Vector3(7f, 3f, 1f));
+        Trigger(hold, new Vector3(WideTrigger, 3f, 1f));
         var line = scene.Create("ThrowLine", root, new Vector3(0f, 0f, 10f));
         line.Tag = "ReleaseJ_Throw";
-        Trigger(line, new Vector3(7f, 3f, 1f));
+        Trigger(line, new Vector3(WideTrigger, 3f, 1f));
         Part(scene, line, "Line", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(7f, 0.04f, 0.4f), m.Get("ThrowLine", WorldLook.Danger, 0.4f));
         var rack = scene.Create("JavelinRack", root, new Vector3(3f, 0f, 2f));
         for (int i = 0; i < 3; i++)
@@ -171,12 +173,15 @@ internal static class PropsFinish
     {
         var stop = scene.Create("StopPoint", root, new Vector3(0f, 0f, z));
         stop.Tag = "Stop_Player";
-        Trigger(stop, new Vector3(7f, 3f, 1f));
+        // Across the widest end path: a runner arriving far off the centre line stops too.
+        Trigger(stop, new Vector3(WideTrigger, 3f, 1f));
         Part(scene, stop, "Line", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(7f, 0.04f, 0.4f), m.Get("White", WorldLook.White));
     }
 
     /// <summary>Squares of road ahead of the water cannon that take the spray's wet marks (each one surface to paint).</summary>
     public const int WetTiles = 6;
+    /// <summary>The layer of the targets' stands, which the water cannon's spray passes.</summary>
+    public const int StandLayer = 10;
     public const float WetTileSize = 7f;
     public const float WetRoadStart = 6f;
 
@@ -187,10 +192,11 @@ internal static class PropsFinish
         {
             var tile = scene.Create("WetTile" + i, road, new Vector3(0f, 0f, WetRoadStart + WetTileSize * (i + 0.5f)));
             // A clear skin just over the road: it shows nothing but the marks painted into it.
-            Show(tile, PrimitiveShape.Plane, new Vector3(WetTileSize, 1f, WetTileSize), m.Get("WetSkin", new Color(1f, 1f, 1f, 0f)), new Vector3(0f, 0.015f, 0f));
+            // Over the target's ring too, so the marks show on it.
+            Show(tile, PrimitiveShape.Plane, new Vector3(WetTileSize, 1f, WetTileSize), m.Get("WetSkin", new Color(1f, 1f, 1f, 0f)), new Vector3(0f, 0.075f, 0f));
             var c = tile.AddComponent<BoxCollider>();
             c.Size = new Vector3(WetTileSize, 0.02f, WetTileSize);
-            c.Center = new Vector3(0f, 0.005f, 0f);
+            c.Center = new Vector3(0f, 0.01f, 0f);
         }
     }
 
@@ -199,6 +205,8 @@ internal static class PropsFinish
         var ring = scene.Create("TargetRing", root, new Vector3(0f, 0f, z));
         // The ring is the target's stand and its end line: once launched, the target leaves it as a ragdoll.
         ring.Tag = "EndLine";
+        // The spray falls through the stand onto the wet road under it.
+        ring.Layer = StandLayer;
         Solid(ring, new Vector3(2.2f, 0.06f, 2.2f));
         Part(scene, ring, "Outer", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(5f, 0.04f, 5f), m.Get("RingRed", WorldLook.PadRed, 0.3f));
         Part(scene, ring, "Middle", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(3.4f, 0.04f, 3.4f), m.Get("White", WorldLook.White));
