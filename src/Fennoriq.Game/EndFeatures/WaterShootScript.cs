@@ -24,15 +24,14 @@ public sealed class WaterShootScript : Component
     public Template? hitEffect;
     public AudioSource? aSource;
 
-    /// <summary>The wet marks: the colour, the brush and how often one surface takes a new mark.</summary>
-    public Color wetColor = new(0.16f, 0.42f, 0.86f, 0.75f);
-    public float wetRadius = 1.1f;
+    /// <summary>The wet marks: the colour, the brush and how often a new mark is laid.</summary>
+    public Color wetColor = new(0.08f, 0.3f, 0.78f, 0.95f);
+    public float wetRadius = 1.5f;
     public float wetHardness = 0.35f;
-    public float wetStrength = 0.6f;
-    public float wetInterval = 0.12f;
+    public float wetStrength = 0.85f;
+    public float wetInterval = 0.2f;
 
     private ParticleSystemRunner? _particles;
-    private Paintable? _lastSurface;
     private float _lastMarkAt = float.NegativeInfinity;
 
     private static readonly float[,] WaterSpeed =
@@ -88,8 +87,8 @@ public sealed class WaterShootScript : Component
         var surface = hit.GetComponent<Paintable>() ?? hit.GetComponentInChildren<Paintable>();
         if (surface == null || _particles == null) return;
         float now = Runtime.Time.TimeSinceStart;
-        if (surface == _lastSurface && now - _lastMarkAt < wetInterval) return;
-        _lastSurface = surface;
+        // A mark costs a pass over the surface's textures: a few a second read as a soaking.
+        if (now - _lastMarkAt < wetInterval) return;
         _lastMarkAt = now;
         PaintManager.Instance(SceneObject.Scene).paint(surface, _particles.HitPoint, wetRadius, wetHardness, wetStrength, wetColor);
     }

@@ -23,6 +23,15 @@ internal static class EveryFinish
         Assert.Equal(1, game.Analytics.Count(LocalAnalytics.LevelUp));
         Assert.Equal(0, game.Analytics.Count(LocalAnalytics.LevelEnd));
 
+        // The water cannon leaves wet marks on the road it sprays.
+        if (game.Scene.Find("WaterCannonFinish") is { ActiveSelf: true } water)
+        {
+            float wet = 0f;
+            foreach (var tile in water.FindChild("WetRoad")!.Children)
+                wet = MathF.Max(wet, tile.GetComponent<Fennoriq.Game.EndFeatures.Paintable>()!.getExtend()!.Coverage(0.3f));
+            Assert.True(wet > 0.01f, $"level {level}: no wet mark on the road ({wet:0.000} of a tile)");
+        }
+
         int before = game.Prefs.GetInt("money");
         Assert.True(game.Ui.Click("CollectButton"), game.Ui.LastRefusal);
         game.Step();
@@ -71,6 +80,12 @@ public class WaterCannonFinishTests(ITestOutputHelper output)
     [InlineData(14, null)]
     [InlineData(15, null)]
     [InlineData(16, null)]
+    public void Level_PlaysThroughItsFinish_ToTheCompleteCard_AndPaysOnce(int level, string? answer) => EveryFinish.Play(output, level, answer);
+}
+
+public class LateWaterCannonFinishTests(ITestOutputHelper output)
+{
+    [Theory]
     [InlineData(17, null)]
     [InlineData(18, null)]
     [InlineData(19, null)]

@@ -172,7 +172,8 @@ public static class FinishRigBuilder
         Part(scene, gun, "Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0.25f), new Vector3(0.12f, 0.5f, 0.12f), m.Get("Metal", WorldLook.Metal), Pitch(90f));
         Part(scene, gun, "Nozzle", PrimitiveShape.Cylinder, new Vector3(0f, 0f, 0.52f), new Vector3(0.18f, 0.08f, 0.18f), m.Get("NozzleYellow", WorldLook.PadYellow, 0.3f), Pitch(90f));
         var spray = ParticlePresets.WaterJet(o.AddComponent<ParticleEffect>());
-        spray.StartSpeedMin = 21f;
+        // A spread of speeds: the slower drops wet the road on the way, the faster reach the target.
+        spray.StartSpeedMin = 16f;
         spray.StartSpeedMax = 24f;
         spray.LifetimeMin = 1.3f;
         spray.LifetimeMax = 1.6f;
