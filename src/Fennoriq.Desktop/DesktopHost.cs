@@ -35,7 +35,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (!DisplayProbe.Available())
+        if (!DisplayProbe.Available() || !WindowProbe.WindowOpens(TimeSpan.FromSeconds(20)))
         {
             _err.WriteLine(NoDisplay);
             return 2;
