@@ -14,6 +14,7 @@ public sealed partial class PlayerController
     public const float FallLookDown = 400f;
 
     private readonly List<RaycastHit> _groundHits = new();
+    private CapsuleCollider? _capsule;
     private float _overNothing;
     private bool _fellOff;
 
@@ -28,6 +29,7 @@ public sealed partial class PlayerController
     /// </summary>
     private void WatchForFall()
     {
+        _capsule ??= GetComponent<CapsuleCollider>();
         var gm = GameManager.instance;
         // A path carrying the runner over a gap knows where it lands.
         if (_fellOff || gm == null || gm.islevelFailed || rb.IsKinematic || Runtime.GetSystem<PathAnimationRunner>().IsMoving(SceneObject))
@@ -57,7 +59,14 @@ public sealed partial class PlayerController
     private bool SomethingBelow()
     {
         var from = Transform.Position + new Vector3(0f, 0.5f, 0f);
-        if (HitsSolid(from, -Vector3.UnitY, FallLookDown)) return true;
+        // The body is round, not a point: it stands on an edge its centre has already passed.
+        float r = _capsule?.Radius ?? 0f;
+        if (HitsSolid(from, -Vector3.UnitY, FallLookDown)
+            || HitsSolid(from + new Vector3(r, 0f, 0f), -Vector3.UnitY, FallLookDown)
+            || HitsSolid(from - new Vector3(r, 0f, 0f), -Vector3.UnitY, FallLookDown)
+            || HitsSolid(from + new Vector3(0f, 0f, r), -Vector3.UnitY, FallLookDown)
+            || HitsSolid(from - new Vector3(0f, 0f, r), -Vector3.UnitY, FallLookDown))
+            return true;
         var v = rb.Velocity;
         // Running moves the runner itself, not its body's velocity.
         if (startMove) v.Z += forwardSpeed;

@@ -49,6 +49,51 @@ public class FallTests
         Assert.Equal("Dead", runner.GetComponent<AnimationController>()!.GetCurrentStateName(0));
     }
 
+    /// <summary>
+    /// A finger steers after the frame's clamp, so a drag held against the edge stands the runner
+    /// past it every frame: off the narrow ramps into the gap beside their fail zone.
+    /// </summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(9)]
+    [InlineData(12)]
+    [InlineData(20)]
+    public void ADragHeldAgainstTheEdgeOffARampEndsInTheFailFlow(int level)
+    {
+        using var game = Play.Level(level, ("EndFeature1", 1), ("EndFeature2", 1), ("EndFeature3", 1), ("EndFeature4", 1));
+        game.Step();
+        Assert.True(game.Ui.Click("PlayButton"));
+        var runner = game.Scene.FindComponent<PlayerController>()!;
+        var manager = game.Manager();
+        float lastY = runner.Transform.Position.Y;
+        // The last moment it was not yet dropping fast; free fall reaches 4 units a second in 0.4 s.
+        double t = 0, notYetDropping = 0;
+        while (!manager.islevelFailed && t < 30)
+        {
+            // Sweeps across the lower half of the screen, 10 pixels a frame, always to the right.
+            game.Input.BeginTouch(40, 300);
+            game.Step();
+            for (int x = 50; x < 500 && !manager.islevelFailed; x += 10)
+            {
+                game.Input.MoveTouch(x, 300);
+                game.Step();
+                t += 1.0 / 60.0;
+                float y = runner.Transform.Position.Y;
+                if ((y - lastY) * 60f > -4f) notYetDropping = t;
+                lastY = y;
+            }
+            game.Input.EndTouch();
+            game.Step();
+        }
+
+        Assert.True(manager.islevelFailed, "the runner never failed");
+        Assert.True(runner.FellOff, string.Join(" | ", game.Runtime.Log.Lines.Select(l => l.Text).Where(l => l.Contains("fell"))));
+        Assert.True(t - (notYetDropping - 0.4) < 2.0, $"the fail came {t - notYetDropping + 0.4:F2} s after the runner left the ground");
+        game.RunFor(1.0);
+        Assert.True(game.Shown("levelfailPanel"));
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(9)]
