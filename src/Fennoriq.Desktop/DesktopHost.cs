@@ -130,8 +130,9 @@ public sealed class DesktopHost
             if (last && _options.ScreenshotPath != null) shot = Path.GetFullPath(_options.ScreenshotPath);
             else if (runtime.Input.GetKeyDown(KeyCode.F12)) shot = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
             // F12 into a data directory removed under the running game misses that one picture.
-            if (shot != null && !EnsureParent(shot)) shot = null;
-            bool saved = renderer.Present(shot);
+            bool placeable = shot == null || EnsureParent(shot);
+            if (!placeable) shot = null;
+            bool saved = renderer.Present(shot) && placeable;
             if (runtime.Input.GetKeyDown(KeyCode.F12)) DropBuiltInScreenshot(ref builtInShots);
             if (shot != null)
             {
