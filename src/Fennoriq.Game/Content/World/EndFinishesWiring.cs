@@ -21,6 +21,7 @@ public static class EndFinishesWiring
         BallFinishWiring.Wire(scene, finish, finishRig, board);
         JavelinFinishWiring.Wire(scene, finish, finishRig);
         WaterCannonFinishWiring.Wire(scene, finish);
+        RocketWiring.Wire(scene, finish, board.TapButton);
         return finishRig;
     }
 }
