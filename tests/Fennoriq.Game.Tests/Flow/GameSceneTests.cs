@@ -50,7 +50,7 @@ public class GameSceneTests
     {
         using var game = Play.Level(1);
         var meter = game.Object("JetBooster").GetComponent<Slider>()!;
-        Assert.Equal((0f, 100f, 40f), (meter.MinValue, meter.MaxValue, meter.Value));
+        Assert.Equal((0f, 100f, Content.Ui.HudBuilder.BoosterStart), (meter.MinValue, meter.MaxValue, meter.Value));
         Assert.Same(meter, game.Object("Player").GetComponent<PlayerController>()!.jetBooster);
         game.Step();
         var player = game.Object("Player");

@@ -105,7 +105,8 @@ internal sealed class LevelBot : IDisposable
             if (stalled > 5f) break;
         }
         var q = Position;
-        _trace.AppendLine($"end t={Seconds:0.0} pos=({q.X:0.00},{q.Y:0.00},{q.Z:0.00}) run={Controller.startMove} failed={Failed} revive={ReviveOffered}");
+        MeterAtFinishLine = Controller.jetBooster?.Value ?? 0f;
+        _trace.AppendLine($"end t={Seconds:0.0} meter={MeterAtFinishLine:0.0} pos=({q.X:0.00},{q.Y:0.00},{q.Z:0.00}) run={Controller.startMove} failed={Failed} revive={ReviveOffered}");
     }
 
     /// <summary>Whether the level ends with the jetpack (the ending that is built all the way to the complete card).</summary>
@@ -146,6 +147,13 @@ internal sealed class LevelBot : IDisposable
     }
 
     public GameHost Game => _game;
+
+    /// <summary>The booster meter as the runner crossed the finish line.</summary>
+    public float MeterAtFinishLine { get; private set; }
+
+    /// <summary>Splash pads counted in this play.</summary>
+    public int Splashes => _game.Scene.FindComponent<LevelController>()?.playerSplashes ?? 0;
+    public int TotalSplashes => _game.Scene.FindComponent<LevelController>()?.TotalSplashes ?? 0;
 
     /// <summary>
     /// The height of the walking surface under a point, as it is built (a bend's slab is level

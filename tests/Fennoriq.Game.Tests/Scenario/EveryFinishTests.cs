@@ -16,8 +16,13 @@ internal static class EveryFinish
     {
         using var bot = new LevelBot(level) { ChoiceAnswer = answer };
         bot.Play(maxSeconds: 90f);
+        float meter = bot.MeterAtFinishLine;
         bot.Finish(maxSeconds: 40f);
         output.WriteLine(bot.Trace);
+        // The meter is the run's score: nine pads in ten reach its top band, half or fewer stay out of it.
+        float share = bot.Splashes / (float)bot.TotalSplashes;
+        if (share >= 0.9f) Assert.True(meter > 75f, $"level {level}: {bot.Splashes}/{bot.TotalSplashes} splashes left the meter at {meter:0.0}");
+        if (share <= 0.5f) Assert.True(meter <= 75f, $"level {level}: {bot.Splashes}/{bot.TotalSplashes} splashes filled the meter to {meter:0.0}");
         var game = bot.Game;
         Assert.True(bot.Completed, $"level {level} ({answer}): no level-complete card\n{bot.Trace}");
         Assert.Equal(1, game.Analytics.Count(LocalAnalytics.LevelUp));
@@ -36,6 +41,28 @@ internal static class EveryFinish
         Assert.True(game.Ui.Click("CollectButton"), game.Ui.LastRefusal);
         game.Step();
         Assert.Equal(before + game.Scene.FindComponent<Success_Script>()!.rewardDiamonds, game.Prefs.GetInt("money"));
+    }
+}
+
+/// <summary>A run past every pad ends with the meter in its lowest band, so the finish is short.</summary>
+public class PadlessRunTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(14)]
+    public void RunThroughNoPad_LeavesTheMeterInItsLowestBand(int level)
+    {
+        using var bot = new LevelBot(level) { NoSteering = true };
+        // The level is built as it is first shown.
+        bot.Game.Step();
+        var colliders = new List<Engine.Physics.BoxCollider>();
+        bot.Game.Scene.FindComponents(colliders);
+        foreach (var c in colliders)
+            if (Game.Runner.PlayerController.IsSplashPadTag(c.SceneObject.Tag)) c.Enabled = false;
+        bot.Play(maxSeconds: 90f);
+        Assert.Equal(0, bot.Splashes);
+        Assert.InRange(bot.MeterAtFinishLine, 1f, 50f);
     }
 }
 

@@ -13,7 +13,11 @@ public sealed record Hud(SceneObject GamePanel, SceneObject ScoreBg, LevelProgre
 
 public static class HudBuilder
 {
-    public const float BoosterStart = 40f;
+    /// <summary>
+    /// The meter's start: below the middle band, and high enough that the passive drain of a
+    /// run that misses every pad leaves it in the lowest band without running dry.
+    /// </summary>
+    public const float BoosterStart = 60f;
 
     public static Hud Build(Scene scene, SceneObject canvas, Action showSkipLevel, bool offerSkip = false)
     {
