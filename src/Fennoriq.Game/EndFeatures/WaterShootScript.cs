@@ -59,11 +59,12 @@ public sealed class WaterShootScript : Component
         if (effectObject != SceneObject) return;
         string tag = hitObject.Tag;
         if (CrowdSoaking.IsCrowdTag(tag)) CrowdSoaking.Provoke(hitObject);
-        if (tag == "End_Enemy") HitTarget(hitObject);
+        if (tag == "End_Enemy") Hit(hitObject);
         LeaveMark(hitObject);
     }
 
-    private void HitTarget(SceneObject target)
+    /// <summary>The spray reaching the end target: launched again with the meter of this moment.</summary>
+    internal void Hit(SceneObject target)
     {
         if (!onHit)
         {

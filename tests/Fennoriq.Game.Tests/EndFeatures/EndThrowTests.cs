@@ -1,0 +1,93 @@
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Platform;
+using Fennoriq.Game.EndFeatures;
+using Fennoriq.Game.Flow;
+using Fennoriq.Game.Runner;
+using Fennoriq.Game.Tests.Flow;
+
+namespace Fennoriq.Game.Tests.EndFeatures;
+
+/// <summary>The kick's and the javelin's tables, the water cannon's launch in the real scene, and a finish that ends once.</summary>
+public class EndThrowTests
+{
+    [Theory]
+    [InlineData(0, 80f, 30f)]
+    [InlineData(0, 75f, 28f)]
+    [InlineData(0, 50f, 23f)]
+    [InlineData(7, 80f, 105f)]
+    [InlineData(6, 80f, 110f)]
+    [InlineData(7, 60f, 101f)]
+    [InlineData(12, 40f, 102f)]
+    public void Kick_ByKickIdAndBand(int k, float meter, float z) => Assert.Equal(z, PlayerController.KickLaunchSpeed(k, meter));
+
+    [Theory]
+    [InlineData(0, false, 50f, 20f)]
+    [InlineData(0, false, 9.9f, 28f)]
+    [InlineData(0, false, 10f, 20f)]
+    [InlineData(0, true, 9f, 50f)]
+    [InlineData(1, true, 40f, 25.5f)]
+    [InlineData(11, false, 40f, 25f)]
+    [InlineData(30, true, 5f, 61f)]
+    public void JavelinPush_ByJavelinIdCharacterAndMeter(int j, bool female, float meter, float push) =>
+        Assert.Equal(push, PlayerController.JavelinPush(j, female, meter));
+
+    [Theory]
+    [InlineData(0, 80f, 25f)]
+    [InlineData(3, 60f, 45f)]
+    [InlineData(11, 80f, 101f)]
+    public void WaterCannon_LaunchesTheTarget_ByWaterIdAndTheMeter_AndDrains(int waterId, float meter, float z)
+    {
+        using var game = Play.Level(16, ("waterID", waterId));
+        game.Step(2);
+        var pc = game.Scene.FindComponent<PlayerController>()!;
+        pc.jetBooster!.Value = meter;
+        var spray = game.Object("WaterCannonSpray");
+        var shooter = spray.GetComponent<WaterShootScript>()!;
+        var target = game.Object("EndTarget");
+        spray.SetActive(true);
+        game.Step();
+        shooter.Hit(target);
+        var body = target.GetComponent<Rigidbody>()!;
+        Assert.False(body.IsKinematic);
+        Assert.Equal(new System.Numerics.Vector3(0f, 10f, z), body.Velocity);
+        Assert.True(shooter.onHit);
+        Assert.Same(target, pc.cam2!.Follow);
+        game.Step();
+        Assert.True(pc.jetBooster.Value < meter);
+    }
+
+    [Fact]
+    public void AFinish_EndsOnce_WhateverIsPressed()
+    {
+        using var game = Play.Level(5);
+        game.Step();
+        var gm = game.Manager();
+        gm.LevelCompleted();
+        gm.ShowSkipLevel();
+        gm.LevelFailed();
+        gm.ShowReviveLevel();
+        gm.LevelCompleted();
+        game.RunFor(1f);
+        Assert.Equal(1, game.Analytics.Count(LocalAnalytics.LevelUp));
+        Assert.Equal(0, game.Analytics.Count(LocalAnalytics.LevelEnd));
+        Assert.True(game.Shown("levelCompletePanel"));
+        Assert.False(game.Shown("levelfailPanel"));
+        Assert.False(game.Shown("levelSkipPanel"));
+        Assert.False(game.Shown("levelRevivePanel"));
+    }
+
+    [Fact]
+    public void ASkipCountingDown_WhenTheFinishCompletes_IsDropped()
+    {
+        using var game = Play.Level(5);
+        game.Step();
+        var gm = game.Manager();
+        gm.ShowSkipLevel();
+        game.RunFor(1f);
+        gm.LevelCompleted();
+        game.RunFor(6f);
+        Assert.Equal(1, game.Analytics.Count(LocalAnalytics.LevelUp));
+        Assert.Equal(0, game.Analytics.Count(LocalAnalytics.LevelEnd));
+        Assert.False(game.Shown("levelfailPanel"));
+    }
+}
