@@ -48,11 +48,11 @@ public static class JavelinFinishWiring
 
         LandingStretches(theme.FindChild("DistanceBoard")!);
 
-        // The finish camera rides close behind and above the javelin.
+        // The finish camera rides beside and a little behind the javelin, so its flight crosses the view.
         var view = theme.AddComponent<FinishCamera>();
         view.cam = rig.Runner.cam2;
-        view.offset = new Vector3(1.5f, 3.2f, -7.5f);
-        view.euler = new Vector3(14f, -8f, 0f);
+        view.offset = new Vector3(7f, 1.5f, -4.5f);
+        view.euler = new Vector3(6f, -57f, 0f);
     }
 
     /// <summary>
