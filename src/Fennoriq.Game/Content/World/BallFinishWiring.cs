@@ -32,6 +32,12 @@ public static class BallFinishWiring
         buttons.ballButton = boost.SceneObject;
         buttons.ballTheme = theme;
 
+        // The throw camera sits low behind the runner, so the runner shows under the meter's card.
+        var view = theme.AddComponent<FinishCamera>();
+        view.cam = rig.Runner.cam2;
+        view.offset = new Vector3(0f, 4.5f, -8.5f);
+        view.euler = new Vector3(10f, 0f, 0f);
+
         var scoreBoard = theme.FindChild("ScoreBoard")!;
         var score = scoreBoard.AddComponent<ScoreBoardScript>();
         var box = scoreBoard.FindChild("ScoreBox")!;
