@@ -3,6 +3,7 @@ using Fennoriq.Engine.Hosting;
 using Fennoriq.Engine.Platform;
 using Fennoriq.Engine;
 using Fennoriq.Game.Content.Scenes;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game;
 
@@ -40,7 +41,7 @@ public sealed class GameHost : EngineHost
         runtime.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         var host = new GameHost(runtime);
         if (!runtime.Audio.Backend.IsAvailable && audio != null) runtime.Log.Info("no sound device: playing in silence");
-        if (options.Level is int level) runtime.Prefs.SetInt("Level", Math.Max(0, level - 1));
+        if (options.Level is int level) runtime.Saved().StartAtLevel(level);
         GameScenes.Register(runtime);
         runtime.Scenes.LoadNow(options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
         return host;

@@ -26,7 +26,7 @@ public sealed class LeaderBoard_Controller : Component
     public float currentTime;
     public float normalizedValue;
 
-    private int Splashes => Runtime.Prefs.GetInt("SPLASHES");
+    private int Splashes => Runtime.Saved().Splashes;
 
     protected override void OnFirstRun()
     {

@@ -25,12 +25,13 @@ public sealed class MenuManager : Component
     {
         Runtime.Time.TargetFrameRate = 60;
         PC = SceneObject.Scene.FindComponent<PlayerController>();
-        if (Runtime.Prefs.GetInt("SelectCharacter", 0) < 1)
+        var saved = Runtime.Saved();
+        if (!saved.CharacterSelectShown)
         {
             selectCharPanel?.SetActive(true);
-            Runtime.Prefs.SetInt("SelectCharacter", 1);
+            saved.MarkCharacterSelectShown();
         }
-        character = Runtime.Prefs.GetInt("CHARACTER");
+        character = saved.Character;
         mainCam = SceneObject.Scene.FindWithTag("MainCamera");
         var brain = mainCam?.GetComponent<CameraBrain>();
         if (brain != null) brain.DefaultBlend = CameraBlend.Cut;
@@ -46,7 +47,7 @@ public sealed class MenuManager : Component
 
     protected override void OnUpdate()
     {
-        character = Runtime.Prefs.GetInt("CHARACTER");
+        character = Runtime.Saved().Character;
         if (character != 0) FemaleSetup(); else MaleSetup();
         if (HLmale != null && HLmale.ActiveInHierarchy) isMale = true;
         if (HLFemale != null && HLFemale.ActiveInHierarchy) isFemale = true;
@@ -87,7 +88,7 @@ public sealed class MenuManager : Component
         onSelected = true;
         selectCharPanel?.SetActive(false);
         Button?.Play();
-        Runtime.Prefs.SetInt("CHARACTER", value);
+        Runtime.Saved().Character = value;
     }
 
     public void OnPlayButtonclick()

@@ -47,9 +47,7 @@ public sealed class Player_RewardScript : Component
 
     private void PayCrate()
     {
-        var prefs = Runtime.Prefs;
-        prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + CrateReward);
-        if (sManager != null) sManager.diamonds += CrateReward;
+        Runtime.Saved().Credit(sManager, CrateReward);
         collectingController?.CollectItem(10);
     }
 }

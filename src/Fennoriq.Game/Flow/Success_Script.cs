@@ -20,7 +20,8 @@ namespace Fennoriq.Game.Flow;
 public sealed class Success_Script : Component
 {
     /// <summary>The finish zone of the loaded game scene.</summary>
-    public static Success_Script? instance;
+    // One per thread: a game runs on one thread, and games side by side (the tests) keep their own.
+    [ThreadStatic] public static Success_Script? instance;
 
     private static readonly int[] RewardByLevel = { 10, 12, 15, 20, 20, 20, 30, 30, 30, 40, 40, 40, 50, 50, 50 };
     private const int RewardAfterTable = 50;
@@ -115,7 +116,7 @@ public sealed class Success_Script : Component
 
     private Rigidbody? CharacterRigidbody() => mainPAnim?.GetComponentInChildren<Rigidbody>();
 
-    private SceneObject? ChosenBody() => Runtime.Prefs.GetInt("CHARACTER") != 0 ? femalePlayerBody : malePlayerBody;
+    private SceneObject? ChosenBody() => Runtime.Saved().IsFemale ? femalePlayerBody : malePlayerBody;
 
     // Arrivals ------------------------------------------------------------------------------------
 
@@ -215,9 +216,7 @@ public sealed class Success_Script : Component
 
     private void Pay(int amount)
     {
-        var prefs = Runtime.Prefs;
-        prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + amount);
-        if (sManager != null) sManager.diamonds += amount;
+        Runtime.Saved().Credit(sManager, amount);
         collectDiamondController?.CollectItem(10);
     }
 
@@ -275,7 +274,7 @@ public sealed class Success_Script : Component
 
     private void AdvanceLevel()
     {
-        Runtime.Prefs.SetInt("Level", Runtime.Prefs.GetInt("Level") + 1);
+        Runtime.Saved().AdvanceLevel();
         Runtime.Scenes.Load(GameScenes.GameSceneIndex);
     }
 }

@@ -118,7 +118,7 @@ public sealed partial class PlayerController
         }
         if (tag == "LevelFailTrigger")
         {
-            GameManager.instance?.LevelFailed();
+            Manager?.LevelFailed();
             notouch = true;
             disableTouch = true;
             startMove = false;
@@ -194,7 +194,7 @@ public sealed partial class PlayerController
         if (tag == "End_Enemy") KickLaunch(o);
         if (tag == "ThrownObject")
         {
-            if (GameManager.instance != null && GameManager.instance.enableVibration) Vibration_Script.Vibrate(Runtime, 25);
+            if (Manager is { enableVibration: true }) Vibration_Script.Vibrate(Runtime, 25);
             playerEmojiEffect?.GetComponent<ParticleEffect>()?.Play();
             contact.Other.Enabled = false;
         }
@@ -209,7 +209,7 @@ public sealed partial class PlayerController
     {
         notouch = true;
         disableTouch = true;
-        GameManager.instance?.ShowReviveLevel();
+        Manager?.ShowReviveLevel();
         startMove = false;
         rb.Constraints = RigidbodyConstraints.FreezeAll;
         obstacle.GetComponent<Rigidbody>()?.AddExplosionForce(50f, obstacle.Transform.Position, 1f);
@@ -235,7 +235,7 @@ public sealed partial class PlayerController
         startMove = false;
         EnableRagdoll();
         bullet.GetComponent<Rigidbody>()?.AddExplosionForce(50f, bullet.Transform.Position, 1f);
-        GameManager.instance?.LevelFailed();
+        Manager?.LevelFailed();
     }
 
     /// <summary>Starts the first path animation on the contacted object or below it, moving the runner.</summary>

@@ -41,7 +41,7 @@ public static class RunnerRigBuilder
         controller.isJetPack = false;
 
         // Both bodies are built; the chosen character's is shown.
-        bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
+        bool female = scene.Runtime.Saved().IsFemale;
         var male = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
         {
             Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),

@@ -24,7 +24,7 @@ public static class CharacterSelectBuilder
 
         var hlMale = Portrait(scene, card, "MaleCard", -220f, Color.FromHex(0x3FA9FF), Color.FromHex(0x4A2E1B), longHair: false, "HE", out var maleButton);
         var hlFemale = Portrait(scene, card, "FemaleCard", 220f, Color.FromHex(0xFF4F8B), Color.FromHex(0xF2B134), longHair: true, "SHE", out var femaleButton);
-        bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
+        bool female = scene.Runtime.Saved().IsFemale;
         hlMale.SetActive(!female);
         hlFemale.SetActive(female);
 

@@ -62,7 +62,7 @@ public static class JetpackFinishWiring
         {
             pc.MeterButtonClicked();
             pc.EnableJet(true);
-            bool isFemale = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
+            bool isFemale = scene.Runtime.Saved().IsFemale;
             (isFemale ? pc.FemaleJetSound : pc.MaleJetSound)?.Play();
             success.jetGO = isFemale ? jetFemale : jetMale;
         });
