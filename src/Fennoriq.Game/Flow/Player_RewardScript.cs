@@ -45,7 +45,7 @@ public sealed class Player_RewardScript : Component
         Invoke(_pay, 1f);
     }
 
-    private void PayCrate()
+    internal void PayCrate()
     {
         Runtime.Saved().Credit(sManager, CrateReward);
         collectingController?.CollectItem(10);
