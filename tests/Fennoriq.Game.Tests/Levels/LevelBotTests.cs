@@ -59,7 +59,10 @@ public class LevelBotTests : LevelBotRuns
     [Theory]
     [MemberData(nameof(Levels), 1, 10, MemberType = typeof(LevelBotRuns))]
     public void PadSteeringBot_ReachesTheFinishLine_WithoutFallingOrFailing(int level) => PadSteeringBotReachesTheFinishLine(level);
+}
 
+public class JumpPoseTests
+{
     // Each move reads as itself: the runner strikes the move's pose while the path carries it.
     [Theory]
     [InlineData(3, "SkateSpin")]
