@@ -5,6 +5,7 @@ using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
@@ -85,7 +86,7 @@ public static class RunnerRigBuilder
     /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>
     private static void BuildFootsteps(Scene scene)
     {
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         var o = scene.Create("AudioManager");
         var am = o.AddComponent<AudioManager>();
         am.leftFp = am.leftF = sounds.Get("FootstepLeft");

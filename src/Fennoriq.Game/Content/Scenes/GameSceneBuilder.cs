@@ -1,4 +1,5 @@
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.Runner;
 using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Content.World;
@@ -49,7 +50,7 @@ public static class GameSceneBuilder
 
         menuManager.selectCharPanel = select.Panel;
         var click = menuManager.SceneObject.AddComponent<Engine.Audio.AudioSource>();
-        click.Clip = scene.Runtime.Audio.Sounds.Get("Click");
+        click.Clip = GameSounds.Of(scene.Runtime).Get("Click");
         menuManager.Button = click;
         menuManager.HLmale = select.HLmale;
         menuManager.HLFemale = select.HLFemale;
