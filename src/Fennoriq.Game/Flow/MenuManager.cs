@@ -21,6 +21,19 @@ public sealed class MenuManager : Component
     public AudioSource? Button;
     public SceneObject? mainCam;
 
+    /// <summary>Takes the first-start character choice and the runner that stands in the menu as its model.</summary>
+    public void Use(CharacterSelect select, RunnerBodies runner, AnimationController runnerAnimator)
+    {
+        selectCharPanel = select.Panel;
+        HLmale = select.HLmale;
+        HLFemale = select.HLFemale;
+        malePlayer = runner.MaleBody;
+        femalePlayer = runner.FemaleBody;
+        MainPlayer = runnerAnimator;
+        maleAvatar = Avatar.Male;
+        femaleAvatar = Avatar.Female;
+    }
+
     protected override void OnFirstRun()
     {
         Runtime.Time.TargetFrameRate = 60;

@@ -12,7 +12,7 @@ using Fennoriq.Game.Runner;
 namespace Fennoriq.Game.Content.Runner;
 
 /// <summary>The runner, its two bodies, its position marker, the main camera and the runner's virtual cameras.</summary>
-public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller);
+public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller, RunnerBodies Bodies);
 
 public static class RunnerRigBuilder
 {
@@ -80,7 +80,7 @@ public static class RunnerRigBuilder
         controller.cam4.LookAt = pos;
         controller.camKick = VirtualCam(scene, "camKick", player, new Vector3(4.5f, 2.5f, -4.5f), new Vector3(12f, 315f, 0f), new Vector3(0.3f, 0.3f, 0.3f), active: false);
 
-        return new RunnerRig(player, pos, cam, controller);
+        return new RunnerRig(player, pos, cam, controller, new RunnerBodies(player, male, fem));
     }
 
     /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>

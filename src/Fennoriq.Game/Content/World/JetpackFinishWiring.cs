@@ -48,8 +48,8 @@ public static class JetpackFinishWiring
         var pc = rig.Controller;
         var success = finish.Success;
 
-        var male = rig.Player.FindChild("MaleBody")!;
-        var female = rig.Player.FindChild("FemaleBody")!;
+        var male = rig.Bodies.MaleBody;
+        var female = rig.Bodies.FemaleBody;
         var jetMale = WornJetpack(scene, male, "JetpackMale", m, sounds, out pc.effect1M, out pc.effect2M);
         var jetFemale = WornJetpack(scene, female, "JetpackFemale", m, sounds, out pc.effect1F, out pc.effect2F);
         pc.MaleJetSound = jetMale.GetComponent<AudioSource>();
