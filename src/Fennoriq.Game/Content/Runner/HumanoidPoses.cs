@@ -64,7 +64,6 @@ public static class HumanoidPoses
     public static void Swim(float t, Avatar avatar, ref HumanoidPose p)
     {
         float ph = t * Tau;
-        float a = avatar.ArmSwingScale;
         // Face down along +z, arms turning over in a crawl, legs fluttering.
         p.Hips = Rot(85f, 0, 0);
         p.HipsOffset.Y = -0.6f;
