@@ -45,6 +45,9 @@ public static class GameSceneBuilder
             menuManager.OnPlayButtonclick();
         }, sound: gm.SoundControl, vibration: gm.VibrationControl, rateUs: () => menuUi?.OnClickRateUs());
         menuPanel = menu.MenuPanel;
+        // A press before the menu manager has found the runner would hide the menu and start nothing.
+        menu.PlayButton.Interactable = false;
+        menuManager.playButton = menu.PlayButton;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
@@ -69,5 +72,8 @@ public static class GameSceneBuilder
         gm.Use(hud.Screen, menu.Controls, ThemeBuilder.Toggles());
         gm.Use(panels.Outcome);
         gm.collectDiamondController = economy.CollectWidget;
+
+        // Last, so the pause notice draws over every panel.
+        ShortcutsBuilder.Build(scene, canvas, gm);
     }
 }
