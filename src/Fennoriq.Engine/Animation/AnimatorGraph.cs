@@ -62,7 +62,7 @@ public sealed class AnimatorLayer
     internal IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
     internal IReadOnlyList<AnimatorTransition> TransitionsFrom(int state) => _fromState[state];
 
-    public AnimatorState AddState(string name, float length, PoseKind pose = PoseKind.None, bool loop = true)
+    public AnimatorState AddState(string name, float length, PoseFunction? pose = null, bool loop = true)
     {
         if (FindState(name) != null) throw new ArgumentException($"graph '{_graph.Name}' layer '{Name}': state '{name}' is defined twice");
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), $"graph '{_graph.Name}' layer '{Name}': state '{name}' needs a length above 0, not {length}");

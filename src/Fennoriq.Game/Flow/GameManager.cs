@@ -65,6 +65,40 @@ public sealed class GameManager : Component
     public StoreManager? sManager;
     public CollectAnimation? collectDiamondController;
 
+    /// <summary>Takes the outcome panels in one go.</summary>
+    public void Use(OutcomePanels p)
+    {
+        levelRevivePanel = p.RevivePanel;
+        reviveImagevalue = p.ReviveRing;
+        reviveTimerText = p.ReviveTimerText;
+        levelSkipPanel = p.SkipPanel;
+        skipImageValue = p.SkipRing;
+        skipTimerText = p.SkipTimerText;
+        levelfailPanel = p.FailPanel;
+        levelCompletePanel = p.CompletePanel;
+        EndFeaturePanel = p.EndFeaturePanel;
+        kickend = p.KickEnd;
+        javelinEnd = p.JavelinEnd;
+        ballEnd = p.BallEnd;
+        WaterEnd = p.WaterEnd;
+    }
+
+    /// <summary>Takes the in-play screen, the menu and the toggles' faces in one go.</summary>
+    public void Use(PlayScreen play, MenuControls menu, ToggleSprites toggles)
+    {
+        LPUI = play.Progress;
+        gamePanel = play.GamePanel;
+        ScoreBg = play.ScoreBg;
+        MenuPanel = menu.MenuPanel;
+        UnlockLevelFeatures = menu.UnlockLevelFeatures;
+        SoundControlButton = menu.SoundButton;
+        VibrationControlButton = menu.VibrationButton;
+        soundOn = toggles.SoundOn;
+        soundOff = toggles.SoundOff;
+        VibrationOnSprite = toggles.VibrationOn;
+        VibrationOffSprite = toggles.VibrationOff;
+    }
+
     protected override void OnCreated()
     {
         if (instance == null || !instance.SceneObject.Scene.IsLoaded) instance = this;

@@ -35,6 +35,16 @@ public sealed class LevelController : Component
     public LevelLoaderScript? lls;
     public Success_Script? ss;
 
+    /// <summary>Takes the HUD texts and badges it writes to.</summary>
+    public void Use(LevelCounters hud)
+    {
+        totalSplashesText = hud.TotalSplashes;
+        playerSplashesText = hud.PlayerSplashes;
+        levelRewardText = hud.LevelReward;
+        BoostB1 = hud.BoostB1;
+        BoostB2 = hud.BoostB2;
+    }
+
     private int _shownSplashes = int.MinValue;
     private int _shownReward = int.MinValue;
 

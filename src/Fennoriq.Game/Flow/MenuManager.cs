@@ -23,6 +23,19 @@ public sealed class MenuManager : Component
     /// <summary>The play button: live only once this manager has found the runner it starts.</summary>
     public Fennoriq.Engine.UI.Button? playButton;
 
+    /// <summary>Takes the first-start character choice and the runner that stands in the menu as its model.</summary>
+    public void Use(CharacterSelect select, RunnerBodies runner, AnimationController runnerAnimator)
+    {
+        selectCharPanel = select.Panel;
+        HLmale = select.HLmale;
+        HLFemale = select.HLFemale;
+        malePlayer = runner.MaleBody;
+        femalePlayer = runner.FemaleBody;
+        MainPlayer = runnerAnimator;
+        maleAvatar = Avatar.Male;
+        femaleAvatar = Avatar.Female;
+    }
+
     protected override void OnFirstRun()
     {
         Runtime.Time.TargetFrameRate = 60;

@@ -9,6 +9,7 @@ using Fennoriq.Engine.UI;
 using Fennoriq.Game.Content.Scenes;
 using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Economy;
+using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Flow;
 
@@ -46,6 +47,15 @@ public sealed class Success_Script : Component
     public SceneObject? levelCompletePanel;
     public SceneObject? leaderBoardPanel;
     public CoinsAdScript? coinsAD;
+
+    /// <summary>Takes the runner it finishes with and the level-complete panel it opens.</summary>
+    public void Use(RunnerBodies runner, SceneObject completePanel)
+    {
+        player = runner.Player;
+        malePlayerBody = runner.MaleBody;
+        femalePlayerBody = runner.FemaleBody;
+        levelCompletePanel = completePanel;
+    }
 
     public GameManager? gameManager;
     public StoreManager? sManager;

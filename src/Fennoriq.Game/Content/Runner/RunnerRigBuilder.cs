@@ -5,13 +5,14 @@ using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Content.Runner;
 
 /// <summary>The runner, its two bodies, its position marker, the main camera and the runner's virtual cameras.</summary>
-public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller);
+public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller, RunnerBodies Bodies);
 
 public static class RunnerRigBuilder
 {
@@ -79,13 +80,13 @@ public static class RunnerRigBuilder
         controller.cam4.LookAt = pos;
         controller.camKick = VirtualCam(scene, "camKick", player, new Vector3(4.5f, 2.5f, -4.5f), new Vector3(12f, 315f, 0f), new Vector3(0.3f, 0.3f, 0.3f), active: false);
 
-        return new RunnerRig(player, pos, cam, controller);
+        return new RunnerRig(player, pos, cam, controller, new RunnerBodies(player, male, fem));
     }
 
     /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>
     private static void BuildFootsteps(Scene scene)
     {
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         var o = scene.Create("AudioManager");
         var am = o.AddComponent<AudioManager>();
         am.leftFp = am.leftF = sounds.Get("FootstepLeft");

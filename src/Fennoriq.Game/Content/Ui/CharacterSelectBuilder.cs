@@ -8,8 +8,6 @@ using Fennoriq.Game.Flow;
 namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>The character choice of the very first start: two cards, a highlight frame on the chosen one, and a select button.</summary>
-public sealed record CharacterSelect(SceneObject Panel, SceneObject HLmale, SceneObject HLFemale);
-
 public static class CharacterSelectBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);

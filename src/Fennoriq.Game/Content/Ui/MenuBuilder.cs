@@ -9,7 +9,11 @@ using Fennoriq.Game.Flow;
 namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>The start menu: title, level map, unlock notice, play button, the two settings toggles and the rate-us link (the wallet and shop are added by the economy UI).</summary>
-public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Button RateUsButton);
+public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Button RateUsButton)
+{
+    /// <summary>What the game manager shows, hides and toggles of the menu.</summary>
+    public MenuControls Controls => new(MenuPanel, UnlockLevelFeatures, SoundButton.SceneObject, VibrationButton.SceneObject);
+}
 
 public static class MenuBuilder
 {

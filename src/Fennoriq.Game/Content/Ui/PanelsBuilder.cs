@@ -12,7 +12,12 @@ public sealed record Panels(
     SceneObject RevivePanel, Image ReviveRing, Text ReviveTimerText, Button ReviveButton,
     SceneObject SkipPanel, Image SkipRing, Text SkipTimerText, Button SkipButton,
     SceneObject FailPanel, SceneObject CompletePanel, Text CompleteReward,
-    SceneObject EndFeaturePanel, Button JetpackEnd, SceneObject KickEnd, SceneObject JavelinEnd, SceneObject BallEnd, SceneObject WaterEnd);
+    SceneObject EndFeaturePanel, Button JetpackEnd, SceneObject KickEnd, SceneObject JavelinEnd, SceneObject BallEnd, SceneObject WaterEnd)
+{
+    /// <summary>The panels the game manager opens and closes.</summary>
+    public OutcomePanels Outcome => new(RevivePanel, ReviveRing, ReviveTimerText, SkipPanel, SkipRing, SkipTimerText,
+        FailPanel, CompletePanel, EndFeaturePanel, KickEnd, JavelinEnd, BallEnd, WaterEnd);
+}
 
 public static class PanelsBuilder
 {
