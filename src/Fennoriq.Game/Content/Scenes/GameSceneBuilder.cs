@@ -25,6 +25,7 @@ public static class GameSceneBuilder
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
         var finish = FinishPartsBuilder.Build(scene);
+        EndTargetWiring.Wire(scene, finish);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 
         var canvas = UiKit.Canvas(scene, "Canvas");
@@ -44,6 +45,7 @@ public static class GameSceneBuilder
         }, sound: gm.SoundControl, vibration: gm.VibrationControl, rateUs: () => menuUi?.OnClickRateUs());
         menuPanel = menu.MenuPanel;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        WelcomeBackBuilder.Build(scene, canvas, gm);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);

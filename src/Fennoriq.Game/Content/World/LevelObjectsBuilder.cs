@@ -53,6 +53,7 @@ public static class LevelObjectsBuilder
             controller.TotalSplashes = data.TotalSplashes;
             var look = WorldLook.Get(data.Look);
             level.AddComponent<LevelSky>().Sky = look.Sky;
+            if (look.Decor == DecorStyle.NightTown && !look.Fog) level.AddComponent<DuskFog>();
             var runway = level.AddComponent<RunwayLook>();
             runway.Look = look;
             runway.Runway = finish.EndPaths[LevelTable.EndPath(id)].GetComponent<RunwayPaint>();
