@@ -28,7 +28,6 @@ public sealed partial class PlayerController
     };
 
     private const string VehiclesPending = "carried by the vehicle drop-offs, which come with the vehicles";
-    private const string EndingsPending = "carried by the end features' own props, which come with them";
     private const string CopsPending = "carried by the cops' bullets, which come with the cops";
 
     /// <summary>Another collider entered the runner's trigger volume.</summary>
@@ -36,9 +35,9 @@ public sealed partial class PlayerController
     [
         new("Water_Tank_Disable", static (p, _) => p.GetComponent<PlayerShoot>()?.OnWaterTankDisabled()),
         new("Kart_Disable", static (p, _) => p.GetComponent<PlayerShoot>()?.OnKartDisabled()),
-        new("J_Throw", static (p, _) => p.isJT_Hold = true, EndingsPending),
-        new("Kick_Trigger", static (p, c) => p.EnterKickTrigger(c.SceneObject), EndingsPending),
-        new("ReleaseJ_Throw", static (p, _) => p.OnReleaseJavelin(), EndingsPending),
+        new("J_Throw", static (p, _) => p.isJT_Hold = true),
+        new("Kick_Trigger", static (p, c) => p.EnterKickTrigger(c.SceneObject)),
+        new("ReleaseJ_Throw", static (p, _) => p.OnReleaseJavelin()),
         new("PoleVorlane", static (p, c) => p.EnterPole(c.SceneObject)),
         new("SwimTrigger", static (p, _) => p.canSwim = true),
         new("SwimOff", static (p, _) => p.EnterSwimOff()),
@@ -57,7 +56,7 @@ public sealed partial class PlayerController
         new("CycleRamp1", static (p, c) => p.EnterCycleRamp(c.SceneObject)),
         new("LaneJump", static (p, c) => p.PlayPathAnimation(c.SceneObject)),
         new("SkateOff", static (p, _) => p.EnterSkateOff()),
-        new("LongJump", static (p, _) => p.startMove = false),
+        new("LongJump", static (p, _) => p.startMove = false, "no level places a long-jump stop yet; a level that ends a run in a long jump carries it"),
         new("BoxesTrigger", static (p, _) => p.WallBreakSound?.Play()),
         new("Spray_Collectable", static (p, c) => p.CollectSpray(c.SceneObject)),
         new("LevelFailTrigger", static (p, _) => p.EnterFailZone()),

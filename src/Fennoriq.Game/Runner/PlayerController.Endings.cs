@@ -11,12 +11,16 @@ namespace Fennoriq.Game.Runner;
 /// <summary>The ragdoll, the kick and javelin endings and the runner's camera switches.</summary>
 public sealed partial class PlayerController
 {
+    [AllowEmpty("pending: the thrown ragdoll copies are not built yet; a crash hides the body")]
     public Template? maleRagDoll, femaleRagdol;
     private SceneObject? ragdol;
     private bool ragdollLaunched;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? malethrowableObject, femaleJThrow;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? maleThrowPosition, femaleThrowPos;
     private bool isMaleJThrowed, isFemaleJThrowed;
+    [AllowEmpty("pending: the kick animation that plays it is not built yet")]
     public AudioSource? kickAS;
 
     private readonly List<Rigidbody> _bodies = new();

@@ -90,15 +90,17 @@ public static class RunnerRigBuilder
         var am = o.AddComponent<AudioManager>();
         am.leftFp = am.leftF = sounds.Get("FootstepLeft");
         am.rightFp = am.rightF = sounds.Get("FootstepRight");
-        am.playerLeftAS = Source(o, 0.5f);
-        am.playerRightAS = Source(o, 0.5f);
-        am.playerLeftASFem = Source(o, 0.45f);
-        am.playerRightASFem = Source(o, 0.45f);
+        // Each step sets its clip again; the sources start with theirs so none is ever silent.
+        am.playerLeftAS = Source(o, am.leftFp, 0.5f);
+        am.playerRightAS = Source(o, am.rightFp, 0.5f);
+        am.playerLeftASFem = Source(o, am.leftF, 0.45f);
+        am.playerRightASFem = Source(o, am.rightF, 0.45f);
     }
 
-    private static AudioSource Source(SceneObject o, float volume)
+    private static AudioSource Source(SceneObject o, AudioClip clip, float volume)
     {
         var source = o.AddComponent<AudioSource>();
+        source.Clip = clip;
         source.Volume = volume;
         return source;
     }

@@ -114,5 +114,7 @@ public static class GameSceneBuilder
         gm.WaterEnd = panels.WaterEnd;
         gm.reviveTimer = 5f;
         gm.skipTimer = 5f;
+
+        foreach (var problem in SceneContract.CheckAnimations(scene)) scene.Runtime.Log.Error(problem);
     }
 }
