@@ -92,28 +92,34 @@ public class RunnerContentTests
         Assert.True(emoji.GetComponent<ParticleEffect>()!.IsPlaying);
         game.RunFor(0.3);
         Assert.Contains(faces, f => f.ActiveInHierarchy);
-        // Above the head, and gone again a moment later.
+        // Above the head, square to the camera behind whichever way the runner turns, and gone again a moment later.
         Assert.All(faces, f => Assert.True(f.Transform.Position.Y > runner.Transform.Position.Y + 2f));
+        runner.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
+        game.Step();
+        Assert.Equal(Quaternion.Identity, emoji.Transform.Rotation);
+        Assert.InRange(Vector3.Distance(emoji.Transform.Position, runner.Transform.Position + new Vector3(0f, 2.3f, 0f)), 0f, 0.05f);
         game.RunFor(2);
         Assert.DoesNotContain(faces, f => f.ActiveInHierarchy);
     }
 
     [Fact]
-    public void StoppingToAim_ShowsTheWaterCannonASecondLater_AtTheRunnersHands()
+    public void StoppingToAim_TurnsTheWaterCannonOnASecondLater()
     {
-        using var game = Play.Level(1);
+        using var game = Play.Level(18);
         game.Step();
         var runner = game.Scene.FindComponent<PlayerController>()!;
         var water = runner.waterEffect!;
+        Assert.Equal("ShootPoint", water.Parent!.Name);
+        Assert.Equal("WaterCannon", water.Parent.Parent!.Name);
         runner.isStopped = true;
         game.RunFor(0.8);
         Assert.False(water.ActiveInHierarchy);
         game.RunFor(0.4);
         Assert.True(water.ActiveInHierarchy);
         Assert.True(water.GetComponent<ParticleEffect>()!.IsPlaying);
-        var offset = water.Transform.Position - runner.Transform.Position;
-        Assert.InRange(offset.Y, 1f, 1.6f);
-        Assert.InRange(offset.Z, 0.3f, 1f);
+        // Down the field, a little upwards.
+        var f = water.Transform.Forward;
+        Assert.True(f.Z > 0.9f && f.Y > 0.05f, $"sprays along {f}");
     }
 
     [Fact]

@@ -12,15 +12,15 @@ namespace Fennoriq.Game.Content.Runner;
 /// <summary>
 /// What the runner's contact rows play and show: the hat and wall-break sounds, the two portal
 /// sounds, the float it rides down a water slide, the faces that pop when something thrown hits
-/// it, and the water cannon it sprays at the water finish.
+/// it, and the stream of the water finish's cannon that it turns on when it stops to aim.
 ///
 /// <code>
-/// RunnerContactsWiring.Wire(scene, rig.Controller);
+/// RunnerContactsWiring.Wire(scene, rig.Controller, finish);
 /// </code>
 /// </summary>
 public static class RunnerContactsWiring
 {
-    public static void Wire(Scene scene, PlayerController pc)
+    public static void Wire(Scene scene, PlayerController pc, FinishParts finish)
     {
         var sounds = scene.Runtime.Audio.Sounds;
         var player = pc.SceneObject;
@@ -33,7 +33,7 @@ public static class RunnerContactsWiring
 
         pc.WaterSlider = SlideFloat(scene, player);
         pc.playerEmojiEffect = EmojiFaces(scene, player);
-        pc.waterEffect = WaterCannon(scene, player);
+        pc.waterEffect = WaterCannon(scene, finish.Themes[4]);
     }
 
     private static AudioSource Source(SceneObject o, AudioClip clip, float volume, float pitch = 1f)
@@ -69,11 +69,16 @@ public static class RunnerContactsWiring
         return ring;
     }
 
-    /// <summary>Round yellow faces, two laughing and one dizzy, that pop up over the runner's head with a puff of sparkle.</summary>
+    /// <summary>Round yellow faces, two laughing and one surprised, that pop up over the runner's head with a puff of sparkle.</summary>
     private static SceneObject EmojiFaces(Scene scene, SceneObject player)
     {
         var m = new MaterialSet();
-        var o = scene.Create("PlayerEmojiEffect", player, new Vector3(0f, 2.3f, 0f));
+        // A rig that follows without turning, so the faces look at the camera whichever way the runner faces.
+        var point = scene.Create("EmojiPoint", player, new Vector3(0f, 2.3f, 0f));
+        var o = scene.Create("PlayerEmojiEffect", null, point.Transform.Position);
+        var follow = o.AddComponent<CameraFollow>();
+        follow.Target = player.Transform;
+        follow.camPoint = point.Transform;
         var burst = ParticlePresets.EmojiBurst(o.AddComponent<ParticleEffect>());
         // The puff rides with the runner, so it stays over its head at full speed.
         burst.WorldSpace = false;
@@ -113,20 +118,20 @@ public static class RunnerContactsWiring
         return face;
     }
 
-    /// <summary>
-    /// The cannon's stream, from the runner's hands straight down the track. Its rig keeps its place
-    /// by the runner through a follow, so the spray stays put while the runner is pinned for aiming.
-    /// </summary>
-    private static SceneObject WaterCannon(Scene scene, SceneObject player)
+    /// <summary>The water finish's stream, from the cannon's muzzle a little upwards, so it arcs down the field onto the target.</summary>
+    private static SceneObject WaterCannon(Scene scene, SceneObject waterFinish)
     {
-        // The point rides on the runner, so the offset is right whenever the follow first runs.
-        var point = scene.Create("WaterCannonPoint", player, new Vector3(0f, 1.3f, 0.6f));
-        var rig = scene.Create("WaterCannonRig", null, point.Transform.Position);
-        var follow = rig.AddComponent<CameraFollow>();
-        follow.Target = player.Transform;
-        follow.camPoint = point.Transform;
-        var jet = scene.Create("WaterEffect", rig);
-        ParticlePresets.WaterJet(jet.AddComponent<ParticleEffect>());
+        var muzzle = waterFinish.FindChild("WaterCannon")!.FindChild("ShootPoint")!;
+        var jet = scene.Create("WaterEffect", muzzle);
+        jet.Transform.LocalRotation = PropParts.Pitch(-10f);
+        var stream = ParticlePresets.WaterJet(jet.AddComponent<ParticleEffect>());
+        stream.StartSpeedMin = 18f;
+        stream.StartSpeedMax = 22f;
+        // Dense enough to read as one stream over the whole field.
+        stream.Rate = 110f;
+        stream.MaxParticles = 160;
+        stream.StartSize = 0.24f;
+        stream.EndSize = 0.45f;
         jet.SetActive(false);
         return jet;
     }

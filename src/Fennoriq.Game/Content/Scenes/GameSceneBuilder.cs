@@ -33,7 +33,7 @@ public static class GameSceneBuilder
         hud.GamePanel.SetActive(false);
         JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
-        RunnerContactsWiring.Wire(scene, rig.Controller);
+        RunnerContactsWiring.Wire(scene, rig.Controller, finish);
         SceneObject? menuPanel = null;
         Menu_UI_Controller? menuUi = null;
         // Play swaps the menu for the HUD and sets the runner going.
