@@ -11,7 +11,6 @@ namespace Fennoriq.Game.Runner;
 /// <summary>The ragdoll, the kick and javelin endings and the runner's camera switches.</summary>
 public sealed partial class PlayerController
 {
-    [AllowEmpty("pending: the thrown ragdoll copies are not built yet; a crash hides the body")]
     public Template? maleRagDoll, femaleRagdol;
     private SceneObject? ragdol;
     private bool ragdollLaunched;

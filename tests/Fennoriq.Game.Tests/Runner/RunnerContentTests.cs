@@ -140,4 +140,25 @@ public class RunnerContentTests
         game.RunUntil(() => game.Runtime.Time.TimeScale == 1f, maxSeconds: 3);
         Assert.Equal(0.02f, game.Runtime.Time.FixedDeltaTime, 4);
     }
+
+    [Theory]
+    [InlineData(0, "MaleRagdoll")]
+    [InlineData(1, "FemaleRagdoll")]
+    public void AnObstacle_FlingsACopyOfTheChosenRunnerForward(int character, string copy)
+    {
+        using var game = Play.Level(4, ("EndFeature1", 1), ("CHARACTER", character));
+        game.Step();
+        var runner = game.Scene.FindComponent<PlayerController>()!;
+        var obstacle = game.Scene.FindWithTag("Obstacle")!;
+        var p = runner.Transform.Position;
+        obstacle.Transform.Position = new Vector3(p.X, obstacle.Transform.Position.Y, p.Z + 3f);
+        runner.startMove = true;
+        game.RunUntil(() => game.Scene.Find(copy) != null, maxSeconds: 2);
+        var body = game.Scene.Find(copy)!;
+        float z0 = body.Transform.Position.Z;
+        game.RunFor(0.5);
+        Assert.True(body.Transform.Position.Z > z0 + 2f, "the copy flies forward");
+        Assert.NotNull(body.FindChild("Body")!.GetComponent<HumanoidRig>());
+        Assert.Null(game.Scene.Find(character == 0 ? "FemaleRagdoll" : "MaleRagdoll"));
+    }
 }

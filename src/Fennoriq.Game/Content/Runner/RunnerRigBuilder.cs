@@ -42,14 +42,8 @@ public static class RunnerRigBuilder
 
         // Both bodies are built; the chosen character's is shown.
         bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
-        var male = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
-        }, "MaleBody");
-        var fem = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
-        }, "FemaleBody");
+        var male = PrimitiveHumanoid.Build(scene, player, MaleLook(), "MaleBody");
+        var fem = PrimitiveHumanoid.Build(scene, player, FemaleLook(), "FemaleBody");
         // Each body's skin: a crash hides the skin, because the menu keeps the chosen body's object active every frame.
         male.AddComponent<SkinnedMesh>();
         fem.AddComponent<SkinnedMesh>();
@@ -81,6 +75,16 @@ public static class RunnerRigBuilder
 
         return new RunnerRig(player, pos, cam, controller);
     }
+
+    public static HumanoidLook MaleLook() => new()
+    {
+        Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
+    };
+
+    public static HumanoidLook FemaleLook() => new()
+    {
+        Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
+    };
 
     /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>
     private static void BuildFootsteps(Scene scene)

@@ -34,6 +34,7 @@ public static class GameSceneBuilder
         JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
         RunnerContactsWiring.Wire(scene, rig.Controller, finish);
+        RunnerRagdolls.Wire(rig.Controller);
         SceneObject? menuPanel = null;
         Menu_UI_Controller? menuUi = null;
         // Play swaps the menu for the HUD and sets the runner going.
