@@ -19,7 +19,6 @@ public sealed partial class PlayerController
     [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? maleThrowPosition, femaleThrowPos;
     private bool isMaleJThrowed, isFemaleJThrowed;
-    [AllowEmpty("pending: the kick animation that plays it is not built yet")]
     public AudioSource? kickAS;
 
     private readonly List<Rigidbody> _bodies = new();

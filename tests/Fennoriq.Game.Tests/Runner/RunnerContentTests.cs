@@ -161,4 +161,21 @@ public class RunnerContentTests
         Assert.NotNull(body.FindChild("Body")!.GetComponent<HumanoidRig>());
         Assert.Null(game.Scene.Find(character == 0 ? "FemaleRagdoll" : "MaleRagdoll"));
     }
+
+    [Fact]
+    public void TheKickPose_StrikesTheKickSoundOnce_ThoughItIsHeldToTheEnd()
+    {
+        using var game = Play.Level(1);
+        game.Step();
+        var runner = game.Scene.FindComponent<PlayerController>()!;
+        runner.m_AnimController.SetBool("Kick_Pose", true);
+        game.RunFor(0.3);
+        Assert.Equal("Kick", runner.m_AnimController.GetCurrentStateName(0));
+        Assert.Equal(0, runner.kickAS!.PlayCount);
+        game.RunFor(0.4);
+        Assert.Equal(1, runner.kickAS.PlayCount);
+        Assert.Equal("Kick", runner.kickAS.Clip!.Name);
+        game.RunFor(4);
+        Assert.Equal(1, runner.kickAS.PlayCount);
+    }
 }

@@ -11,7 +11,7 @@ namespace Fennoriq.Game.Content.Runner;
 
 /// <summary>
 /// What the runner's contact rows play and show: the hat and wall-break sounds, the two portal
-/// sounds, the float it rides down a water slide, the faces that pop when something thrown hits
+/// sounds, the kick that meets the finish-line target, the float it rides down a water slide, the faces that pop when something thrown hits
 /// it, and the stream of the water finish's cannon that it turns on when it stops to aim.
 ///
 /// <code>
@@ -30,6 +30,9 @@ public static class RunnerContactsWiring
         // In rises, out falls back: the same sweep, lower.
         pc.P1 = Source(player, sounds.Get("Portal"), 0.8f);
         pc.P2 = Source(player, sounds.Get("Portal"), 0.8f, pitch: 0.75f);
+        // The kick at the finish line, struck by the kick animation.
+        pc.kickAS = Source(player, sounds.Get("Kick"), 1f);
+        player.AddComponent<KickAnimationEvents>().runner = pc;
 
         pc.WaterSlider = SlideFloat(scene, player);
         pc.playerEmojiEffect = EmojiFaces(scene, player);
