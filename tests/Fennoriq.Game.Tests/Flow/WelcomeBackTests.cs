@@ -26,12 +26,15 @@ public class WelcomeBackTests
         Assert.Equal(130, game.Prefs.GetInt("money"));
     }
 
-    [Fact]
-    public void AFirstStart_HasNoWelcomeBack()
+    [Theory]
+    [InlineData(null)] // a first start
+    [InlineData(3)]    // levels played but no runner chosen: the choice comes first
+    public void WithoutAChosenRunner_ThereIsNoWelcomeBack(int? level)
     {
-        using var game = GameHost.CreateHeadless(new GameOptions());
+        using var game = GameHost.CreateHeadless(new GameOptions { Level = level });
         game.RunUntil(() => game.Scene.Index == GameScenes.GameSceneIndex, maxSeconds: 3);
         game.Step();
         Assert.False(game.Shown("WelcomeBackPanel"));
+        Assert.True(game.Shown("selectCharPanel"));
     }
 }
