@@ -59,7 +59,7 @@ public sealed partial class PlayerController
         new("LongJump", static (p, _) => p.startMove = false, "no level places a long-jump stop yet; a level that ends a run in a long jump carries it"),
         new("BoxesTrigger", static (p, _) => p.WallBreakSound?.Play()),
         new("Spray_Collectable", static (p, c) => p.CollectSpray(c.SceneObject)),
-        new("LevelFailTrigger", static (p, _) => p.EnterFailZone()),
+        new("LevelFailTrigger", static (p, _) => p.FailReaction(GameManager.instance)),
         new("Vehicle_Off", static (p, _) => p.EnterVehicleOff()),
         new("BounceTrigger", static (p, _) => p.stopValue = true),
         new("Trampline", static (p, _) => p.EnterTrampoline()),
@@ -194,16 +194,6 @@ public sealed partial class PlayerController
         var spinner = spray.GetComponentInChildren<RotateObject>();
         spinner?.SceneObject.SetActive(false);
         if (jetBooster != null) jetBooster.Value += 15f;
-    }
-
-    private void EnterFailZone()
-    {
-        GameManager.instance?.LevelFailed();
-        notouch = true;
-        disableTouch = true;
-        startMove = false;
-        rb.Constraints = RigidbodyConstraints.FreezeRotation;
-        m_AnimController.SetTrigger("IsDead");
     }
 
     private void EnterVehicleOff()
