@@ -11,8 +11,9 @@ namespace Fennoriq.Game.Content.Runner;
 
 /// <summary>
 /// What the runner's contact rows play and show: the hat and wall-break sounds, the two portal
-/// sounds, the kick that meets the finish-line target, the float it rides down a water slide, the faces that pop when something thrown hits
-/// it, and the stream of the water finish's cannon that it turns on when it stops to aim.
+/// sounds, the kick that meets the finish-line target, the float it rides down a water slide, the
+/// faces that pop when something thrown hits it, and the stream of the water finish's cannon that
+/// it turns on when it stops to aim.
 ///
 /// <code>
 /// RunnerContactsWiring.Wire(scene, rig.Controller, finish);
