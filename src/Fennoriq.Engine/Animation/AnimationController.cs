@@ -37,6 +37,7 @@ public sealed class AnimationController : Component
     public Avatar Avatar = Avatar.Male;
 
     /// <summary>The object whose components take the events; null for this object.</summary>
+    [AllowEmpty("empty sends events to its own object")]
     public SceneObject? EventTarget;
 
     internal override bool WantsUpdate => false;

@@ -52,6 +52,7 @@ public sealed class PathAnimation : Component
     public bool KeepUpright = true;
     public PathEase Ease = PathEase.Linear;
     /// <summary>What <see cref="Play()"/> moves; none moves the path's own object.</summary>
+    [AllowEmpty("empty moves what plays it")]
     public SceneObject? Target;
     /// <summary>Called once each time a non-looping play reaches the end.</summary>
     public readonly List<Action> OnComplete = new();

@@ -14,6 +14,7 @@ public sealed class Player_Attachments : Component
     public SceneObject? attached_GO;
     public bool isHatPicked;
     public SceneObject? UnlockedPanel;
+    [AllowEmpty("found in the scene when it first runs")]
     public PlayerCustomization? pc;
 
     protected override void OnFirstRun()

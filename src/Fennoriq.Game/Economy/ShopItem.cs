@@ -26,7 +26,9 @@ public sealed class ShopItem : Component
     public SceneObject? useButton;
     public SceneObject? usingButton;
 
+    [AllowEmpty("found in the scene when it first runs")]
     public StoreManager? manager;
+    [AllowEmpty("found in the scene when it first runs")]
     public Player_Attachments? pa;
 
     public Text? _price;

@@ -32,7 +32,9 @@ public sealed class LevelController : Component
     public SceneObject? BoostB1;
     public SceneObject? BoostB2;
 
+    [AllowEmpty("found in the scene when it first runs")]
     public LevelLoaderScript? lls;
+    [AllowEmpty("found in the scene when it first runs")]
     public Success_Script? ss;
 
     /// <summary>Takes the HUD texts and badges it writes to.</summary>

@@ -6,8 +6,11 @@ namespace Fennoriq.Game.Flow;
 public sealed class Menu_UI_Controller : Component
 {
     public GameManager? gManager;
-    public SceneObject? SkinButton, StoreButton, UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, BubbleAdButton;
-    public SceneObject? UpgradeTuto, selectEndTutorial;
+    public SceneObject? StoreButton;
+    [AllowEmpty("pending: the skin page and the bubble advert are not built yet")]
+    public SceneObject? SkinButton, BubbleAdButton;
+    [AllowEmpty("pending: the upgrade page and its tutorials are not built yet")]
+    public SceneObject? UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, UpgradeTuto, selectEndTutorial;
 
     private int L => gManager?.currentLevel ?? Runtime.Saved().CurrentLevel;
 

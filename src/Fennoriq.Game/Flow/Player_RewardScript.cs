@@ -12,6 +12,7 @@ public sealed class Player_RewardScript : Component
     private const int CrateReward = 50;
 
     public Template? reward_CrateTemplate;
+    [AllowEmpty("the copy it spawns at the finish")]
     public SceneObject? reward_Crate;
     public bool isCrateCloned;
     public SceneObject? MainPlayer;

@@ -60,6 +60,7 @@ public sealed class Success_Script : Component
     public GameManager? gameManager;
     public StoreManager? sManager;
     public CollectAnimation? collectDiamondController;
+    [AllowEmpty("found in the scene when it first runs")]
     public Player_Attachments? playerA;
 
     private AnimationController? _characterAnim;

@@ -15,7 +15,9 @@ public sealed partial class PlayerController
     public Template? maleRagDoll, femaleRagdol;
     private SceneObject? ragdol;
     private bool ragdollLaunched;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? malethrowableObject, femaleJThrow;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? maleThrowPosition, femaleThrowPos;
     private bool isMaleJThrowed, isFemaleJThrowed;
     public AudioSource? kickAS;

@@ -56,7 +56,11 @@ public static class RunnerAnimations
         foreach (var (state, _, parameter) in ByPriority)
             l.AddAnyStateTransition(state).WhenBool(parameter, true).Blend(0.15f);
         l.AddAnyStateTransition("Idle").WhenBool("Running", false).Blend(0.2f);
+        // "Idle" asks for standing too; anything stronger above still wins.
+        l.AddAnyStateTransition("Idle").WhenBool("Idle", true).Blend(0.2f);
 
+        // The kick's strike sounds as the foot meets the target.
+        l.AddEvent("Kick", 0.3f, "PlayKickFlyAudio");
         // Footsteps land twice a stride.
         l.AddEvent("Running", 0.25f, "LeftFootAudio");
         l.AddEvent("Running", 0.75f, "RightFootAudio");

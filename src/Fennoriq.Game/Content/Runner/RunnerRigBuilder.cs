@@ -43,14 +43,8 @@ public static class RunnerRigBuilder
 
         // Both bodies are built; the chosen character's is shown.
         bool female = scene.Runtime.Saved().IsFemale;
-        var male = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
-        }, "MaleBody");
-        var fem = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
-        }, "FemaleBody");
+        var male = PrimitiveHumanoid.Build(scene, player, MaleLook(), "MaleBody");
+        var fem = PrimitiveHumanoid.Build(scene, player, FemaleLook(), "FemaleBody");
         // Each body's skin: a crash hides the skin, because the menu keeps the chosen body's object active every frame.
         male.AddComponent<SkinnedMesh>();
         fem.AddComponent<SkinnedMesh>();
@@ -83,6 +77,16 @@ public static class RunnerRigBuilder
         return new RunnerRig(player, pos, cam, controller, new RunnerBodies(player, male, fem));
     }
 
+    public static HumanoidLook MaleLook() => new()
+    {
+        Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
+    };
+
+    public static HumanoidLook FemaleLook() => new()
+    {
+        Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
+    };
+
     /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>
     private static void BuildFootsteps(Scene scene)
     {
@@ -91,15 +95,17 @@ public static class RunnerRigBuilder
         var am = o.AddComponent<AudioManager>();
         am.leftFp = am.leftF = sounds.Get("FootstepLeft");
         am.rightFp = am.rightF = sounds.Get("FootstepRight");
-        am.playerLeftAS = Source(o, 0.5f);
-        am.playerRightAS = Source(o, 0.5f);
-        am.playerLeftASFem = Source(o, 0.45f);
-        am.playerRightASFem = Source(o, 0.45f);
+        // Each step sets its clip again; the sources start with theirs so none is ever silent.
+        am.playerLeftAS = Source(o, am.leftFp, 0.5f);
+        am.playerRightAS = Source(o, am.rightFp, 0.5f);
+        am.playerLeftASFem = Source(o, am.leftF, 0.45f);
+        am.playerRightASFem = Source(o, am.rightF, 0.45f);
     }
 
-    private static AudioSource Source(SceneObject o, float volume)
+    private static AudioSource Source(SceneObject o, AudioClip clip, float volume)
     {
         var source = o.AddComponent<AudioSource>();
+        source.Clip = clip;
         source.Volume = volume;
         return source;
     }

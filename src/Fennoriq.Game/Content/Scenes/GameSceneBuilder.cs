@@ -28,6 +28,7 @@ public static class GameSceneBuilder
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
         var finish = FinishPartsBuilder.Build(scene);
+        EndTargetWiring.Wire(scene, finish);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 
         var canvas = UiKit.Canvas(scene, "Canvas");
@@ -35,6 +36,8 @@ public static class GameSceneBuilder
         hud.GamePanel.SetActive(false);
         JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
+        RunnerContactsWiring.Wire(scene, rig.Controller, finish);
+        RunnerRagdolls.Wire(rig.Controller);
         SceneObject? menuPanel = null;
         Menu_UI_Controller? menuUi = null;
         // Play swaps the menu for the HUD and sets the runner going.
@@ -49,6 +52,7 @@ public static class GameSceneBuilder
         menu.PlayButton.Interactable = false;
         menuManager.playButton = menu.PlayButton;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        WelcomeBackBuilder.Build(scene, canvas, gm);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
@@ -75,5 +79,7 @@ public static class GameSceneBuilder
 
         // Last, so the pause notice draws over every panel.
         ShortcutsBuilder.Build(scene, canvas, gm);
+
+        foreach (var problem in SceneContract.CheckAnimations(scene)) scene.Runtime.Log.Error(problem);
     }
 }
