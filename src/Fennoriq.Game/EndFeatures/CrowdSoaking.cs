@@ -1,4 +1,3 @@
-using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Game.EndFeatures;
@@ -8,16 +7,14 @@ public static class CrowdSoaking
 {
     public static bool IsCrowdTag(string tag) => tag is "Civilian" or "DINOSAURS" or "COP";
 
-    /// <summary>Sets "React" on the character and asks its crowd controller to follow the runner.</summary>
-    public static void Provoke(SceneObject character)
-    {
-        character.GetComponent<AnimationController>()?.SetBool("React", true);
-        // The crowd controllers (civilian, dinosaur, cop) pick the chase up from here.
-        character.GetComponent<ISoakable>()?.Soaked();
-    }
+    /// <summary>Hands the wetting to the character's crowd controller, which reacts and starts the chase.</summary>
+    public static void Provoke(SceneObject character) => character.GetComponent<ISoakable>()?.Soaked();
 }
 
-/// <summary>A crowd character's controller: set to follow the runner when a spray wets it.</summary>
+/// <summary>
+/// A crowd character's controller (civilian, dinosaur, cop): a spray wetted it, so it sets "React"
+/// on its animation controller and its own followPlayer.
+/// </summary>
 public interface ISoakable
 {
     void Soaked();

@@ -18,6 +18,7 @@ public sealed class End_Enemy : Component
     public Template? collisionEffect;
     public SceneObject? HitEffect;
     /// <summary>The target's visible skin, hidden once the ragdoll stands in for it.</summary>
+    [AllowEmpty("a target built of parts has no skin of its own: hiding its bones hides it")]
     public SkinnedMesh? smr;
     public SceneObject? bones;
 

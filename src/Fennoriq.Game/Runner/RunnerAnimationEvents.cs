@@ -3,7 +3,7 @@ using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Game.Runner;
 
-/// <summary>Takes the runner's own animation events (the javelin's release, the kick's swing) to the runner.</summary>
+/// <summary>Takes the javelin's release, an event of the runner's throw animation, to the runner.</summary>
 public sealed class RunnerAnimationEvents : Component, IAnimationEventReceiver
 {
     private PlayerController? _pc;
@@ -15,6 +15,5 @@ public sealed class RunnerAnimationEvents : Component, IAnimationEventReceiver
         _pc ??= GetComponent<PlayerController>();
         if (_pc == null) return;
         if (name == nameof(PlayerController.Throw_Javelin)) _pc.Throw_Javelin();
-        else if (name == nameof(PlayerController.PlayKickFlyAudio)) _pc.PlayKickFlyAudio();
     }
 }

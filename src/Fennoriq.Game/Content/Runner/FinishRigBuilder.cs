@@ -1,3 +1,4 @@
+using Fennoriq.Game.Content.Effects;
 using System.Numerics;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
@@ -18,8 +19,7 @@ public sealed record FinishRig(PlayerController Runner, playerBallScript Ball, P
 /// <summary>
 /// What the runner carries into the finishes: a hand anchor on each body holding its ball and its
 /// javelin (hidden until picked up), the water cannon it sprays at the stop point, the ball
-/// thrower, the vehicles' water shooter, the kick's swing sound and the receiver of its own
-/// animation events (the javelin's release, the kick's swing).
+/// thrower, the vehicles' water shooter and the receiver of the javelin's release.
 ///
 /// <code>
 /// var finishRig = FinishRigBuilder.Build(scene, rig);
@@ -55,6 +55,7 @@ public static class FinishRigBuilder
         ballScript.femaleBall = HeldBall(scene, femaleHand, "FemaleBall", m, sounds, pc);
         ballScript.AudioSBall = player.AddComponent<AudioSource>();
         ballScript.ballPickedAudioClip = sounds.Get("DiamondPickup");
+        ballScript.AudioSBall.Clip = ballScript.ballPickedAudioClip;
         ballScript.onBallThrowAudio = sounds.Get("Throw");
 
         // The javelins ride in a second anchor that the throw frees: the javelin keeps its world pose.
@@ -62,9 +63,6 @@ public static class FinishRigBuilder
         pc.femaleThrowPos = JavelinAnchor(scene, femaleHand, "FemaleJavelinGrip");
         pc.malethrowableObject = Javelin(scene, pc.maleThrowPosition, "MaleJavelin", MaleAttitude, m, sounds);
         pc.femaleJThrow = Javelin(scene, pc.femaleThrowPos, "FemaleJavelin", FemaleAttitude, m, sounds);
-
-        pc.kickAS = player.AddComponent<AudioSource>();
-        pc.kickAS.Clip = sounds.Get("Kick");
 
         var (water, shooter) = WaterCannon(scene, player, m, sounds, pc);
         pc.waterEffect = water;
@@ -80,7 +78,7 @@ public static class FinishRigBuilder
 
     private static SceneObject JavelinAnchor(Scene scene, SceneObject hand, string name) => scene.Create(name, hand);
 
-    private static SceneObject HeldBall(Scene scene, SceneObject hand, string name, MaterialSet m, SoundBank sounds, PlayerController pc)
+    private static SceneObject HeldBall(Scene scene, SceneObject hand, string name, MaterialSet m, ClipRegistry sounds, PlayerController pc)
     {
         var ball = scene.Create(name, hand, new Vector3(0f, -0.08f, 0.05f));
         Show(ball, PrimitiveShape.Sphere, new Vector3(0.3f), m.Get("BallWhite", WorldLook.White));
@@ -96,8 +94,10 @@ public static class FinishRigBuilder
         rb.Mass = 0.5f;
         var hit = ball.AddComponent<Ball_Script>();
         hit.cam2 = pc.cam2;
+        hit.pc = pc;
         hit.OnHitCivilian = sounds.Get("Hit");
-        ball.AddComponent<AudioSource>();
+        hit.audioSource = ball.AddComponent<AudioSource>();
+        hit.audioSource.Clip = hit.OnHitCivilian;
         hit.collisionEffect = new Template("BallHitEffect", (s, parent) =>
         {
             var root = s.Create("BallHitEffect", parent);
@@ -117,7 +117,7 @@ public static class FinishRigBuilder
     /// A golden javelin with a red tip. Its shaft is laid so that, turned to its flight attitude,
     /// it points forward and up: the runner turns it there as it flies.
     /// </summary>
-    private static SceneObject Javelin(Scene scene, SceneObject grip, string name, Quaternion attitude, MaterialSet m, SoundBank sounds)
+    private static SceneObject Javelin(Scene scene, SceneObject grip, string name, Quaternion attitude, MaterialSet m, ClipRegistry sounds)
     {
         var javelin = scene.Create(name, grip);
         javelin.Tag = "J_Throw";
@@ -162,7 +162,7 @@ public static class FinishRigBuilder
     }
 
     /// <summary>The water cannon in the runner's hands: a stream pitched a little up, so it carries to the target's marks.</summary>
-    private static (SceneObject effect, WaterShootScript shooter) WaterCannon(Scene scene, SceneObject player, MaterialSet m, SoundBank sounds, PlayerController pc)
+    private static (SceneObject effect, WaterShootScript shooter) WaterCannon(Scene scene, SceneObject player, MaterialSet m, ClipRegistry sounds, PlayerController pc)
     {
         var o = scene.Create("WaterCannonSpray", player, new Vector3(0.15f, 1.35f, 0.75f));
         o.Transform.LocalRotation = Pitch(-9f);
@@ -184,6 +184,7 @@ public static class FinishRigBuilder
         spray.StartSize = 0.22f;
         spray.EndSize = 0.5f;
         var shooter = o.AddComponent<WaterShootScript>();
+        shooter.pc = pc;
         shooter.cam2 = pc.cam2;
         shooter.aSource = o.AddComponent<AudioSource>();
         shooter.aSource.Clip = sounds.Get("Splash");

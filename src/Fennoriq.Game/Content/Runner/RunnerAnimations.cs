@@ -11,31 +11,31 @@ namespace Fennoriq.Game.Content.Runner;
 public static class RunnerAnimations
 {
     /// <summary>(state, pose, the bool that holds it).</summary>
-    private static readonly (string state, PoseKind pose, string parameter)[] ByPriority =
+    private static readonly (string state, PoseFunction pose, string parameter)[] ByPriority =
     {
-        ("Dance", PoseKind.Dance, "Dance"),
-        ("FallImpact", PoseKind.Fall, "FallImpact"),
-        ("Fly", PoseKind.Fly, "IsFly"),
-        ("Throw", PoseKind.Throw, "Javelin_Throw"),
-        ("BallThrow", PoseKind.Throw, "Ball_Throw"),
-        ("Aim", PoseKind.Aim, "EnableAim"),
-        ("Kick", PoseKind.Kick, "Kick_Pose"),
-        ("Swim", PoseKind.Swim, "IsSwim"),
-        ("Jump", PoseKind.Jump, "Jump"),
-        ("ShortJump", PoseKind.Jump, "ShortJump"),
-        ("MonkeyJump", PoseKind.Jump, "MonkeyJump"),
-        ("MountainJump", PoseKind.Jump, "MountainJump"),
-        ("PickUp", PoseKind.Hang, "PickUp"),
-        ("Hanging", PoseKind.Hang, "Hanging"),
-        ("Climb", PoseKind.Hang, "IsClimb"),
-        ("HoldPipe", PoseKind.Hang, "Hold_Pipe"),
-        ("WaterSlide", PoseKind.Slide, "WaterSliderPose"),
-        ("PoleDown", PoseKind.Slide, "PoleDown"),
-        ("SkateSpin", PoseKind.Skate, "SkateSpin"),
-        ("Skating", PoseKind.Skate, "OnSkate"),
-        ("Cycling", PoseKind.Cycle, "IsCycle"),
-        ("HoldRun", PoseKind.Hold, "JT_Hold"),
-        ("Running", PoseKind.Run, "Running"),
+        ("Dance", HumanoidPoses.Dance, "Dance"),
+        ("FallImpact", HumanoidPoses.Fall, "FallImpact"),
+        ("Fly", HumanoidPoses.Fly, "IsFly"),
+        ("Throw", HumanoidPoses.Throw, "Javelin_Throw"),
+        ("BallThrow", HumanoidPoses.Throw, "Ball_Throw"),
+        ("Aim", HumanoidPoses.Aim, "EnableAim"),
+        ("Kick", HumanoidPoses.Kick, "Kick_Pose"),
+        ("Swim", HumanoidPoses.Swim, "IsSwim"),
+        ("Jump", HumanoidPoses.Jump, "Jump"),
+        ("ShortJump", HumanoidPoses.Jump, "ShortJump"),
+        ("MonkeyJump", HumanoidPoses.Jump, "MonkeyJump"),
+        ("MountainJump", HumanoidPoses.Jump, "MountainJump"),
+        ("PickUp", HumanoidPoses.Hang, "PickUp"),
+        ("Hanging", HumanoidPoses.Hang, "Hanging"),
+        ("Climb", HumanoidPoses.Hang, "IsClimb"),
+        ("HoldPipe", HumanoidPoses.Hang, "Hold_Pipe"),
+        ("WaterSlide", HumanoidPoses.Slide, "WaterSliderPose"),
+        ("PoleDown", HumanoidPoses.Slide, "PoleDown"),
+        ("SkateSpin", HumanoidPoses.Skate, "SkateSpin"),
+        ("Skating", HumanoidPoses.Skate, "OnSkate"),
+        ("Cycling", HumanoidPoses.Cycle, "IsCycle"),
+        ("HoldRun", HumanoidPoses.Hold, "JT_Hold"),
+        ("Running", HumanoidPoses.Run, "Running"),
     };
 
     /// <summary>A new graph for one runner (graphs are shared by every controller that plays them).</summary>
@@ -43,8 +43,8 @@ public static class RunnerAnimations
     {
         var g = new AnimatorGraph("Runner");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 2f, PoseKind.Idle);
-        l.AddState("Dead", 1.2f, PoseKind.Fall, loop: false).Final();
+        l.AddState("Idle", 2f, HumanoidPoses.Idle);
+        l.AddState("Dead", 1.2f, HumanoidPoses.Fall, loop: false).Final();
         foreach (var (state, pose, _) in ByPriority)
         {
             // The throws and the kick play once: each swing releases its javelin, ball or kick a single time.
@@ -58,7 +58,11 @@ public static class RunnerAnimations
         foreach (var (state, _, parameter) in ByPriority)
             l.AddAnyStateTransition(state).WhenBool(parameter, true).Blend(0.15f);
         l.AddAnyStateTransition("Idle").WhenBool("Running", false).Blend(0.2f);
+        // "Idle" asks for standing too; anything stronger above still wins.
+        l.AddAnyStateTransition("Idle").WhenBool("Idle", true).Blend(0.2f);
 
+        // The kick's strike sounds as the foot meets the target.
+        l.AddEvent("Kick", 0.3f, "PlayKickFlyAudio");
         // Footsteps land twice a stride.
         l.AddEvent("Running", 0.25f, "LeftFootAudio");
         l.AddEvent("Running", 0.75f, "RightFootAudio");
@@ -67,7 +71,6 @@ public static class RunnerAnimations
         // The ball throw holds its wind-up at the power meter, then releases on the whip.
         l.AddEvent("BallThrow", 0.3f, "StopPlayer");
         l.AddEvent("BallThrow", 0.5f, "ThrowBallToEndCivilian");
-        l.AddEvent("Kick", 0.45f, "PlayKickFlyAudio");
         return g;
     }
 
@@ -76,8 +79,8 @@ public static class RunnerAnimations
     {
         var g = new AnimatorGraph("MenuRunner");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 2f, PoseKind.Idle);
-        l.AddState("Cheer", 1f, PoseKind.Cheer);
+        l.AddState("Idle", 2f, HumanoidPoses.Idle);
+        l.AddState("Cheer", 1f, HumanoidPoses.Cheer);
         l.AddAnyStateTransition("Cheer").WhenBool("Cheer", true);
         l.AddAnyStateTransition("Idle").WhenBool("Cheer", false);
         return g;

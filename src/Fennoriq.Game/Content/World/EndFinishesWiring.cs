@@ -17,7 +17,7 @@ public static class EndFinishesWiring
     public static FinishRig Wire(Scene scene, RunnerRig rig, FinishParts finish, MeterBoard board)
     {
         var finishRig = FinishRigBuilder.Build(scene, rig);
-        EndTargetWiring.Wire(scene, finish);
+        FinishTargetsWiring.Wire(scene, finish);
         BallFinishWiring.Wire(scene, finish, finishRig, board);
         JavelinFinishWiring.Wire(scene, finish, finishRig);
         WaterCannonFinishWiring.Wire(scene, finish);

@@ -1,3 +1,4 @@
+using Fennoriq.Game.Content.Effects;
 using System.Numerics;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
@@ -31,7 +32,8 @@ public static class JavelinFinishWiring
         pickup.enableJvThrowGOMale = rig.MaleJavelin;
         pickup.enableJvThrowGOFemale = rig.FemaleJavelin;
         pickup.DisableJh = theme.FindChild("JavelinRack")?.FindChild("Javelin0");
-        hold.AddComponent<AudioSource>().Clip = sounds.Get("DiamondPickup");
+        pickup.audioS = hold.AddComponent<AudioSource>();
+        pickup.audioS.Clip = sounds.Get("DiamondPickup");
 
         for (int i = 0; i < PropsFinish.BalloonSpots.Length; i++)
         {

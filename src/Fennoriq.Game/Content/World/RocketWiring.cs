@@ -1,3 +1,4 @@
+using Fennoriq.Game.Content.Effects;
 using System.Numerics;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
