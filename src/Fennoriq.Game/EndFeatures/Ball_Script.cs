@@ -7,6 +7,8 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Runner;
 
+using Fennoriq.Game.Flow;
+
 namespace Fennoriq.Game.EndFeatures;
 
 /// <summary>
@@ -68,7 +70,7 @@ public sealed class Ball_Script : Component
         target.GetComponent<AnimationController>()?.SetBool("Ball_Hit", true);
         var body = target.GetComponent<Rigidbody>();
         if (body == null) return;
-        int level = Runtime.Prefs.GetInt("ballID");
+        int level = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Ball);
         float m = pc?.jetBooster?.Value ?? 0f;
         body.Velocity = new Vector3(0f, 10f, LaunchSpeed(level, m));
         body.IsKinematic = false;

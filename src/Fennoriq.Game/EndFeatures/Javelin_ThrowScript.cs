@@ -2,6 +2,8 @@ using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 
+using Fennoriq.Game.Flow;
+
 namespace Fennoriq.Game.EndFeatures;
 
 /// <summary>The javelin pickup on the track: hands the chosen character its javelin and takes the one lying there away.</summary>
@@ -17,7 +19,7 @@ public sealed class Javelin_ThrowScript : Component
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         audioS?.Play();
-        if (Runtime.Prefs.GetInt("CHARACTER") != 0) enableJvThrowGOFemale?.SetActive(true);
+        if (Runtime.Saved().IsFemale) enableJvThrowGOFemale?.SetActive(true);
         else enableJvThrowGOMale?.SetActive(true);
         DisableJh?.SetActive(false);
     }

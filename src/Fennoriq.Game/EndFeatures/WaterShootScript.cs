@@ -8,6 +8,8 @@ using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Runner;
 
+using Fennoriq.Game.Flow;
+
 namespace Fennoriq.Game.EndFeatures;
 
 /// <summary>
@@ -77,7 +79,7 @@ public sealed class WaterShootScript : Component
         var body = target.GetComponent<Rigidbody>();
         if (body == null) return;
         body.IsKinematic = false;
-        int level = Runtime.Prefs.GetInt("waterID");
+        int level = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Water);
         float m = pc?.jetBooster?.Value ?? 0f;
         body.Velocity = new Vector3(0f, 10f, LaunchSpeed(level, m));
     }

@@ -4,6 +4,8 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Runner;
 
+using Fennoriq.Game.Flow;
+
 namespace Fennoriq.Game.EndFeatures;
 
 /// <summary>
@@ -22,7 +24,7 @@ public sealed class playerBallScript : Component, IAnimationEventReceiver
     public AudioSource? AudioSBall;
     public AudioClip? ballPickedAudioClip, onBallThrowAudio;
 
-    private bool IsFemale => Runtime.Prefs.GetInt("CHARACTER") != 0;
+    private bool IsFemale => Runtime.Saved().IsFemale;
 
     protected override void OnFirstRun()
     {
