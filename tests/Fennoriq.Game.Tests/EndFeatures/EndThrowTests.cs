@@ -91,3 +91,28 @@ public class EndThrowTests
         Assert.False(game.Shown("levelfailPanel"));
     }
 }
+
+/// <summary>A runner that reaches the end path off the centre line still meets its finish.</summary>
+public class OffCentreFinishTests
+{
+    [Theory]
+    [InlineData(5, 2f)]
+    [InlineData(5, -3.4f)]
+    [InlineData(11, 3f)]
+    [InlineData(15, -14f)]
+    [InlineData(17, 12f)]
+    [InlineData(8, -3f)]
+    public void ARunnerOffTheCentreLine_StillMeetsItsFinish_AndCompletesTheLevel(int level, float x)
+    {
+        using var game = Play.Level(level);
+        game.Step();
+        Assert.True(game.Ui.Click("PlayButton"), game.Ui.LastRefusal);
+        var runner = game.Scene.FindComponent<PlayerController>()!;
+        runner.Transform.Position = new System.Numerics.Vector3(x, 0.05f, -6f);
+        runner.jetBooster!.Value = 60f;
+        game.RunUntil(() => game.Shown("levelCompletePanel") || game.Object("BoostButton").ActiveInHierarchy, maxSeconds: 30, what: "the finish");
+        if (game.Object("BoostButton").ActiveInHierarchy) Assert.True(game.Ui.Click("BoostButton"));
+        game.RunUntil(() => game.Shown("levelCompletePanel"), maxSeconds: 30, what: "the level-complete panel");
+        Assert.Equal(1, game.Analytics.Count(LocalAnalytics.LevelUp));
+    }
+}
