@@ -116,3 +116,25 @@ public class OffCentreFinishTests
         Assert.Equal(1, game.Analytics.Count(LocalAnalytics.LevelUp));
     }
 }
+
+/// <summary>The ball's goal: a throw on a low meter flies the target into the net, and the score box is held.</summary>
+public class BallGoalTests
+{
+    [Fact]
+    public void ATargetFlyingIntoTheNet_ScoresTheGoal_AndTheScoreBoxIsHeld()
+    {
+        using var game = Play.Level(11);
+        game.Step();
+        Assert.True(game.Ui.Click("PlayButton"), game.Ui.LastRefusal);
+        var runner = game.Scene.FindComponent<PlayerController>()!;
+        runner.Transform.Position = new System.Numerics.Vector3(0f, 0.05f, -4f);
+        game.RunUntil(() => game.Object("BoostButton").ActiveInHierarchy, maxSeconds: 10, what: "the power meter");
+        runner.jetBooster!.Value = 30f;
+        Assert.True(game.Ui.Click("BoostButton"));
+        var board = game.Scene.FindComponent<Fennoriq.Game.Flow.ScoreBoardScript>()!;
+        game.RunUntil(() => board.onScoreB, maxSeconds: 6, what: "the goal");
+        game.Step();
+        Assert.True(board.box!.GetComponent<Rigidbody>()!.IsKinematic);
+        game.RunUntil(() => game.Shown("levelCompletePanel"), maxSeconds: 10, what: "the level-complete panel");
+    }
+}
