@@ -20,10 +20,18 @@ public sealed class RocketLauncher : Component
         if (pc != null) pc.startMove = false;
     }
 
-    public void EnableJet() => _body?.AddForce(new Vector3(0f, 300f, 750f), ForceMode.Force);
+    public void EnableJet() => Push(new Vector3(0f, 300f, 750f));
+
+    /// <summary>A push for one physics step; a rocket standing still has fallen asleep and is woken first.</summary>
+    private void Push(Vector3 force)
+    {
+        if (_body == null) return;
+        _body.WakeUp();
+        _body.AddForce(force, ForceMode.Force);
+    }
 
     protected override void OnUpdate()
     {
-        if (Runtime.Input.GetKeyDown(KeyCode.Space)) _body?.AddForce(new Vector3(0f, 75f, 300f), ForceMode.Force);
+        if (Runtime.Input.GetKeyDown(KeyCode.Space)) Push(new Vector3(0f, 75f, 300f));
     }
 }

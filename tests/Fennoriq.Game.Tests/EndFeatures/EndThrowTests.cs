@@ -138,3 +138,22 @@ public class BallGoalTests
         game.RunUntil(() => game.Shown("levelCompletePanel"), maxSeconds: 10, what: "the level-complete panel");
     }
 }
+
+/// <summary>The jetpack finish's firework: the TAP launches the rocket, which shatters the party crates downrange.</summary>
+public class RocketTests
+{
+    [Fact]
+    public void TheTap_LaunchesTheRocket_IntoThePartyCrates_WhichShatter()
+    {
+        using var game = Play.Level(1);
+        game.Step();
+        game.Ui.Press("PlayButton");
+        game.RunUntil(() => game.Object("TapButton").ActiveInHierarchy, maxSeconds: 30, what: "the meter board");
+        var rocket = game.Object("LaunchRocket");
+        var start = rocket.Transform.Position;
+        game.Ui.Press("TapButton");
+        game.RunUntil(() => game.Scene.Find("PartyCratesBroken") != null, maxSeconds: 6, what: "the crates shattering");
+        Assert.True(rocket.Transform.Position.Z > start.Z + 50f);
+        Assert.Null(game.Scene.Find("PartyCrates"));
+    }
+}
