@@ -127,14 +127,17 @@ public static class FinishRigBuilder
         Part(scene, shaft, "Tip", PrimitiveShape.Cone, new Vector3(0f, 1.6f, 0f), new Vector3(0.2f, 0.4f, 0.2f), m.Get("JavelinTip", WorldLook.PadRed, 0.3f));
         Part(scene, shaft, "Grip", PrimitiveShape.Cylinder, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.45f, 0.15f), m.Get("JavelinGrip", WorldLook.WarningDark));
         var box = javelin.AddComponent<BoxCollider>();
-        // A box around the laid shaft.
-        var along = Vector3.Abs(Vector3.Transform(new Vector3(0f, 3.2f, 0f), shaftTurn));
-        box.Size = along + new Vector3(0.2f);
+        // Only the tip is solid: the javelin lands point first, and a box around the whole shaft
+        // would reach the runway while the javelin is still in the air.
+        box.Center = Vector3.Transform(new Vector3(0f, 1.5f, 0f), shaftTurn);
+        box.Size = new Vector3(0.35f);
         box.IsTrigger = true;
         var rb = javelin.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
-        rb.Mass = 1f;
-        rb.Drag = 0.15f;
+        // Heavy and draggy enough that a full meter's push lands it well inside the runway, light
+        // enough that the last push of an empty meter still carries it past the runner.
+        rb.Mass = 1.5f;
+        rb.Drag = 0.3f;
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
         // The trail and, on its object, the whoosh of the throw.
         var trail = scene.Create("Trail", javelin);

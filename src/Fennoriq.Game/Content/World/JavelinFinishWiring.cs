@@ -49,6 +49,7 @@ public static class JavelinFinishWiring
         }
 
         LandingStretches(theme.FindChild("DistanceBoard")!);
+        ShortThrows(scene, theme, finish.Success);
 
         // The finish camera rides beside and a little behind the javelin, so its flight crosses the view.
         var view = theme.AddComponent<FinishCamera>();
@@ -57,14 +58,35 @@ public static class JavelinFinishWiring
         view.euler = new Vector3(6f, -57f, 0f);
     }
 
+    /// <summary>Where a javelin may land, from just past the runner at the throw line.</summary>
+    public const float LandingStart = 13f;
+
+    /// <summary>Even a javelin that drops at the thrower's feet (an empty meter has no push left) has landed.</summary>
+    public const float ShortestThrow = 5f;
+
+    /// <summary>How high over the runway a coming-down javelin is caught: a little above the finish zone's top.</summary>
+    public const float CatchHeight = 1.05f;
+
+    /// <summary>The javelin's runway from the throw line to its end, where a landing javelin sticks and counts.</summary>
+    private static void ShortThrows(Scene scene, SceneObject theme, Success_Script success)
+    {
+        float end = FinishBuilder.RunwayLength;
+        var reach = scene.Create("JavelinRunway", theme, new Vector3(0f, 0f, (ShortestThrow + end) * 0.5f));
+        var c = reach.AddComponent<Engine.Physics.BoxCollider>();
+        c.Size = new Vector3(30f, CatchHeight, end - ShortestThrow);
+        c.Center = new Vector3(0f, CatchHeight * 0.5f, 0f);
+        c.IsTrigger = true;
+        reach.AddComponent<FinishZoneReach>().zone = success;
+    }
+
     /// <summary>
-    /// Each bar owns the stretch of runway half way to its neighbours, as tall as the finish zone, so a
-    /// javelin coming down enters both in one step: the zone counts the throw and the bar holds
-    /// the javelin where it sticks. The stretches start where the zone does.
+    /// Each bar owns the stretch of runway half way to its neighbours, as high as the javelin's
+    /// runway catches, so a javelin coming down enters both in one step and the bar it sticks in
+    /// lights up. The stretches start where a javelin may land.
     /// </summary>
     private static void LandingStretches(SceneObject board)
     {
-        float zoneStart = FinishPartsBuilder.EndTargetsStandBefore;
+        float zoneStart = LandingStart;
         for (int i = 0; i < FinishBuilder.BarCount; i++)
         {
             var bar = board.FindChild($"Bar{(i + 1) * 10}M");
@@ -74,8 +96,8 @@ public static class JavelinFinishWiring
             float to = i == FinishBuilder.BarCount - 1 ? FinishBuilder.RunwayLength : barZ + FinishBuilder.BarSpacing * 0.5f;
             if (to <= from) continue;
             var c = bar.AddComponent<Engine.Physics.BoxCollider>();
-            c.Size = new Vector3(30f, 1f, to - from);
-            c.Center = new Vector3(0f, 0.5f, (from + to) * 0.5f - barZ);
+            c.Size = new Vector3(30f, CatchHeight, to - from);
+            c.Center = new Vector3(0f, CatchHeight * 0.5f, (from + to) * 0.5f - barZ);
             c.IsTrigger = true;
             var glow = bar.AddComponent<OutlineHighlight>();
             glow.Enabled = false;

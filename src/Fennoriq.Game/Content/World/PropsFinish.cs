@@ -109,8 +109,8 @@ internal static class PropsFinish
     /// <summary>Where the javelin theme's balloons float.</summary>
     public static readonly Vector3[] BalloonSpots =
     {
-        new(0.4f, 3.2f, 26f), new(-0.3f, 5.5f, 38f), new(0.6f, 8f, 52f), new(-0.5f, 10f, 70f), new(0.3f, 11f, 92f),
-        new(-0.4f, 10f, 118f), new(0.5f, 7.5f, 145f), new(-0.3f, 4.5f, 170f),
+        new(0.3f, 3.6f, 17f), new(0.3f, 6.4f, 26f), new(0.3f, 8.6f, 35f), new(0.3f, 10.2f, 45f), new(0.3f, 11.6f, 54f),
+        new(0.3f, 11f, 63f), new(0.3f, 16.5f, 72f), new(0.3f, 9f, 84f),
     };
 
     public const float BallPickupZ = 3f;
