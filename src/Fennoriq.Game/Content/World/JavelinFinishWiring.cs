@@ -54,8 +54,8 @@ public static class JavelinFinishWiring
         // The finish camera rides beside and a little behind the javelin, so its flight crosses the view.
         var view = theme.AddComponent<FinishCamera>();
         view.cam = rig.Runner.cam2;
-        view.offset = new Vector3(7f, 1.5f, -4.5f);
-        view.euler = new Vector3(6f, -57f, 0f);
+        view.offset = new Vector3(5f, 2.2f, -6.5f);
+        view.euler = new Vector3(10f, -36f, 0f);
     }
 
     /// <summary>Where a javelin may land, from just past the runner at the throw line.</summary>
