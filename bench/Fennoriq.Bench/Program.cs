@@ -29,6 +29,8 @@ switch (which)
         return 0;
     case "render":
         return RenderBench.Run(args[1..]);
+    case "render-game":
+        return GameRenderBench.Run(args[1..]);
     default:
         Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|effects|crowd|physics|level [N ...]|render]");
         Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");

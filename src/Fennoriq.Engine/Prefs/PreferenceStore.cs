@@ -91,10 +91,11 @@ public sealed class PreferenceStore
             var path = FilePath!;
             var tmp = path + ".tmp";
             var bytes = Serialize();
+            bool background = _sync != null;
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: !background);
             }
             WriteStage?.Invoke(SaveStage.TemporaryWritten);
             if (File.Exists(path) && !_backupPinned)
@@ -106,7 +107,8 @@ public sealed class PreferenceStore
             WriteStage?.Invoke(SaveStage.BackupWritten);
             File.Move(tmp, path, overwrite: true);
             // Without this a power cut can undo the rename and bring back the previous file.
-            if (DirectorySync.Flush(Directory)) WriteStage?.Invoke(SaveStage.DirectorySynced);
+            if (background) _sync!.Request();
+            else if (DirectorySync.Flush(Directory)) WriteStage?.Invoke(SaveStage.DirectorySynced);
             SaveCount++;
             IsDirty = false;
         }
@@ -123,6 +125,25 @@ public sealed class PreferenceStore
     }
 
     private bool _saveFailing;
+    private BackgroundSync? _sync;
+
+    /// <summary>
+    /// Leaves the disk syncs of each save to a pool thread (the write and the rename stay on the
+    /// call). Windows has nothing to sync apart from the file itself, so it keeps syncing inline.
+    /// </summary>
+    public bool SyncInBackground
+    {
+        get => _sync != null;
+        set
+        {
+            if (value == SyncInBackground || Directory == null || OperatingSystem.IsWindows()) return;
+            if (!value) { _sync!.WaitIdle(); _sync = null; return; }
+            _sync = new BackgroundSync(FilePath!, Directory, () => WriteStage?.Invoke(SaveStage.DirectorySynced));
+        }
+    }
+
+    /// <summary>Returns once every save so far is on the disk (at once when syncs are inline).</summary>
+    public void WaitForSync() => _sync?.WaitIdle();
 
     /// <summary>True while saves fail (the data directory cannot be written); the store keeps working in memory.</summary>
     public bool IsSaveFailing => _saveFailing;
