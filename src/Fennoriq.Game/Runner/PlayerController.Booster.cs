@@ -28,6 +28,7 @@ public sealed partial class PlayerController
     public SceneObject? xCompliment_Text;
     private bool on1x, on2x, on3x;
     private bool isPressed;
+    private readonly Fennoriq.Game.World.EffectPool splashPool = new();
 
     private void OnPadEntered(SceneObject pad, string tag)
     {
@@ -69,7 +70,7 @@ public sealed partial class PlayerController
         if (template == null) return;
         var padPos = pad.Transform.Position;
         var at = new System.Numerics.Vector3(padPos.X, Transform.Position.Y, padPos.Z);
-        var copy = SceneObject.Scene.Spawn(template, at, template.DefaultRotation);
+        var copy = splashPool.Spawn(SceneObject.Scene, template, at, template.DefaultRotation);
         if (centred)
         {
             var center = copy.GetComponent<GreenWaterFxCenter>();

@@ -109,7 +109,8 @@ public sealed partial class PlayerController : Component
     protected override void OnUpdate()
     {
         // 1
-        levelController = SceneObject.Scene.FindComponent<LevelController>();
+        // Taken once per level, not searched for every frame.
+        if (levelController == null || !levelController.IsActiveAndEnabled) levelController = SceneObject.Scene.FindComponent<LevelController>();
         // 2 - 4
         PlayerMovement();
         TouchController();

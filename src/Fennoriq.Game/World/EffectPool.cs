@@ -1,0 +1,51 @@
+using System.Numerics;
+using Fennoriq.Engine.Scenes;
+
+namespace Fennoriq.Game.World;
+
+/// <summary>
+/// Copies of one-shot effects kept for reuse: a copy that has played switches itself off
+/// (<see cref="PooledEffect"/>) and the next spawn of its template takes it back, so a run of pads
+/// builds each splash once instead of once a pad.
+/// </summary>
+public sealed class EffectPool
+{
+    private readonly Dictionary<Template, List<SceneObject>> _copies = new();
+
+    public SceneObject Spawn(Scene scene, Template template, Vector3 position, Quaternion rotation)
+    {
+        if (!_copies.TryGetValue(template, out var copies))
+        {
+            copies = new List<SceneObject>(4);
+            _copies[template] = copies;
+        }
+        for (int i = copies.Count - 1; i >= 0; i--)
+        {
+            var o = copies[i];
+            if (o.IsDestroyed) { copies.RemoveAt(i); continue; }
+            if (o.ActiveSelf) continue;
+            o.Transform.Position = position;
+            o.Transform.Rotation = rotation;
+            o.SetActive(true);
+            return o;
+        }
+        var copy = scene.Spawn(template, position, rotation);
+        copies.Add(copy);
+        return copy;
+    }
+}
+
+/// <summary>Switches a pooled one-shot effect off once it has played, for <see cref="EffectPool"/> to reuse.</summary>
+public sealed class PooledEffect : Component
+{
+    public float Seconds = 2f;
+    private float _left;
+
+    protected override void OnEnabled() => _left = Seconds;
+
+    protected override void OnUpdate()
+    {
+        _left -= Runtime.Time.DeltaTime;
+        if (_left <= 0f) SceneObject.SetActive(false);
+    }
+}
