@@ -30,6 +30,17 @@ public sealed partial class PlayerController
     private bool isPressed;
     private readonly Fennoriq.Game.World.EffectPool splashPool = new();
 
+    /// <summary>Splashes a run may have in the air at once, of each colour and side.</summary>
+    private const int SplashesInFlight = 3;
+
+    /// <summary>Builds the splashes before the run, so hitting a pad builds nothing.</summary>
+    private void PrepareSplashes()
+    {
+        var scene = SceneObject.Scene;
+        foreach (var t in new[] { yellowEffectLeft, yellowEffectRight, greenEffectLeft, greenEffectRight, yellowEffect, greenEffect, blueEffect, redEffect })
+            splashPool.Prepare(scene, t, SplashesInFlight);
+    }
+
     private void OnPadEntered(SceneObject pad, string tag)
     {
         waterSplashAS?.Play();

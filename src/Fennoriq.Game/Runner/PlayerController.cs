@@ -104,6 +104,7 @@ public sealed partial class PlayerController : Component
         totalSplashes = Runtime.Saved().Splashes;
         currentBoosterValue = jetBooster != null ? jetBooster.Value : 0f;
         JetFuel = true;
+        PrepareSplashes();
     }
 
     protected override void OnUpdate()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Game.World;
@@ -12,13 +13,37 @@ public sealed class EffectPool
 {
     private readonly Dictionary<Template, List<SceneObject>> _copies = new();
 
-    public SceneObject Spawn(Scene scene, Template template, Vector3 position, Quaternion rotation)
+    private readonly List<ParticleEffect> _effects = new();
+
+    /// <summary>Builds <paramref name="count"/> switched-off copies with their particle stores, while the level is built.</summary>
+    public void Prepare(Scene scene, Template? template, int count)
+    {
+        if (template == null) return;
+        var copies = CopiesOf(template);
+        for (int i = copies.Count; i < count; i++)
+        {
+            var copy = scene.Spawn(template, Vector3.Zero, template.DefaultRotation);
+            _effects.Clear();
+            copy.GetComponentsInChildren(_effects, includeInactive: true);
+            foreach (var e in _effects) e.Prepare();
+            copy.SetActive(false);
+            copies.Add(copy);
+        }
+    }
+
+    private List<SceneObject> CopiesOf(Template template)
     {
         if (!_copies.TryGetValue(template, out var copies))
         {
             copies = new List<SceneObject>(4);
             _copies[template] = copies;
         }
+        return copies;
+    }
+
+    public SceneObject Spawn(Scene scene, Template template, Vector3 position, Quaternion rotation)
+    {
+        var copies = CopiesOf(template);
         for (int i = copies.Count - 1; i >= 0; i--)
         {
             var o = copies[i];
