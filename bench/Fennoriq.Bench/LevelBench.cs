@@ -57,7 +57,10 @@ public static class LevelBench
 
         var times = new List<double>(MaxFrames);
         var endTimes = new List<double>(MaxFrames);
+        // The window host keeps one draw list for the whole process, grown once: so does this.
         var frame = new RenderFrame();
+        frame.Meshes.Capacity = 4096;
+        frame.Particles.Capacity = 4096;
         long ours = 0, solver = 0, endOurs = 0;
         bool ran = false;
         int runFrames = 0;
