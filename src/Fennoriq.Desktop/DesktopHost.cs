@@ -74,6 +74,7 @@ public sealed class DesktopHost
                 Offline = _options.Offline,
                 Seed = _options.Seed,
                 SkipLoadingScene = _options.SkipLoading,
+                Practice = _options.Practice,
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
                 LogEcho = _out,

@@ -45,7 +45,8 @@ public sealed class GameHost : EngineHost
         if (options.Level is int level) runtime.Saved().StartAtLevel(level);
         GameSounds.Register(runtime.Audio.Sounds);
         GameScenes.Register(runtime);
-        runtime.Scenes.LoadNow(options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
+        runtime.Scenes.LoadNow(options.Practice ? GameScenes.PracticeSceneIndex
+            : options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
         return host;
     }
 }
