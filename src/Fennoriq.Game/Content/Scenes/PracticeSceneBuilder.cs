@@ -34,9 +34,9 @@ public static class PracticeSceneBuilder
 
         var cam = scene.Create("Main Camera");
         cam.Tag = "MainCamera";
-        cam.AddComponent<Camera>().FieldOfView = 55f;
-        cam.Transform.Position = new Vector3(0f, 7.5f, -9f);
-        cam.Transform.Rotation = Pitch(24f);
+        cam.AddComponent<Camera>().FieldOfView = 60f;
+        cam.Transform.Position = new Vector3(0f, 9.5f, -11f);
+        cam.Transform.Rotation = Pitch(27f);
 
         BuildGround(scene, m);
         var ball = Ball(m);
@@ -114,13 +114,13 @@ public static class PracticeSceneBuilder
         c.Size = new Vector3(80f, 1f, 120f);
         c.Center = new Vector3(0f, -0.5f, 30f);
         var lane = scene.Create("Lane", ground);
-        Show(lane, PrimitiveShape.Box, new Vector3(14f, 0.02f, 36f), m.Get("PracticeLane", Color.FromHex(0xF4EBD0)), new Vector3(0f, 0.01f, 16f));
+        Show(lane, PrimitiveShape.Box, new Vector3(14f, 0.02f, 36f), m.Get("PracticeLane", Color.FromHex(0xE9DDB8)), new Vector3(0f, 0.01f, 16f));
         for (int i = 1; i <= 3; i++)
             Part(scene, lane, "DistanceLine", PrimitiveShape.Box, new Vector3(0f, 0.03f, i * 8f), new Vector3(14f, 0.02f, 0.2f), m.Get("PracticeLine", Color.White));
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 7; i++)
-                Part(scene, ground, "Hedge", PrimitiveShape.Sphere, new Vector3(side * 9f, 0.8f, 2f + i * 6f), new Vector3(2.4f, 1.8f, 2.4f), m.Get("Hedge", WorldLook.DarkLeaf));
-        Part(scene, ground, "BackWall", PrimitiveShape.Box, new Vector3(0f, 2f, 36f), new Vector3(20f, 4f, 0.6f), m.Get("BackWall", Color.FromHex(0xFF8FB1)));
+                Part(scene, ground, "Hedge", PrimitiveShape.Sphere, new Vector3(side * 13f, 0.8f, 2f + i * 6f), new Vector3(2.4f, 1.8f, 2.4f), m.Get("Hedge", WorldLook.DarkLeaf));
+        Part(scene, ground, "BackWall", PrimitiveShape.Box, new Vector3(0f, 2f, 36f), new Vector3(30f, 4f, 0.6f), m.Get("BackWall", Color.FromHex(0xFF8FB1)));
     }
 
     private static Template Ball(MaterialSet m)
@@ -205,7 +205,7 @@ public static class PracticeSceneBuilder
     /// <summary>The robot lane on the left: a small cannon throws at its own targets every two seconds.</summary>
     private static void BuildRobotLane(Scene scene, MaterialSet m, Template ball)
     {
-        var robot = CannonModel(scene, null, new Vector3(-14f, 0f, 4f), m, Color.FromHex(0x9AA5B1), "RobotCannon");
+        var robot = CannonModel(scene, null, new Vector3(-8f, 0f, 12f), m, Color.FromHex(0x9AA5B1), "RobotCannon");
         var shoot = scene.Create("RobotShootPoint", robot, new Vector3(0f, 1.6f, 0f));
         var thrower = Thrower(shoot, Color.White, Color.White);
         // The robot needs no arc on screen: its throws speak for themselves.
@@ -214,7 +214,7 @@ public static class PracticeSceneBuilder
         auto.projectileThrow = thrower;
         auto.projectile = ball;
         auto.limit = 2f;
-        var spawn = Spots(scene, "RobotTargets", m, moving: false, new Vector3(-17f, 0f, 16f), new Vector3(-13f, 0f, 20f), new Vector3(-15f, 0f, 25f));
+        var spawn = Spots(scene, "RobotTargets", m, moving: false, new Vector3(-10.5f, 0f, 22f), new Vector3(-9f, 0f, 28f), new Vector3(-11f, 0f, 33f));
         spawn.auto = auto;
     }
 }
