@@ -120,7 +120,8 @@ public static class PracticeSceneBuilder
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 7; i++)
                 Part(scene, ground, "Hedge", PrimitiveShape.Sphere, new Vector3(side * 13f, 0.8f, 2f + i * 6f), new Vector3(2.4f, 1.8f, 2.4f), m.Get("Hedge", WorldLook.DarkLeaf));
-        Part(scene, ground, "BackWall", PrimitiveShape.Box, new Vector3(0f, 2f, 36f), new Vector3(30f, 4f, 0.6f), m.Get("BackWall", Color.FromHex(0xFF8FB1)));
+        var wall = Part(scene, ground, "BackWall", PrimitiveShape.Box, new Vector3(0f, 2f, 36f), new Vector3(30f, 4f, 0.6f), m.Get("BackWall", Color.FromHex(0xFF8FB1)));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 4f, 0.6f);
     }
 
     private static Template Ball(MaterialSet m)

@@ -25,7 +25,16 @@ public abstract partial class ParabolaController : Component
 
     protected override void OnFirstRun()
     {
-        parabolaFly = new ParabolaFly(ParabolaRoot.Transform);
+        try
+        {
+            parabolaFly = new ParabolaFly(ParabolaRoot.Transform);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The flight stays grounded; the rest of the scene goes on.
+            Runtime.Log.Error(e.Message);
+            return;
+        }
         if (Autostart)
         {
             parabolaFly.RefreshPoints(Speed);

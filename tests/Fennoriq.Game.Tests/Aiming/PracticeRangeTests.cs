@@ -1,0 +1,66 @@
+using System.Numerics;
+using Fennoriq.Game.Content.Scenes;
+using Fennoriq.Game.EndFeatures.ProjectileManager;
+using Fennoriq.Game.Flow;
+using Fennoriq.Game.Tests.Flow;
+
+namespace Fennoriq.Game.Tests.Aiming;
+
+/// <summary>A person on the practice range: drag to aim, release to throw, knock targets down, go back to the menu.</summary>
+public class PracticeRangeTests
+{
+    [Fact]
+    public void DraggingOntoATarget_ShowsTheArc_AndReleasing_KnocksItDown()
+    {
+        using var game = Range.Open();
+        game.RunFor(0.2);
+        var near = game.Scene.Find("NearTargets")!.GetComponent<TargetSpawn>()!;
+        var target = near.current!;
+        var aim = Range.ToScreen(game, target.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        var thrower = game.Scene.Find("ShootPoint")!.GetComponent<ProjectileThrow>()!;
+
+        game.Input.BeginTouch(270f, 300f);
+        game.Step();
+        game.Input.MoveTouch(aim.X, aim.Y);
+        game.Step();
+        Assert.True(thrower.line!.PositionCount > 10);
+        Assert.True(Vector3.Distance(game.Scene.FindComponent<TouchManager>()!.MarkPos, target.Transform.Position) < 3f);
+
+        game.Input.EndTouch();
+        game.RunUntil(() => target.IsDestroyed, maxSeconds: 4);
+        Assert.Equal(1, game.Scene.FindComponent<PracticeScore>()!.hits);
+        Assert.Equal("HITS 1", game.Scene.Find("HitsText")!.GetComponent<Engine.UI.Text>()!.Value);
+        // Another target stands up at once.
+        game.Step();
+        Assert.False(near.current!.IsDestroyed);
+    }
+
+    [Fact]
+    public void AReleaseOverTheInterface_DoesNotThrow()
+    {
+        using var game = Range.Open();
+        var menu = Range.ToScreenOfUi(game, "PracticeCard");
+        game.Input.BeginTouch(270f, 400f);
+        game.Step();
+        game.Input.MoveTouch(menu.X, menu.Y);
+        game.Step();
+        game.Input.EndTouch();
+        game.RunFor(0.5);
+        Assert.Equal(0, Range.Count(game, "PracticeBall"));
+        Assert.Equal(TouchState.None, game.Scene.FindComponent<TouchManager>()!.info);
+    }
+
+    [Fact]
+    public void TheRange_IsReachedFromTheMenu_AndLeadsBackToIt()
+    {
+        using var game = Play.Level(1);
+        game.RunFor(0.5);
+        game.Ui.Click("PracticeButton");
+        game.RunFor(0.2);
+        Assert.Equal(GameScenes.PracticeSceneIndex, game.Scene.Index);
+        game.Ui.Click("BackButton");
+        game.RunFor(0.2);
+        Assert.Equal(GameScenes.GameSceneIndex, game.Scene.Index);
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+}
