@@ -51,6 +51,17 @@ public class PracticeRangeTests
     }
 
     [Fact]
+    public void TheRange_HasItsSceneReferencesSet()
+    {
+        using var game = Range.Open();
+        game.RunFor(0.5);
+        var empties = new SortedSet<string>(StringComparer.Ordinal);
+        Wiring.SceneWiring.FindEmpties(game.Scene, empties);
+        Assert.True(empties.Count == 0, string.Join("\n", empties));
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+
+    [Fact]
     public void TheRange_IsReachedFromTheMenu_AndLeadsBackToIt()
     {
         using var game = Play.Level(1);

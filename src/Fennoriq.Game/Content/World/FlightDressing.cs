@@ -16,7 +16,7 @@ namespace Fennoriq.Game.Content.World;
 /// </summary>
 public static class FlightDressing
 {
-    private const float Spacing = 45f;
+    private const float Spacing = 36f;
 
     public static void Build(Scene scene, SceneObject parent, IReadOnlyList<TrackPiece> track, LookPalette look, MaterialSet m)
     {
@@ -47,21 +47,21 @@ public static class FlightDressing
         float side = n % 2 == 0 ? 1f : -1f;
         float w = half + 22f;
         var root = Points(scene, spot, "BirdPath",
-            new Vector3(-w * side, 9f, -14f), new Vector3(-w * 0.5f * side, 14f, -6f), new Vector3(0f, 11f, 2f),
-            new Vector3(w * 0.5f * side, 15f, 10f), new Vector3(w * side, 10f, 18f));
-        var body = m.Get(night ? "BatBody" : "BirdBody", night ? Color.FromHex(0x2B2145) : Color.White);
-        var wing = m.Get(night ? "BatWing" : "BirdWing", night ? Color.FromHex(0x4A3F6B) : Color.FromHex(0xDDE6F0));
+            new Vector3(-w * side, 7f, -14f), new Vector3(-w * 0.5f * side, 11f, -6f), new Vector3(0f, 8f, 2f),
+            new Vector3(w * 0.5f * side, 12f, 10f), new Vector3(w * side, 8f, 18f));
+        var body = m.Get(night ? "BatBody" : "BirdBody", night ? Color.FromHex(0x2B2145) : Color.White, night ? 0f : 0.35f);
+        var wing = m.Get(night ? "BatWing" : "BirdWing", night ? Color.FromHex(0x4A3F6B) : Color.FromHex(0xDDE6F0), night ? 0f : 0.3f);
         var beak = m.Get("BirdBeak", WorldLook.Gold);
         for (int i = 0; i < 3; i++)
         {
             var bird = scene.Create("Bird", spot);
-            Show(bird, PrimitiveShape.Sphere, new Vector3(0.45f, 0.4f, 0.9f), body);
-            Part(scene, bird, "Beak", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.5f), new Vector3(0.16f, 0.3f, 0.16f), beak, Pitch(90f));
+            Show(bird, PrimitiveShape.Sphere, new Vector3(0.9f, 0.8f, 1.8f), body);
+            Part(scene, bird, "Beak", PrimitiveShape.Cone, new Vector3(0f, 0f, 1f), new Vector3(0.32f, 0.6f, 0.32f), beak, Pitch(90f));
             var wings = new SceneObject[2];
             for (int s = 0; s < 2; s++)
             {
                 wings[s] = scene.Create(s == 0 ? "WingLeft" : "WingRight", bird);
-                Part(scene, wings[s], "Feathers", PrimitiveShape.Box, new Vector3(s == 0 ? -0.55f : 0.55f, 0f, 0f), new Vector3(1f, 0.06f, 0.45f), wing);
+                Part(scene, wings[s], "Feathers", PrimitiveShape.Box, new Vector3(s == 0 ? -1.1f : 1.1f, 0f, 0f), new Vector3(2f, 0.12f, 0.9f), wing);
             }
             var flight = bird.AddComponent<ParabolaController1>();
             flight.ParabolaRoot = root;
@@ -83,8 +83,8 @@ public static class FlightDressing
             var root = Points(scene, spot, "BalloonPath" + i.ToString(CultureInfo.InvariantCulture),
                 new Vector3(side * (half + 3f), 1.5f, i * 4f), new Vector3(side * (half + 1f), 10f, 6f + i * 4f), new Vector3(-side * 4f, 26f, 14f + i * 4f));
             var balloon = scene.Create("Balloon", spot);
-            Show(balloon, PrimitiveShape.Sphere, new Vector3(1.1f, 1.35f, 1.1f), m.Get("FlightBalloon" + (n + i) % 4, Bright(n + i), 0.25f));
-            Part(scene, balloon, "String", PrimitiveShape.Box, new Vector3(0f, -1.3f, 0f), new Vector3(0.03f, 1.3f, 0.03f), m.Get("BalloonString", Color.White));
+            Show(balloon, PrimitiveShape.Sphere, new Vector3(1.6f, 1.95f, 1.6f), m.Get("FlightBalloon" + (n + i) % 4, Bright(n + i), 0.25f));
+            Part(scene, balloon, "String", PrimitiveShape.Box, new Vector3(0f, -1.8f, 0f), new Vector3(0.04f, 1.6f, 0.04f), m.Get("BalloonString", Color.White));
             var flight = balloon.AddComponent<ParabolaController2>();
             flight.ParabolaRoot = root;
             flight.Speed = 2.6f + i * 0.5f;
