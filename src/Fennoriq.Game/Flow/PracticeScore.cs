@@ -15,7 +15,13 @@ public sealed class PracticeScore : Component
     public Text hitsText = null!;
     public Template hitBurst = null!;
     public AudioSource hitSound = null!;
+    /// <summary>The word that pops up over the range on a hit.</summary>
+    public Text cheerText = null!;
     public int hits;
+
+    public static readonly string[] Cheers = { "NICE!", "GREAT SHOT!", "BULLSEYE!", "WOW!" };
+    private const float CheerSeconds = 0.9f;
+    private float _cheerLeft;
 
     private Action<Target>? _onHit;
     private Action<SceneObject>? _onSpawned;
@@ -25,7 +31,19 @@ public sealed class PracticeScore : Component
         _onHit = OnHit;
         _onSpawned = OnSpawned;
         foreach (var s in spawns) s.Spawned += _onSpawned;
+        cheerText.SceneObject.SetActive(false);
         Show();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_cheerLeft <= 0f) return;
+        _cheerLeft -= Runtime.Time.DeltaTime;
+        float k = Math.Clamp(_cheerLeft / CheerSeconds, 0f, 1f);
+        // Pops in large, settles, then fades.
+        cheerText.FontSize = 110f + 40f * MathF.Max(0f, k - 0.75f) * 4f;
+        cheerText.Color = cheerText.Color with { A = MathF.Min(1f, k * 3f) };
+        if (_cheerLeft <= 0f) cheerText.SceneObject.SetActive(false);
     }
 
     private void OnSpawned(SceneObject target)
@@ -41,6 +59,9 @@ public sealed class PracticeScore : Component
         var burst = SceneObject.Scene.Spawn(hitBurst, target.Transform.Position, Quaternion.Identity);
         burst.GetComponent<ParticleEffect>()?.Play();
         hitSound.Play();
+        cheerText.Value = Cheers[(hits - 1) % Cheers.Length];
+        cheerText.SceneObject.SetActive(true);
+        _cheerLeft = CheerSeconds;
     }
 
     private void Show() => hitsText.Value = "HITS " + hits.ToString(CultureInfo.InvariantCulture);

@@ -51,6 +51,13 @@ public static class PracticeSceneBuilder
         touch.projectile = ball;
         touch.shootMgr = shoot;
         touch.markPos = new Vector3(0f, 0f, 14f);
+        var ring = scene.Create("AimRing");
+        Part(scene, ring, "Outer", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(1.3f, 0.04f, 1.3f), m.Get("AimRingOuter", Color.White, 0.8f));
+        Part(scene, ring, "Inner", PrimitiveShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 0.04f, 0.9f), m.Get("AimRingInner", ThemeBuilder.Sun, 0.6f));
+        // The marker lives beside the ring, so hiding the ring does not stop it.
+        var aimMarker = scene.Create("AimMarker").AddComponent<PracticeAimMarker>();
+        aimMarker.thrower = thrower;
+        aimMarker.ring = ring;
         var cannon = CannonModel(scene, null, new Vector3(0f, 0f, 0f), m, Color.FromHex(0x5B5F97), "Cannon");
         cannon.AddComponent<Canon>().touchManager = touch;
 
@@ -74,7 +81,11 @@ public static class PracticeSceneBuilder
         // The hint only tells; a finger on it still aims at the range behind.
         if (hintCard.GetComponent<Engine.UI.Image>() is { } hintImage) hintImage.RaycastTarget = false;
 
+        var cheer = UiKit.Label(scene, canvas, "CheerText", "NICE!", 110f, ThemeBuilder.Sun, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f));
+        cheer.Outline = ThemeBuilder.DeepViolet;
+
         var score = scene.Create("PracticeScore").AddComponent<PracticeScore>();
+        score.cheerText = cheer;
         score.spawns = spawns;
         score.hitsText = hits;
         score.hitBurst = new Template("HitConfetti", (s, parent) =>
@@ -206,7 +217,7 @@ public static class PracticeSceneBuilder
     /// <summary>The robot lane on the left: a small cannon throws at its own targets every two seconds.</summary>
     private static void BuildRobotLane(Scene scene, MaterialSet m, Template ball)
     {
-        var robot = CannonModel(scene, null, new Vector3(-8f, 0f, 12f), m, Color.FromHex(0x9AA5B1), "RobotCannon");
+        var robot = CannonModel(scene, null, new Vector3(-6.6f, 0f, 10f), m, Color.FromHex(0x9AA5B1), "RobotCannon");
         var shoot = scene.Create("RobotShootPoint", robot, new Vector3(0f, 1.6f, 0f));
         var thrower = Thrower(shoot, Color.White, Color.White);
         // The robot needs no arc on screen: its throws speak for themselves.
