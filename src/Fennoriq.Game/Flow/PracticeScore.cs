@@ -20,7 +20,7 @@ public sealed class PracticeScore : Component
     public int hits;
 
     public static readonly string[] Cheers = { "NICE!", "GREAT SHOT!", "BULLSEYE!", "WOW!" };
-    private const float CheerSeconds = 0.9f;
+    private const float CheerSeconds = 1.3f;
     private float _cheerLeft;
 
     private Action<Target>? _onHit;

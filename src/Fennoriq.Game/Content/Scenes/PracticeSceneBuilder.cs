@@ -104,6 +104,8 @@ public static class PracticeSceneBuilder
         shoot.AddComponent<LineRenderer>();
         var t = shoot.AddComponent<ProjectileThrow>();
         t.launchType = LaunchType.SetTarget;
+        // A lower throw than the usual 45° keeps the far arcs inside the view.
+        t.throwAngle = 35f;
         t.ignoreLayer = ~(1 << ProjectileLayer);
         t.archHeightLimit = 0f;
         t.archCalcInterval = 0.05f;
