@@ -51,6 +51,32 @@ public class PracticeRangeTests
     }
 
     [Fact]
+    public void APowerThrow_ChargesWhileHeld_AndLeavesAsItsArcShows()
+    {
+        using var game = Range.Open();
+        game.Ui.Click("ModeButton");
+        game.Step();
+        var thrower = game.Scene.Find("PowerShootPoint")!.GetComponent<ProjectileThrow>()!;
+        var power = game.Scene.FindComponent<TouchManagerTest>()!;
+        game.Input.BeginTouch(270f, 400f);
+        game.Step();
+        game.Input.MoveTouch(300f, 400f);
+        game.RunFor(0.4);
+        Assert.True(game.Shown("PowerMeter"));
+        Assert.True(thrower.line!.PositionCount > 10);
+        float force = power.force;
+        Assert.InRange(force, 8.5f, 20f);
+
+        game.Input.EndTouch();
+        game.Step();
+        var ball = game.Scene.Find("PracticeBall")!.GetComponent<Engine.Physics.Rigidbody>()!;
+        var expected = thrower.DirectionVelocity(thrower.Transform.Forward, force);
+        Assert.True(Vector3.Distance(expected, ball.Velocity) < 0.5f, $"expected {expected}, got {ball.Velocity}");
+        // The cannon turned with the drag, and the throw went its way.
+        Assert.True(ball.Velocity.X > 0.1f);
+    }
+
+    [Fact]
     public void TheRange_HasItsSceneReferencesSet()
     {
         using var game = Range.Open();

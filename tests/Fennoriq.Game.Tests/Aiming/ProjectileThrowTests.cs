@@ -58,6 +58,26 @@ public class ProjectileThrowTests
     }
 
     [Fact]
+    public void AnArcAlongATiltedDirection_TurnsTheLaunch_ButFallsStraightDown()
+    {
+        using var game = Range.Open();
+        var thrower = game.Scene.Find("ShootPoint")!.GetComponent<ProjectileThrow>()!;
+        thrower.throwAngle = 0f;
+        thrower.archCalcInterval = 0.1f;
+        var dir = Vector3.Normalize(new Vector3(0f, 1f, 1f));
+        thrower.DisplayTrajectoryByDirection(dir, 10f);
+        var s = thrower.Transform.Position;
+        float g = game.Runtime.Physics.Gravity.Y;
+        var points = thrower.ArcPoints;
+        // Far end first: the sample one step out from the shoot point is second from the end.
+        var p = points[^2];
+        var expected = s + dir * 10f * 0.1f + new Vector3(0f, 0.5f * g * 0.01f, 0f);
+        Assert.True(Vector3.Distance(expected, p) < 0.001f, $"expected {expected}, got {p}");
+        Assert.True(Vector3.Distance(dir * 10f, thrower.DirectionVelocity(dir, 10f)) < 0.0001f);
+        Assert.True(points[0].Y < 0.5f);
+    }
+
+    [Fact]
     public void AnUpwardThrow_ThatNeverFalls_StopsAtTheSampleBound()
     {
         using var game = Range.Open();

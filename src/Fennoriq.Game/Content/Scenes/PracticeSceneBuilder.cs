@@ -56,10 +56,28 @@ public static class PracticeSceneBuilder
         Part(scene, ring, "Inner", PrimitiveShape.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 0.04f, 0.9f), m.Get("AimRingInner", ThemeBuilder.Sun, 0.6f));
         // The marker lives beside the ring, so hiding the ring does not stop it.
         var aimMarker = scene.Create("AimMarker").AddComponent<PracticeAimMarker>();
-        aimMarker.thrower = thrower;
         aimMarker.ring = ring;
         var cannon = CannonModel(scene, null, new Vector3(0f, 0f, 0f), m, Color.FromHex(0x5B5F97), "Cannon");
-        cannon.AddComponent<Canon>().touchManager = touch;
+        var canon = cannon.AddComponent<Canon>();
+        canon.touchManager = touch;
+
+        // The power throw leaves along the cannon's facing, so its shoot point turns with the cannon.
+        var powerShoot = scene.Create("PowerShootPoint", cannon, ShootPointAt);
+        var powerThrower = Thrower(powerShoot, Color.FromHex(0xFFD9E8), ThemeBuilder.Pink);
+        powerThrower.launchType = LaunchType.SetForce;
+        powerThrower.showTrajectoryVertex = true;
+        powerThrower.markPref = thrower.markPref;
+        aimMarker.throwers = new[] { thrower, powerThrower };
+        var powerThrow = scene.Create("PowerThrow");
+        var charge = powerThrow.AddComponent<PracticePowerCharge>();
+        var power = powerThrow.AddComponent<TouchManagerTest>();
+        power.projectile = ball;
+        power.shootMgr = powerShoot;
+        power.force = 14f;
+        charge.power = power;
+        charge.cannon = cannon;
+        charge.Enabled = false;
+        power.Enabled = false;
 
         var spawns = new[]
         {
@@ -71,13 +89,31 @@ public static class PracticeSceneBuilder
         BuildRobotLane(scene, m, ball);
 
         var canvas = UiKit.Canvas(scene, "Canvas");
-        var top = UiKit.Panel(scene, canvas, "PracticeCard", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(600f, 150f), ThemeBuilder.Violet);
-        UiKit.Label(scene, top, "Title", "PRACTICE", 70f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(580f, 90f));
-        var hits = UiKit.Label(scene, top, "HitsText", "HITS 0", 48f, ThemeBuilder.Sun, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(580f, 60f));
-        UiKit.BigButton(scene, canvas, "BackButton", "MENU", ThemeBuilder.Red, new Vector2(0f, 1f), new Vector2(140f, -130f), new Vector2(220f, 120f),
-            () => scene.Runtime.Scenes.Load(GameScenes.GameSceneIndex), 52f);
+        var top = UiKit.Panel(scene, canvas, "PracticeCard", new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(520f, 150f), ThemeBuilder.Violet);
+        UiKit.Label(scene, top, "Title", "PRACTICE", 66f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(500f, 90f));
+        var hits = UiKit.Label(scene, top, "HitsText", "HITS 0", 48f, ThemeBuilder.Sun, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(500f, 60f));
+        UiKit.BigButton(scene, canvas, "BackButton", "MENU", ThemeBuilder.Red, new Vector2(0f, 1f), new Vector2(135f, -130f), new Vector2(210f, 120f),
+            () => scene.Runtime.Scenes.Load(GameScenes.GameSceneIndex), 50f);
+        PracticeModeSwitch? modes = null;
+        var modeButton = UiKit.BigButton(scene, canvas, "ModeButton", "AIM", ThemeBuilder.Blue, new Vector2(1f, 1f), new Vector2(-135f, -130f), new Vector2(210f, 120f),
+            () => modes?.Toggle(), 44f);
+        UiKit.Label(scene, modeButton.SceneObject, "Caption", "MODE", 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, -28f), new Vector2(210f, 50f));
+        var meter = UiKit.Node(scene, canvas, "PowerMeter", new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(720f, 70f));
+        charge.meter = meter;
+        charge.meterFill = UiKit.ProgressBar(scene, meter, "PowerBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 70f),
+            new Color(0.08f, 0.05f, 0.2f, 0.55f), ThemeBuilder.Pink);
         var hintCard = UiKit.Panel(scene, canvas, "HintCard", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 110f), new Color(0.08f, 0.05f, 0.2f, 0.55f));
-        UiKit.Label(scene, hintCard, "Hint", "DRAG TO AIM  -  RELEASE TO THROW", 46f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 90f));
+        var hint = UiKit.Label(scene, hintCard, "Hint", PracticeModeSwitch.AimHint, 46f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 90f));
+
+        modes = scene.Create("PracticeModes").AddComponent<PracticeModeSwitch>();
+        modes.aim = touch;
+        modes.canon = canon;
+        modes.aimThrower = thrower;
+        modes.power = power;
+        modes.charge = charge;
+        modes.powerThrower = powerThrower;
+        modes.label = modeButton.SceneObject.GetComponentInChildren<Engine.UI.Text>()!;
+        modes.hint = hint;
         // The hint only tells; a finger on it still aims at the range behind.
         if (hintCard.GetComponent<Engine.UI.Image>() is { } hintImage) hintImage.RaycastTarget = false;
 

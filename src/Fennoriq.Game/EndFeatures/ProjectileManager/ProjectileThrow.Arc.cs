@@ -29,8 +29,11 @@ public sealed partial class ProjectileThrow
             for (int i = 0; i < MaxArcSamples && (i == 0 || y > archHeightLimit); i++)
             {
                 float t = archCalcInterval * i;
-                y = y0 + vy * t + 0.5f * g * t * t;
-                var p = flat ? flatDir * (vx * t) + new Vector3(0f, y, 0f) : Vector3.Transform(new Vector3(vx * t, y, 0f), turn);
+                float fall = 0.5f * g * t * t;
+                // Along a tilted direction only the launch turns; gravity still pulls straight down.
+                var p = flat ? flatDir * (vx * t) + new Vector3(0f, y0 + vy * t + fall, 0f)
+                    : Vector3.Transform(new Vector3(vx * t, vy * t, 0f), turn) + new Vector3(0f, y0 + fall, 0f);
+                y = p.Y;
                 p.X += s.X;
                 p.Z += s.Z;
                 _arc.Add(p);

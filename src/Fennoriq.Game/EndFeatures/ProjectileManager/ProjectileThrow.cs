@@ -131,10 +131,22 @@ public sealed partial class ProjectileThrow : Component
     /// <summary>Draws the arc of a throw along a direction (its tilt kept) with a given force.</summary>
     public void DisplayTrajectoryByDirection(Vector3 dir, float force) => DrawArc(Vector3.Zero, Ballistics.FromXTo(dir), flat: false, force);
 
+    /// <summary>
+    /// Throws along a direction with a force. The throw leaves at <see cref="throwAngle"/> above the
+    /// direction, as its shown arc does (with the angle at 0, as a force throw has it, that is
+    /// the direction times the force).
+    /// </summary>
     public void ShootObjectByDirection(Template? shootObj, Vector3 dir, float force)
     {
         DisplayTrajectoryByDirection(dir, force);
-        Launch(shootObj, dir * force);
+        Launch(shootObj, DirectionVelocity(dir, force));
+    }
+
+    /// <summary>The launch velocity of a throw along a direction: the direction tilted up by the throw angle, times the force.</summary>
+    public Vector3 DirectionVelocity(Vector3 dir, float force)
+    {
+        float theta = Ballistics.Radians(throwAngle);
+        return Vector3.Transform(new Vector3(MathF.Cos(theta) * force, MathF.Sin(theta) * force, 0f), Ballistics.FromXTo(dir));
     }
 
     /// <summary>Spawns a copy at the shoot point and changes its velocity by <paramref name="velocity"/>.</summary>
