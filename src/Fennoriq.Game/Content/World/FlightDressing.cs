@@ -47,8 +47,8 @@ public static class FlightDressing
         float side = n % 2 == 0 ? 1f : -1f;
         float w = half + 22f;
         var root = Points(scene, spot, "BirdPath",
-            new Vector3(-w * side, 7f, -14f), new Vector3(-w * 0.5f * side, 11f, -6f), new Vector3(0f, 8f, 2f),
-            new Vector3(w * 0.5f * side, 12f, 10f), new Vector3(w * side, 8f, 18f));
+            new Vector3(-w * side, 5f, -10f), new Vector3(-w * 0.5f * side, 8.5f, -2f), new Vector3(0f, 6f, 6f),
+            new Vector3(w * 0.5f * side, 9f, 14f), new Vector3(w * side, 6f, 22f));
         var body = m.Get(night ? "BatBody" : "BirdBody", night ? Color.FromHex(0x2B2145) : Color.White, night ? 0f : 0.35f);
         var wing = m.Get(night ? "BatWing" : "BirdWing", night ? Color.FromHex(0x4A3F6B) : Color.FromHex(0xDDE6F0), night ? 0f : 0.3f);
         var beak = m.Get("BirdBeak", WorldLook.Gold);
