@@ -79,6 +79,7 @@ public class ParabolaTests
         game.Scene.FindComponents(flights);
         Assert.Contains(flights, f => f is ParabolaController1 && f.SceneObject.Name == "Bird");
         Assert.Contains(flights, f => f is ParabolaController2 && f.SceneObject.Name == "Balloon");
+        Assert.Contains(flights, f => f is ParabolaController3 && f.SceneObject.Name == "TossedBall");
         Assert.All(flights, f => Assert.NotNull(f.parabolaFly));
         Assert.Contains(flights, f => f.Animation && f.animationTime < f.GetDuration());
     }

@@ -36,7 +36,7 @@ public static class FlightDressing
             {
                 case 0: Flock(scene, spot, m, half, look.Decor == DecorStyle.NightTown, n); break;
                 case 1: Balloons(scene, spot, m, half, n); break;
-                default: Toss(scene, spot, m, half, n); break;
+                default: Toss(scene, spot, m, half, n, indoors ? 4.2f : 6.5f); break;
             }
         }
     }
@@ -95,11 +95,12 @@ public static class FlightDressing
     }
 
     /// <summary>A ball tossed across the track and back between two crates at the roadside.</summary>
-    private static void Toss(Scene scene, SceneObject spot, MaterialSet m, float half, int n)
+    /// <param name="top">How high the ball goes: under the roof indoors.</param>
+    private static void Toss(Scene scene, SceneObject spot, MaterialSet m, float half, int n, float top)
     {
         float x = half + 2.5f;
         var root = Points(scene, spot, "TossPath",
-            new Vector3(-x, 1.4f, 0f), new Vector3(0f, 6.5f, 0.5f), new Vector3(x, 1.4f, 1f), new Vector3(0f, 5.5f, 0.5f), new Vector3(-x, 1.4f, 0f));
+            new Vector3(-x, 1.4f, 0f), new Vector3(0f, top, 0.5f), new Vector3(x, 1.4f, 1f), new Vector3(0f, top - 1f, 0.5f), new Vector3(-x, 1.4f, 0f));
         var crate = m.Get("TossCrate", WorldLook.Cardboard);
         Part(scene, spot, "TossCrateLeft", PrimitiveShape.Box, new Vector3(-x, 0.5f, 0f), new Vector3(1f, 1f, 1f), crate);
         Part(scene, spot, "TossCrateRight", PrimitiveShape.Box, new Vector3(x, 0.5f, 1f), new Vector3(1f, 1f, 1f), crate);
