@@ -12,12 +12,15 @@ namespace Fennoriq.Game.Flow;
 public sealed class PracticeScore : Component
 {
     public TargetSpawn[] spawns = Array.Empty<TargetSpawn>();
+    /// <summary>The player's throwers; the robot's throws do not count.</summary>
+    public ProjectileThrow[] throwers = Array.Empty<ProjectileThrow>();
     public Text hitsText = null!;
     public Template hitBurst = null!;
     public AudioSource hitSound = null!;
     /// <summary>The word that pops up over the range on a hit.</summary>
     public Text cheerText = null!;
     public int hits;
+    public int throws;
 
     public static readonly string[] Cheers = { "NICE!", "GREAT SHOT!", "BULLSEYE!", "WOW!" };
     private const float CheerSeconds = 1.3f;
@@ -25,12 +28,15 @@ public sealed class PracticeScore : Component
 
     private Action<Target>? _onHit;
     private Action<SceneObject>? _onSpawned;
+    private Action<SceneObject>? _onThrown;
 
     protected override void OnFirstRun()
     {
         _onHit = OnHit;
         _onSpawned = OnSpawned;
+        _onThrown = OnThrown;
         foreach (var s in spawns) s.Spawned += _onSpawned;
+        foreach (var t in throwers) t.Launched += _onThrown;
         cheerText.SceneObject.SetActive(false);
         Show();
     }
@@ -52,6 +58,12 @@ public sealed class PracticeScore : Component
         if (t != null) t.Hit += _onHit;
     }
 
+    private void OnThrown(SceneObject ball)
+    {
+        throws++;
+        Show();
+    }
+
     private void OnHit(Target target)
     {
         hits++;
@@ -64,5 +76,6 @@ public sealed class PracticeScore : Component
         _cheerLeft = CheerSeconds;
     }
 
-    private void Show() => hitsText.Value = "HITS " + hits.ToString(CultureInfo.InvariantCulture);
+    private void Show() => hitsText.Value = "HITS " + hits.ToString(CultureInfo.InvariantCulture) +
+        (throws > 0 ? " OF " + throws.ToString(CultureInfo.InvariantCulture) : "");
 }

@@ -29,7 +29,7 @@ public class PracticeRangeTests
         game.Input.EndTouch();
         game.RunUntil(() => target.IsDestroyed, maxSeconds: 4);
         Assert.Equal(1, game.Scene.FindComponent<PracticeScore>()!.hits);
-        Assert.Equal("HITS 1", game.Scene.Find("HitsText")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal("HITS 1 OF 1", game.Scene.Find("HitsText")!.GetComponent<Engine.UI.Text>()!.Value);
         // Another target stands up at once.
         game.Step();
         Assert.False(near.current!.IsDestroyed);

@@ -123,6 +123,7 @@ public static class PracticeSceneBuilder
         var score = scene.Create("PracticeScore").AddComponent<PracticeScore>();
         score.cheerText = cheer;
         score.spawns = spawns;
+        score.throwers = new[] { thrower, powerThrower };
         score.hitsText = hits;
         score.hitBurst = new Template("HitConfetti", (s, parent) =>
         {

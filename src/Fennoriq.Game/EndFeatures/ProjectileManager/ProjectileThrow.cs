@@ -44,6 +44,9 @@ public sealed partial class ProjectileThrow : Component
 
     private readonly List<Vector3> _arc = new();
 
+    /// <summary>Each copy as it is launched (the practice range counts throws here).</summary>
+    public event Action<SceneObject>? Launched;
+
     /// <summary>The arc's points as last drawn, far end first.</summary>
     public IReadOnlyList<Vector3> ArcPoints => _arc;
 
@@ -157,6 +160,7 @@ public sealed partial class ProjectileThrow : Component
         var copy = SceneObject.Scene.Spawn(shootObj, shootPoint.Transform.Position, Quaternion.Identity);
         var body = copy.GetComponent<Rigidbody>();
         body?.AddForce(velocity * body.Mass, ForceMode.Impulse);
+        Launched?.Invoke(copy);
         if (showTrajectoryAlways) ClearTrajectory();
         return copy;
     }
