@@ -54,6 +54,7 @@ public class PracticeRangeTests
     public void APowerThrow_ChargesWhileHeld_AndLeavesAsItsArcShows()
     {
         using var game = Range.Open();
+        Assert.False(game.Shown("PowerMeter"));
         game.Ui.Click("ModeButton");
         game.Step();
         var thrower = game.Scene.Find("PowerShootPoint")!.GetComponent<ProjectileThrow>()!;

@@ -102,6 +102,8 @@ public static class PracticeSceneBuilder
         charge.meter = meter;
         charge.meterFill = UiKit.ProgressBar(scene, meter, "PowerBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 70f),
             new Color(0.08f, 0.05f, 0.2f, 0.55f), ThemeBuilder.Pink);
+        // Shown only while a power throw charges.
+        meter.SetActive(false);
         var hintCard = UiKit.Panel(scene, canvas, "HintCard", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 110f), new Color(0.08f, 0.05f, 0.2f, 0.55f));
         var hint = UiKit.Label(scene, hintCard, "Hint", PracticeModeSwitch.AimHint, 46f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(880f, 90f));
 
