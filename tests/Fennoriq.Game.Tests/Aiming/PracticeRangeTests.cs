@@ -48,6 +48,8 @@ public class PracticeRangeTests
         game.RunFor(0.5);
         Assert.Equal(0, Range.Count(game, "PracticeBall"));
         Assert.Equal(TouchState.None, game.Scene.FindComponent<TouchManager>()!.info);
+        // The hint card at the bottom takes the finger too: under it the ground lies behind the cannon.
+        Assert.NotNull(game.Runtime.Ui.HitTest(Range.ToScreenOfUi(game, "HintCard")));
     }
 
     [Fact]

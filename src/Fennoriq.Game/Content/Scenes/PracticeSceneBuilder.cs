@@ -116,8 +116,6 @@ public static class PracticeSceneBuilder
         modes.powerThrower = powerThrower;
         modes.label = modeButton.SceneObject.GetComponentInChildren<Engine.UI.Text>()!;
         modes.hint = hint;
-        // The hint only tells; a finger on it still aims at the range behind.
-        if (hintCard.GetComponent<Engine.UI.Image>() is { } hintImage) hintImage.RaycastTarget = false;
 
         var cheer = UiKit.Label(scene, canvas, "CheerText", "NICE!", 110f, ThemeBuilder.Sun, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(1000f, 180f));
         cheer.Outline = ThemeBuilder.DeepViolet;
