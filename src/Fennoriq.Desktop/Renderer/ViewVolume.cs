@@ -8,7 +8,7 @@ namespace Fennoriq.Desktop.Renderer;
 /// Every primitive fits its unit box, so a draw is bounded by the sphere round its scaled box;
 /// a draw is skipped only when that sphere lies wholly outside one of the six planes.
 /// </summary>
-internal struct ViewVolume
+public struct ViewVolume
 {
     // Shake jitter, outline rims and rounding all stay inside this.
     private const float Margin = 0.25f;
