@@ -49,7 +49,16 @@ public static class LevelBench
         game.Prefs.SetInt("SelectCharacter", 1);
         game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
         game.Step(2);
-        if (!game.Ui.Click("PlayButton")) { Console.WriteLine($"level {level}: no Play button"); return; }
+        // Some levels open with an offer over the menu: give it a second, then press Play.
+        bool pressed = false;
+        for (int i = 0; i < 60 && !(pressed = game.Ui.Click("PlayButton")); i++)
+        {
+            // Levels that let the player pick the end feature first: take the first one offered.
+            var pick = game.Ui.ActiveButtonNames.FirstOrDefault(n => n.EndsWith("end", StringComparison.OrdinalIgnoreCase));
+            if (pick != null) game.Ui.Click(pick);
+            game.Step();
+        }
+        if (!pressed) { Console.WriteLine($"level {level}: no Play button among {string.Join(", ", game.Ui.ActiveButtonNames)}"); return; }
         var runner = game.Scene.FindComponent<PlayerController>();
         var manager = game.Scene.FindComponent<GameManager>();
         if (runner == null || manager == null) { Console.WriteLine($"level {level}: no runner"); return; }
