@@ -22,6 +22,7 @@ public sealed class RuntimeOptions
     public IHaptics? Haptics { get; init; }
     public IUriOpener? UriOpener { get; init; }
     public IReachability? Reachability { get; init; }
+    public IRewardedAds? Ads { get; init; }
     public IAnalytics? Analytics { get; init; }
     public AppInfo? App { get; init; }
     public TextWriter? LogEcho { get; init; }
@@ -63,6 +64,7 @@ public sealed class Runtime : IDisposable
         Haptics = options.Haptics ?? new RecordingHaptics();
         UriOpener = options.UriOpener ?? new RecordingUriOpener();
         Reachability = options.Reachability ?? new FixedReachability(true);
+        Ads = options.Ads ?? new LocalRewardedAds(options.Seed);
         Analytics = options.Analytics ?? new LocalAnalytics(options.DataDir, Log);
         App = options.App ?? new AppInfo();
         DataDir = options.DataDir;
@@ -85,6 +87,8 @@ public sealed class Runtime : IDisposable
     public IHaptics Haptics { get; }
     public IUriOpener UriOpener { get; }
     public IReachability Reachability { get; }
+    /// <summary>The rewarded adverts (the local stand-in unless a host gives another).</summary>
+    public IRewardedAds Ads { get; }
     public IAnalytics Analytics { get; }
     public AppInfo App { get; }
     public string? DataDir { get; }
@@ -122,6 +126,8 @@ public sealed class Runtime : IDisposable
         if (_disposed) return;
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        // Real time: an advert counts down while the game is frozen.
+        if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
         {

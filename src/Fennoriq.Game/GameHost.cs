@@ -19,6 +19,8 @@ public sealed class GameHost : EngineHost
     public LocalAnalytics Analytics => (LocalAnalytics)Runtime.Analytics;
     public ManualClock? ManualClock => Runtime.Clock as ManualClock;
     public RecordingHaptics? Haptics => Runtime.Haptics as RecordingHaptics;
+    /// <summary>The stand-in advert service: its fill rate, failures, countdown and close button.</summary>
+    public LocalRewardedAds Ads => (LocalRewardedAds)Runtime.Ads;
 
     /// <summary>A game with no window and no sound, its clock moved by hand.</summary>
     public static GameHost CreateHeadless(GameOptions options) => Create(options, audio: null, clock: null, uriOpener: null);
