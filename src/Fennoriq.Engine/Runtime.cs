@@ -124,14 +124,17 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (_disposed) return;
+        // A game under an advert stands still; the advert counts down in real time, also while
+        // the game's time scale is 0.
+        Time.Paused = Ads.IsShowing;
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
-        // Real time: an advert counts down while the game is frozen.
         if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
         {
-            Ui.ProcessPointer();
+            // The advert takes every press while it is on the screen.
+            if (!Ads.IsShowing) Ui.ProcessPointer();
             while (Time.TakeFixedStep()) FixedStep(scene);
             RunFirstRuns(scene);
             RunUpdates(scene);

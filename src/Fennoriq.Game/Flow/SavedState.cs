@@ -153,6 +153,13 @@ public readonly struct SavedState
         set => _prefs.SetInt(SaveKeys.ActiveItem, value);
     }
 
+    /// <summary>The player has gone to the store page from the rate panel once ("RATE_SUBMIT").</summary>
+    public bool RateSubmitted
+    {
+        get => _prefs.GetInt(SaveKeys.RateSubmit) != 0;
+        set => _prefs.SetInt(SaveKeys.RateSubmit, value ? 1 : 0);
+    }
+
     /// <summary>The hat worn ("HATS").</summary>
     public int Hat
     {

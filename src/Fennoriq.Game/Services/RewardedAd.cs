@@ -23,6 +23,7 @@ public sealed class RewardedAd : Component
     /// <summary>The bought-hat entries an advert can unlock: hat numbers 1, 2, 3, 7 and 8.</summary>
     public static readonly int[] AdvertHats = { 1, 2, 3, 7, 8 };
 
+    [AllowEmpty("the scene's advert loader and the menu bubble's advert have no button of their own")]
     public Button? rvBtn;
     public string placementID = "";
 
