@@ -92,10 +92,16 @@ public sealed class LocalRewardedAds : IRewardedAds
 
     public void Show(string placement)
     {
-        if (_state != State.Ready || FailNextShows > 0)
+        if (_state != State.Ready)
         {
-            if (FailNextShows > 0) FailNextShows--;
-            if (_state == State.Ready) _state = State.Empty;
+            OpenFailed?.Invoke();
+            return;
+        }
+        if (FailNextShows > 0)
+        {
+            // A failed open uses the advert up, as a real one that could not play.
+            FailNextShows--;
+            _state = State.Empty;
             OpenFailed?.Invoke();
             return;
         }
