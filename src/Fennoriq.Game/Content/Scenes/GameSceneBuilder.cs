@@ -58,6 +58,8 @@ public static class GameSceneBuilder
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel, AdvertsWiring.ByButton);
         var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel);
+        // Under the runner choice, so a first start picks a runner before it is asked for a rating.
+        RateAndConnectionBuilder.BuildRatePanel(scene, canvas, gm);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
         // The click first, then the menu's controller: components come to life in the order they are added.
@@ -81,7 +83,6 @@ public static class GameSceneBuilder
         gm.Use(panels.Outcome);
         gm.collectDiamondController = economy.CollectWidget;
 
-        RateAndConnectionBuilder.BuildRatePanel(scene, canvas, gm);
         // Last, so the pause notice draws over every panel, and the connection page over that.
         ShortcutsBuilder.Build(scene, canvas, gm);
         RateAndConnectionBuilder.BuildConnectionPage(scene, canvas);
