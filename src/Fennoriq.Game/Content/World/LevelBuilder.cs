@@ -24,6 +24,8 @@ public static class LevelBuilder
         // The shared end path past the finish line is dressed by each level in its own look.
         TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(data.EndPath), look, materials);
 
+        MovingDecor.Build(scene, levelRoot, data, look, materials);
+
         // The revive point starts at the runner's start; each obstacle moves it just past itself when hit.
         var revive = scene.Create("Revive", levelRoot);
         var respawnPoint = scene.Create("RespawnPoint", revive, data.StartPoint);
