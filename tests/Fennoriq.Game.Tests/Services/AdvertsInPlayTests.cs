@@ -129,4 +129,26 @@ public class AdvertsInPlayTests
         Assert.Equal(money + reward * multiplier, game.Prefs.GetInt("money"));
         Assert.False(game.Scene.Find("CollectButton")!.GetComponent<Button>()!.Interactable);
     }
+
+    [Fact]
+    public void TheHatPage_WithAnAdvertLoaded_OffersIt_AndTheWatchedAdvertGivesTheHat_ThenTheNextLevel()
+    {
+        using var game = Started(2);
+        var pickup = game.Scene.FindComponent<Fennoriq.Game.Economy.Player_Attachments>()!;
+        pickup.Touch(game.Object("Player"));
+        game.Step();
+        game.Scene.FindComponent<Success_Script>()!.Next_Level();
+        game.Step(2);
+        Assert.True(game.Shown("GetHatButton"));
+        Assert.Equal("KEEP THE HAT YOU FOUND", game.Object("HatNoteText").GetComponent<Text>()!.Value);
+
+        game.Ui.Press("GetHatButton");
+        Watch(game, 5.1);
+        game.Step(2);
+        Assert.Equal(2, pickup.HatId);
+        Assert.Equal(2, game.Prefs.GetInt("HATS"));
+        Assert.Equal(1, game.Prefs.GetInt("ActivatedGame"));
+        Assert.Equal(1, game.Prefs.GetInt("Hat_Cowboy"));
+        Assert.Equal(2, game.Prefs.GetInt("Level"));
+    }
 }
