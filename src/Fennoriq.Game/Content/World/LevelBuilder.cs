@@ -24,6 +24,7 @@ public static class LevelBuilder
         // The shared end path past the finish line is dressed by each level in its own look.
         TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(data.EndPath), look, materials);
 
+        FlightDressing.Build(scene, scene.Create("Flights", levelRoot), data.Track, look, materials);
         MovingDecor.Build(scene, levelRoot, data, look, materials);
 
         // The revive point starts at the runner's start; each obstacle moves it just past itself when hit.
