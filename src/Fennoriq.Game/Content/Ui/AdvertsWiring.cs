@@ -106,7 +106,7 @@ public static class AdvertsWiring
         bubble.OnRewardedAdClosed.Add(bubble.disablebubbleWatchAd);
         var bubbleButton = UiKit.IconButton(scene, menuPanel, "BubbleAdButton",
             new Sprite("BubbleAd", SpriteShape.Circle, Color.FromHex(0x3FA9FF)) { Outline = Color.White, OutlineWidth = 8f, Shade = Color.FromHex(0x2B7BD0), Glyph = "+150" },
-            new Vector2(0f, 0.5f), new Vector2(110f, 330f), 150f, bubble.OnClickShowBubbleAd, "FREE [AD]");
+            new Vector2(0f, 0.5f), new Vector2(110f, -230f), 150f, bubble.OnClickShowBubbleAd, "FREE [AD]");
         // The menu's controller shows it at its levels.
         bubbleButton.SceneObject.SetActive(false);
 
