@@ -64,6 +64,9 @@ public class AdvertsInPlayTests
         Assert.True(game.Shown("levelRevivePanel"));
         Assert.False(controller.startMove);
         Assert.True(game.Manager().isReviveButtonClicked);
+        // The countdown runs again from the top.
+        Assert.True(game.Manager().isReviveLevel);
+        Assert.False(game.Manager().WatchedAd);
 
         game.RunUntil(() => game.Shown("ReviveButton"), maxSeconds: 2);
         game.Ui.Press("ReviveButton");
@@ -78,6 +81,22 @@ public class AdvertsInPlayTests
         game.RunFor(1.0);
         Assert.True(game.Object("Player").Transform.Position.Z > p.Z + 5f);
         Assert.False(game.Manager().islevelFailed);
+    }
+
+    [Fact]
+    public void Revive_ClosedEarly_WithNoAdvertToFollow_EndsInTheFailPanel()
+    {
+        using var game = Started(3);
+        game.Manager().ShowReviveLevel();
+        game.RunFor(0.7);
+        game.Ui.Press("ReviveButton");
+        game.Ads.FillRate = 0f;
+        Watch(game, 1.0);
+        game.RunFor(5.5);
+        Assert.False(game.Shown("ReviveButton"));
+        Assert.True(game.Manager().islevelFailed);
+        game.RunFor(0.6);
+        Assert.True(game.Shown("levelfailPanel"));
     }
 
     [Fact]

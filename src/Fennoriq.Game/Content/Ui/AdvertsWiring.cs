@@ -45,6 +45,15 @@ public static class AdvertsWiring
             panels.RevivePanel.SetActive(false);
             gm.ScoreBg?.SetActive(true);
         });
+        // Closed early: nothing granted, and the countdown starts again, so an offer whose next
+        // advert never loads still ends in the fail panel instead of waiting for good.
+        revive.OnRewardedAdClosed.Add(() =>
+        {
+            if (!gm.isReviveButtonClicked || !panels.RevivePanel.ActiveSelf) return;
+            gm.WatchedAd = false;
+            gm.ResetTimer();
+            gm.isReviveLevel = true;
+        });
         var reviveCard = panels.ReviveButton.SceneObject.Parent!;
         var reviveOffer = reviveCard.AddComponent<AdvertOffer>();
         reviveOffer.advert = revive;
