@@ -32,6 +32,7 @@ public class AdvertsInPlayTests
     public void WithNoAdvertLoaded_ThePanelsAreThePlainOnes()
     {
         using var game = Started(3, fillRate: 0f);
+        Assert.False(game.Shown("SkipLevelButton"));
         game.Manager().ShowReviveLevel();
         game.RunFor(0.7);
         Assert.True(game.Shown("levelRevivePanel"));
@@ -103,7 +104,7 @@ public class AdvertsInPlayTests
     public void Skip_FreezesTheGame_TheAdvertCountsDownUnderIt_WatchedToTheEnd_IsTheNextLevel()
     {
         using var game = Started(3);
-        game.Manager().ShowSkipLevel();
+        game.Ui.Press("SkipLevelButton");
         game.RunFor(0.7);
 
         game.Ui.Press("SkipButton");

@@ -57,7 +57,7 @@ public static class GameSceneBuilder
         WelcomeBackBuilder.Build(scene, canvas, gm);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel, AdvertsWiring.ByButton);
-        var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel);
+        var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel, hud.SkipLevelButton);
         // Under the runner choice, so a first start picks a runner before it is asked for a rating.
         RateAndConnectionBuilder.BuildRatePanel(scene, canvas, gm);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);

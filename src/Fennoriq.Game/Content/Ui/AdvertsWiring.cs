@@ -15,7 +15,7 @@ namespace Fennoriq.Game.Content.Ui;
 ///
 /// <code>
 /// var panels = PanelsBuilder.Build(scene, canvas, gm, success, showReviveAdvert: AdvertsWiring.ByButton, showCoinsAdvert: AdvertsWiring.ByButton);
-/// AdvertsWiring.Wire(scene, gm, success, panels, economy.HatPage, menu.MenuPanel);
+/// AdvertsWiring.Wire(scene, gm, success, panels, economy.HatPage, menu.MenuPanel, hud.SkipLevelButton);
 /// </code>
 ///
 /// Each offer shows only while an advert is loaded; otherwise its panel is the plain one. The
@@ -29,7 +29,7 @@ public static class AdvertsWiring
 
     public sealed record Adverts(RewardedAd Revive, RewardedAd Skip, RewardedAd Multiply, RewardedAd Hat, RewardedAd Bubble, Button BubbleButton);
 
-    public static Adverts Wire(Scene scene, GameManager gm, Success_Script success, Panels panels, SceneObject hatPage, SceneObject menuPanel)
+    public static Adverts Wire(Scene scene, GameManager gm, Success_Script success, Panels panels, SceneObject hatPage, SceneObject menuPanel, Button skipOffer)
     {
         scene.Create("AdsManager").AddComponent<RewardedAd>();
 
@@ -72,6 +72,11 @@ public static class AdvertsWiring
         // Without the reward the offer's countdown goes on.
         skip.OnRewardedAdClosed.Add(() => scene.Runtime.Time.TimeScale = 1f);
         skip.OnRewardedAdOpenFailed.Add(() => scene.Runtime.Time.TimeScale = 1f);
+        // The in-play offer to skip shows while there is an advert to pay for it.
+        var hudOffer = skipOffer.SceneObject.Parent!.AddComponent<AdvertOffer>();
+        hudOffer.advert = skip;
+        hudOffer.offer = new[] { skipOffer.SceneObject };
+        StartPlain(hudOffer);
 
         // The multiplied level reward, then the card moves on as after a collect.
         var complete = panels.Completed;
