@@ -24,10 +24,12 @@ public static class GameRenderBench
     public static int Run(string[] args)
     {
         string? shots = null;
+        bool noCull = false;
         var picked = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--screenshots" && i + 1 < args.Length) shots = args[++i];
+            else if (args[i] == "--no-cull") noCull = true;
             else picked.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
         }
         var levels = picked.Count > 0 ? picked.ToArray() : Enumerable.Range(1, 20).ToArray();
@@ -38,7 +40,7 @@ public static class GameRenderBench
         Raylib.SetTargetFPS(0);
         try
         {
-            using var renderer = new FrameRenderer();
+            using var renderer = new FrameRenderer { CullOutsideView = !noCull };
             // The first level in a process pays the JIT; play one untimed first.
             Play(renderer, levels[0], timed: false, null);
             foreach (int level in levels) Play(renderer, level, timed: true, shots);

@@ -30,6 +30,7 @@ public sealed class FrameRenderer : IDisposable
     public bool ShaderReady => _scene.ShaderReady;
     public int LastDrawCalls => _scene.LastDrawCalls;
     public int LastCulled => _scene.Culled;
+    public bool CullOutsideView { get => _scene.CullOutsideView; set => _scene.CullOutsideView = value; }
 
     /// <param name="viewport">The 9:16 area in window pixels, origin bottom left (UiSystem.Viewport).</param>
     /// <param name="uiScale">Window pixels per canvas unit (UiSystem.Scale).</param>

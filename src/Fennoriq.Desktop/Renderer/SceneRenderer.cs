@@ -36,6 +36,8 @@ public sealed class SceneRenderer : IDisposable
 
     public bool ShaderReady => _shader.Ready;
     public int LastDrawCalls { get; private set; }
+    /// <summary>Skip draws wholly outside the view (off only to compare pictures with and without).</summary>
+    public bool CullOutsideView { get; set; } = true;
     /// <summary>Draws of the last frame skipped as wholly outside the view.</summary>
     public int Culled { get; private set; }
 
@@ -107,7 +109,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var m = meshes[i];
             // Most of a level lies behind the camera; what cannot reach the picture costs no draw.
-            if (!_view.Sees(m.World)) { Culled++; continue; }
+            if (CullOutsideView && !_view.Sees(m.World)) { Culled++; continue; }
             if (m.Color.A < 0.995f) { _transparent.Add(i); continue; }
             if (m.Mask != null) { _masked.Add(i); continue; }
             _keys[n++] = new DrawKey(KeyOf(m), i);
