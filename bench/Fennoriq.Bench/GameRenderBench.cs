@@ -12,7 +12,7 @@ namespace Fennoriq.Bench;
 
 /// <summary>
 /// The game's own frames in a real window: each level played with Play pressed and a finger
-/// weaving across the track, the simulation stepped outside the clock, only the drawing and the
+/// steering for the pads, the simulation stepped outside the clock, only the drawing and the
 /// present timed. Prints the median and p99 ms a frame, the frames a second that median allows,
 /// and the draw calls of the busiest frame.
 /// </summary>
@@ -62,7 +62,7 @@ public static class GameRenderBench
         game.Prefs.SetInt("SelectCharacter", 1);
         game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
         game.Step(2);
-        game.Ui.Click("PlayButton");
+        if (!LevelStart.Press(game, out var offered)) { Console.WriteLine($"render level {level}: no Play button among {offered}"); return; }
         var runner = game.Scene.FindComponent<PlayerController>();
         if (runner != null) runner.startMove = true;
         var frame = new RenderFrame();
@@ -70,11 +70,14 @@ public static class GameRenderBench
         int maxCalls = 0;
         long meshes = 0, culled = 0;
         long bytes = 0;
+        // Steered for the pads as in the level bench, so the run lasts and the frames are the run's.
+        var pads = LevelBench.Pads(game.Scene);
+        float fingerX = 270;
+        game.Input.BeginTouch(fingerX, 300);
         for (int i = 0; i < WarmFrames + MeasuredFrames; i++)
         {
-            if (i % 40 == 0) game.Input.BeginTouch(270, 300);
-            else if (i % 40 < 39) game.Input.MoveTouch(270 + MathF.Sin(i * 0.15f) * 120, 300);
-            else game.Input.EndTouch();
+            if (runner != null) fingerX = LevelBench.Steer(runner.Transform.Position, pads, fingerX);
+            game.Input.MoveTouch(fingerX, 300);
             game.Step();
             game.Runtime.Collect(frame);
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -49,16 +49,7 @@ public static class LevelBench
         game.Prefs.SetInt("SelectCharacter", 1);
         game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
         game.Step(2);
-        // Some levels open with an offer over the menu: give it a second, then press Play.
-        bool pressed = false;
-        for (int i = 0; i < 60 && !(pressed = game.Ui.Click("PlayButton")); i++)
-        {
-            // Levels that let the player pick the end feature first: take the first one offered.
-            var pick = game.Ui.ActiveButtonNames.FirstOrDefault(n => n.EndsWith("end", StringComparison.OrdinalIgnoreCase));
-            if (pick != null) game.Ui.Click(pick);
-            game.Step();
-        }
-        if (!pressed) { Console.WriteLine($"level {level}: no Play button among {string.Join(", ", game.Ui.ActiveButtonNames)}"); return; }
+        if (!LevelStart.Press(game, out var offered)) { Console.WriteLine($"level {level}: no Play button among {offered}"); return; }
         var runner = game.Scene.FindComponent<PlayerController>();
         var manager = game.Scene.FindComponent<GameManager>();
         if (runner == null || manager == null) { Console.WriteLine($"level {level}: no runner"); return; }
@@ -130,7 +121,7 @@ public static class LevelBench
     }
 
     /// <summary>Every splash pad of the active level, nearest the start first.</summary>
-    private static List<Vector3> Pads(Scene scene)
+    internal static List<Vector3> Pads(Scene scene)
     {
         var pads = new List<Vector3>();
         foreach (var root in scene.Roots) Collect(root, pads);
@@ -146,7 +137,7 @@ public static class LevelBench
     }
 
     /// <summary>Drags the finger a little toward the next pad ahead, as a player lines up on it.</summary>
-    private static float Steer(Vector3 runner, List<Vector3> pads, float fingerX)
+    internal static float Steer(Vector3 runner, List<Vector3> pads, float fingerX)
     {
         for (int i = 0; i < pads.Count; i++)
         {
