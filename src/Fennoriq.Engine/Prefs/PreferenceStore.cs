@@ -6,7 +6,8 @@ namespace Fennoriq.Engine.Prefs;
 
 /// <summary>
 /// The persistent key-value store of ints and strings. Reads and writes touch memory only;
-/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename, directory sync)
+/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename, directory sync;
+/// with <see cref="SyncInBackground"/> the two syncs run on a pool thread after the rename)
 /// and keeps one backup of the previous file, which loading falls back on when the file is
 /// damaged or missing. Keys are compared exactly: case and spaces count.
 /// </summary>
