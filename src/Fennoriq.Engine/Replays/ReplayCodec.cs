@@ -15,7 +15,8 @@ public static class ReplayCodec
     private const int MaxBodyBytes = 128 << 20;
     private const int MaxText = 4096;
     private const int MaxSaved = 100_000;
-    private const int MaxFrames = 50_000_000;
+    /// <summary>About two days at 60 frames a second.</summary>
+    public const int MaxFrames = 10_000_000;
     private static readonly byte[] Magic = "FNRQPLAY"u8.ToArray();
     private const byte Version = 1;
 

@@ -174,6 +174,8 @@ public sealed class ReplaySystem
         int last = _checkpoints.Count == 0 ? 0 : _checkpoints[^1].Second;
         if (second > last) _checkpoints.Add(new ReplayCheckpoint(_frameCount, second, StateHash.Of(_runtime, Policy!.SavedKey)));
         _frameCount++;
+        // A game left running for days stops recording rather than grow a file no one can read.
+        if (_frameCount >= ReplayCodec.MaxFrames) Finish();
     }
 
     private void WriteClock()
