@@ -79,6 +79,9 @@ public sealed class DesktopHost
         FrameRenderer? renderer = null;
         try
         {
+            // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
+            int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
+            if (replay == null) _out.WriteLine($"fennoriq: seed {seed}");
             var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
             if (replay != null)
             {
@@ -98,7 +101,7 @@ public sealed class DesktopHost
                     Fresh = _options.Fresh,
                     Level = _options.Level,
                     Offline = _options.Offline,
-                    Seed = _options.Seed,
+                    Seed = seed,
                     SkipLoadingScene = _options.SkipLoading,
                     ScreenWidth = Raylib.GetScreenWidth(),
                     ScreenHeight = Raylib.GetScreenHeight(),
@@ -126,6 +129,13 @@ public sealed class DesktopHost
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A seed from the wall clock, never 0.</summary>
+    public static int ClockSeed()
+    {
+        int seed = (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
+        return seed == 0 ? 1 : seed;
     }
 
     private int Loop(GameHost? game, ReplayViewer? viewer, FrameRenderer renderer, string dataDir)

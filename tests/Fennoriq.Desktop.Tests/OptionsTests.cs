@@ -8,7 +8,7 @@ public class OptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(new[] { "--data-dir", "saves", "--fresh", "--level", "3", "--offline", "--seed", "-7",
-            "--screenshot", "shot.png", "--frames", "30", "--skip-loading" }, out var error);
+            "--screenshot", "shot.png", "--frames", "30", "--skip-loading", "--replay", "run.replay", "--headless" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("saves", o!.DataDir);
@@ -16,9 +16,12 @@ public class OptionsTests
         Assert.Equal(3, o.Level);
         Assert.True(o.Offline);
         Assert.Equal(-7, o.Seed);
+        Assert.True(o.SeedGiven);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
         Assert.True(o.SkipLoading);
+        Assert.Equal("run.replay", o.ReplayPath);
+        Assert.True(o.Headless);
     }
 
     [Theory]
@@ -30,6 +33,8 @@ public class OptionsTests
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--data-dir --fresh", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--headless", "--headless goes with --replay FILE")]
     public void Mistakes_are_named(string line, string expected)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);
@@ -46,6 +51,7 @@ public class OptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(1, o.Seed);
+        Assert.False(o.SeedGiven);
         Assert.False(o.Fresh || o.Offline || o.Help || o.SkipLoading);
     }
 }

@@ -39,7 +39,6 @@ public sealed class ReplaySystem
     private Replay? _playing;
     private int _nextCheckpoint;
     private int _clockRead;
-    private bool _started;
 
     internal ReplaySystem(Runtime runtime, IClock hostClock)
     {
@@ -64,7 +63,7 @@ public sealed class ReplaySystem
     /// <summary>How the playback ended; null while it runs.</summary>
     public ReplayOutcome? Outcome { get; private set; }
     /// <summary>Frames played back so far.</summary>
-    public int PlayedFrames => _reader == null ? 0 : _reader.Index + (_started ? 1 : 0);
+    public int PlayedFrames { get; private set; }
     /// <summary>The last plays written, newest last (for the crash report and tests).</summary>
     public string? LastWritten { get; private set; }
 
@@ -128,7 +127,6 @@ public sealed class ReplaySystem
         if (_reader != null)
         {
             _runtime.Input.CopyFrame(_reader.Input);
-            _started = true;
             return;
         }
         if (_start == null) return;
@@ -369,7 +367,7 @@ public sealed class ReplaySystem
         _runtime.Time.Restore(replay.Time);
         _reader = new ReplayFrameReader(replay);
         _nextCheckpoint = 0;
-        _started = false;
+        PlayedFrames = 0;
         _clockRead = 0;
         ReadNext();
     }
@@ -394,6 +392,7 @@ public sealed class ReplaySystem
         if (Outcome != null) return;
         var replay = _playing!;
         int frame = _reader!.Index;
+        PlayedFrames = frame + 1;
         while (_nextCheckpoint < replay.Checkpoints.Count && replay.Checkpoints[_nextCheckpoint].Frame == frame)
         {
             var c = replay.Checkpoints[_nextCheckpoint++];

@@ -18,8 +18,17 @@ internal static class StateHash
         if (scene != null)
         {
             Add(ref h, (ulong)scene.Index);
+            // Summed per root: an object kept across loads joins the roots last, where a fresh
+            // scene built it in place, and that order is no part of the play.
             var roots = scene.Roots;
-            for (int i = 0; i < roots.Count; i++) AddObject(ref h, roots[i]);
+            ulong sum = 0;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                ulong r = 14695981039346656037UL;
+                AddObject(ref r, roots[i]);
+                sum += r * 0x9E3779B97F4A7C15UL;
+            }
+            Add(ref h, sum);
         }
         Add(ref h, runtime.Prefs.ContentHash(savedKey));
         Add(ref h, (ulong)runtime.Random.Draws);

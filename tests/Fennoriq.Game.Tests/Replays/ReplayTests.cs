@@ -18,7 +18,9 @@ public sealed class ReplayTests : IDisposable
     /// the reward collected, on to level 2, which is steered for a few seconds before the game closes.
     /// <paramref name="nudgeAtFrame"/> puts a second finger down and slides it right at that frame of the first play.
     /// </summary>
-    private (Replay first, Replay second) Record(int? nudgeAtFrame = null)
+    private sealed record Recorded(Replay First, Replay Second, Replay Watched);
+
+    private Recorded Record(int? nudgeAtFrame = null)
     {
         using var game = GameHost.CreateHeadless(new GameOptions { DataDir = _dir, Fresh = true, SkipLoadingScene = true, Level = 1 });
         game.Step();
@@ -44,6 +46,12 @@ public sealed class ReplayTests : IDisposable
         game.RunUntil(() => arrow.Transform.EulerAngles.Z is > 2f and < 14f or > 342f, maxSeconds: 5);
         game.Ui.Press("TapButton");
         game.RunUntil(() => game.Scene.Find("levelCompletePanel")!.ActiveInHierarchy, maxSeconds: 40);
+        // The card offers the run so far to the window, and keeps it on request.
+        Replay? watched = null;
+        game.Runtime.Replays.WatchHandler = r => watched = r;
+        game.Ui.Press("WatchReplayButton");
+        game.Ui.Press("KeepReplayButton");
+        game.Step();
         game.Ui.Press("CollectButton");
         game.RunUntil(() => game.Scene.Find("leaderBoardPanel")!.ActiveInHierarchy, maxSeconds: 3);
         game.Ui.Press("LeaderBoardNextButton");
@@ -54,7 +62,7 @@ public sealed class ReplayTests : IDisposable
         var second = new Finger(game);
         for (int i = 0; i < 60 * 4; i++) second.Steer();
         game.Dispose();
-        return (first, game.Runtime.Replays.LastFinished!);
+        return new Recorded(first, game.Runtime.Replays.LastFinished!, watched!);
     }
 
     private static ReplayOutcome PlayBack(Replay replay)
@@ -67,7 +75,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void RecordedPlays_PlayedBackHeadless_EndInTheSameStateHash()
     {
-        var (first, second) = Record();
+        var (first, second, watched) = Record();
         Assert.True(first.Seconds > 10, $"the first play lasted only {first.Seconds} s");
         Assert.True(first.Checkpoints.Count >= 10);
 
@@ -77,10 +85,14 @@ public sealed class ReplayTests : IDisposable
         // The second play of a session replays on its own too, without the play before it.
         var again = PlayBack(second);
         Assert.True(again.Matched, again.Message);
+        // "Watch replay" on the complete card hands over the run up to the press, which plays the same.
+        Assert.InRange(watched.FrameCount, 60 * 10, first.FrameCount - 1);
+        var shown = PlayBack(watched);
+        Assert.True(shown.Matched, shown.Message);
 
-        // Both were written to the data directory, with the wallet they started from.
+        // Both were written to the data directory, the kept one under its own name.
         var files = Directory.GetFiles(Path.Combine(_dir, "replays"), "*" + Replay.Extension);
-        Assert.Equal(2, files.Length);
+        Assert.Equal(new[] { "kept-play-", "play-" }, files.Select(f => Path.GetFileName(f)[..(Path.GetFileName(f).IndexOf("play-", StringComparison.Ordinal) + 5)]).Order());
         var fromDisk = files.Select(Replay.Load).Single(r => r.FrameCount == second.FrameCount);
         Assert.Contains(fromDisk.Saved, e => e.Key == "Level" && e.Number == 1);
     }
@@ -88,9 +100,9 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void OneInputChanged_DivergesAtTheSecondItChanged()
     {
-        var (original, _) = Record();
+        var original = Record().First;
         const int nudge = 300;
-        var (nudged, _) = Record(nudgeAtFrame: nudge);
+        var nudged = Record(nudgeAtFrame: nudge).First;
         // The original's checks over the nudged run's input: the file with one input changed.
         var changed = new Replay
         {
@@ -110,7 +122,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void BrokenOrForeignFiles_GiveTheirOneLineError()
     {
-        var (replay, _) = Record();
+        var replay = Record().First;
         var bytes = replay.ToBytes();
         var cases = new (string what, byte[] file, string error)[]
         {
@@ -118,6 +130,9 @@ public sealed class ReplayTests : IDisposable
             ("flipped byte", Flip(bytes, bytes.Length / 2), "damaged"),
             ("no header", "hello, world"u8.ToArray(), "not a replay file"),
             ("empty", Array.Empty<byte>(), "not a replay file"),
+            // Sound packing around frames that are not frames: a crafted file.
+            ("garbage frames", new Replay { Content = replay.Content, FrameCount = 3, Frames = new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x7F } }.ToBytes(), "is damaged"),
+            ("more frames than bytes", new Replay { Content = replay.Content, FrameCount = 2, Frames = new byte[] { 0 } }.ToBytes(), "frame 2 of 2 is damaged"),
         };
         foreach (var (what, file, error) in cases)
         {
@@ -133,6 +148,27 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(GameHost.CreatePlayback(Replay.FromBytes(foreign.ToBytes()), out var refusal));
         Assert.Equal("the replay was recorded with a different level table and cannot be played here", refusal);
     }
+
+    [Fact]
+    public void OnlyTheLastFewPlays_StayBesideTheKeptOnes()
+    {
+        using (var game = GameHost.CreateHeadless(new GameOptions { DataDir = _dir, Fresh = true, SkipLoadingScene = true }))
+        {
+            for (int play = 0; play < 8; play++)
+            {
+                game.Step(3);
+                if (play == 1) game.Runtime.Replays.KeepCurrent();
+                game.Runtime.Scenes.LoadNow(GameScenesIndex);
+            }
+        }
+        var names = Directory.GetFiles(Path.Combine(_dir, "replays")).Select(Path.GetFileName).ToList();
+        Assert.Equal(5, names.Count(n => n!.StartsWith("play-", StringComparison.Ordinal)));
+        Assert.Single(names, n => n!.StartsWith("kept-play-", StringComparison.Ordinal));
+        // The newest play is among those left (the last load started a play with no frames, which is not kept).
+        Assert.Contains(names, n => n!.EndsWith("-008.replay", StringComparison.Ordinal));
+    }
+
+    private const int GameScenesIndex = Content.Scenes.GameScenes.GameSceneIndex;
 
     private static byte[] Flip(byte[] bytes, int at)
     {

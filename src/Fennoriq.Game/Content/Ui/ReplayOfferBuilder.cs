@@ -20,7 +20,7 @@ public static class ReplayOfferBuilder
             new Vector2(300f, 96f), offer.WatchReplay_Button, 40f);
         var keep = UiKit.BigButton(scene, node, "KeepReplayButton", "KEEP", ThemeBuilder.Blue, new Vector2(0f, 0.5f), new Vector2(390f, 0f),
             new Vector2(150f, 96f), offer.KeepReplay_Button, 40f);
-        offer.keepLabel = keep.SceneObject.GetComponentInChildren<Text>()!;
+        offer.keepLabel = keep.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         return offer;
     }
 }
