@@ -39,14 +39,16 @@ public sealed class FingerTrail
             float fade = 1f - age / (float)Length;
             var p = new Vector2(_points[i].X, screenHeight - _points[i].Y);
             int prev = (i - 1 + Length) % Length;
+            // A dusky violet reads on the bright road and the sky alike, and stays faint.
             if (age < Length - 1 && _down[prev])
-                Raylib.DrawLineEx(new Vector2(_points[prev].X, screenHeight - _points[prev].Y), p, 6f * fade + 1f, new Color(255, 255, 255, (int)(110 * fade)));
-            Raylib.DrawCircleV(p, 4f + 8f * fade, new Color(255, 255, 255, (int)(70 * fade)));
+                Raylib.DrawLineEx(new Vector2(_points[prev].X, screenHeight - _points[prev].Y), p, 8f * fade + 2f, new Color(70, 40, 140, (int)(120 * fade)));
+            Raylib.DrawCircleV(p, 4f + 8f * fade, new Color(70, 40, 140, (int)(90 * fade)));
         }
         if (_down[_head])
         {
             var p = new Vector2(_points[_head].X, screenHeight - _points[_head].Y);
-            Raylib.DrawRing(p, 22f, 28f, 0f, 360f, 32, new Color(255, 255, 255, 150));
+            Raylib.DrawCircleV(p, 26f, new Color(255, 255, 255, 60));
+            Raylib.DrawRing(p, 24f, 30f, 0f, 360f, 32, new Color(70, 40, 140, 150));
         }
     }
 }
