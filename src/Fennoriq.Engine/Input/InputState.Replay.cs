@@ -207,11 +207,15 @@ public sealed partial class InputState
         Array.Copy(from._mouseHeld, _mouseHeld, 3);
         Array.Copy(from._mouseDown, _mouseDown, 3);
         Array.Copy(from._mouseUp, _mouseUp, 3);
-        _held.Clear();
-        _held.UnionWith(from._held);
-        _pressedThisFrame.Clear();
-        _pressedThisFrame.UnionWith(from._pressedThisFrame);
-        _releasedThisFrame.Clear();
-        _releasedThisFrame.UnionWith(from._releasedThisFrame);
+        Copy(from._held, _held);
+        Copy(from._pressedThisFrame, _pressedThisFrame);
+        Copy(from._releasedThisFrame, _releasedThisFrame);
+    }
+
+    // A loop over the concrete set keeps its enumerator off the heap, once a frame in playback.
+    private static void Copy(HashSet<KeyCode> from, HashSet<KeyCode> to)
+    {
+        to.Clear();
+        foreach (var k in from) to.Add(k);
     }
 }

@@ -114,6 +114,7 @@ public static class ReplayCodec
                 checks.Add(c);
             }
             if (!double.IsFinite(seconds) || seconds < 0) throw new ReplayException("its length in seconds is not a number");
+            CheckTime(time);
             var replay = new Replay
             {
                 Build = build,
@@ -134,6 +135,16 @@ public static class ReplayCodec
         {
             throw new ReplayException($"the file is damaged ({e.Message.TrimEnd('.')})");
         }
+    }
+
+    // A clock no play could have had would run a storm of physics steps or none at all.
+    private static void CheckTime(GameTime.State t)
+    {
+        bool sound = double.IsFinite(t.Time) && t.Time >= 0 && double.IsFinite(t.Unscaled) && t.Unscaled >= 0
+            && double.IsFinite(t.Fixed) && t.Fixed >= 0 && t.Frames >= 0
+            && t.FixedStep is >= 0.0001f and <= 1f && t.Accumulator >= -1 && t.Accumulator <= 2
+            && t.MaximumDelta is > 0f and <= 10f && t.TimeScale is >= 0f and <= 100f;
+        if (!sound) throw new ReplayException("the file is damaged (its starting clock is impossible)");
     }
 
     /// <summary>Decodes every frame once against a scratch input, so a bad frame is found before playback.</summary>
