@@ -17,6 +17,7 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public bool Help { get; private set; }
     public bool SkipLoading { get; private set; }
+    public bool Practice { get; private set; }
     public string? CheckImagePath { get; private set; }
     /// <summary>A recorded play to show (read only).</summary>
     public string? ReplayPath { get; private set; }
@@ -34,6 +35,7 @@ public sealed class DesktopOptions
         "  --level N             play level N (sets the stored level to N - 1 first)\n" +
         "  --offline             behave as if the machine had no internet connection\n" +
         "  --skip-loading        start straight in the game scene\n" +
+        "  --practice            start on the throwing practice range\n" +
         "  --seed N              seed the game's random source (default: the clock; the log shows it)\n" +
         "  --screenshot PATH     save a PNG of the window after --frames N frames, then exit 0\n" +
         "  --frames N            frames to run before the screenshot (default 120); alone: quit after N frames\n" +
@@ -63,6 +65,9 @@ public sealed class DesktopOptions
                     break;
                 case "--skip-loading":
                     o.SkipLoading = true;
+                    break;
+                case "--practice":
+                    o.Practice = true;
                     break;
                 case "--offline":
                     o.Offline = true;

@@ -8,7 +8,7 @@ public class OptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(new[] { "--data-dir", "saves", "--fresh", "--level", "3", "--offline", "--seed", "-7",
-            "--screenshot", "shot.png", "--frames", "30", "--skip-loading", "--replay", "run.replay", "--headless" }, out var error);
+            "--screenshot", "shot.png", "--frames", "30", "--skip-loading", "--replay", "run.replay", "--headless", "--practice" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("saves", o!.DataDir);
@@ -22,6 +22,8 @@ public class OptionsTests
         Assert.True(o.SkipLoading);
         Assert.Equal("run.replay", o.ReplayPath);
         Assert.True(o.Headless);
+        Assert.True(o.Practice);
+        Assert.Contains("--practice", DesktopOptions.Usage);
     }
 
     [Theory]
@@ -52,6 +54,6 @@ public class OptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(1, o.Seed);
         Assert.False(o.SeedGiven);
-        Assert.False(o.Fresh || o.Offline || o.Help || o.SkipLoading);
+        Assert.False(o.Fresh || o.Offline || o.Help || o.SkipLoading || o.Practice);
     }
 }

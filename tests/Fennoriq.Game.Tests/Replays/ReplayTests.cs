@@ -131,8 +131,9 @@ public sealed class ReplayTests : IDisposable
             ("no header", "hello, world"u8.ToArray(), "not a replay file"),
             ("empty", Array.Empty<byte>(), "not a replay file"),
             // Sound packing around frames that are not frames: a crafted file.
-            ("garbage frames", new Replay { Content = replay.Content, FrameCount = 3, Frames = new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x7F } }.ToBytes(), "is damaged"),
-            ("more frames than bytes", new Replay { Content = replay.Content, FrameCount = 2, Frames = new byte[] { 0 } }.ToBytes(), "frame 2 of 2 is damaged"),
+            ("garbage frames", new Replay { Content = replay.Content, Time = replay.Time, FrameCount = 3, Frames = new byte[] { 0xFF, 0xFF, 0xFF, 0xFF, 0x7F } }.ToBytes(), "is damaged"),
+            ("impossible clock", new Replay { Content = replay.Content, FrameCount = 1, Frames = new byte[] { 1, 0, 0, 0, 0 } }.ToBytes(), "starting clock is impossible"),
+            ("more frames than bytes", new Replay { Content = replay.Content, Time = replay.Time, FrameCount = 2, Frames = new byte[] { 0 } }.ToBytes(), "frame 2 of 2 is damaged"),
         };
         foreach (var (what, file, error) in cases)
         {
