@@ -177,6 +177,8 @@ public sealed class DesktopHost
                     viewer.Dispose();
                     viewer = null;
                     watching = false;
+                    // Keys pressed while watching (the Escape that ended it) are not the game's.
+                    while (Raylib.GetKeyPressed() != 0) { }
                 }
             }
             else

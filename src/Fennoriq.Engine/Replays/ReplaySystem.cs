@@ -28,6 +28,8 @@ public sealed class ReplaySystem
     private long _lastClockWritten;
     private readonly List<ReplayCheckpoint> _checkpoints = new();
     private Replay? _start;
+    // The rules the current play is recorded by, even if the game swaps them mid-play.
+    private ReplayPolicy? _policy;
     private int _frameCount;
     private float _lastDt;
     private double _playSeconds;
@@ -170,7 +172,7 @@ public sealed class ReplaySystem
         }
         int second = (int)Math.Floor(_playSeconds);
         int last = _checkpoints.Count == 0 ? 0 : _checkpoints[^1].Second;
-        if (second > last) _checkpoints.Add(new ReplayCheckpoint(_frameCount, second, StateHash.Of(_runtime, Policy!.SavedKey)));
+        if (second > last) _checkpoints.Add(new ReplayCheckpoint(_frameCount, second, StateHash.Of(_runtime, _policy!.SavedKey)));
         _frameCount++;
         // A game left running for days stops recording rather than grow a file no one can read.
         if (_frameCount >= ReplayCodec.MaxFrames) Finish();
@@ -227,6 +229,7 @@ public sealed class ReplaySystem
             return;
         }
         if (Policy == null || !Policy.IsPlayScene(index)) return;
+        _policy = Policy;
         var random = _runtime.Random;
         // Each play gets a seed of its own, so it can be replayed without the plays before it.
         if (random.Draws != 0) random.Reseed(random.Range(1, int.MaxValue));
@@ -265,7 +268,7 @@ public sealed class ReplaySystem
             var replay = Snapshot();
             // The last state of the play, checked when playback ends.
             var final = new List<ReplayCheckpoint>(replay.Checkpoints);
-            var hash = StateHash.Of(_runtime, Policy!.SavedKey);
+            var hash = StateHash.Of(_runtime, _policy!.SavedKey);
             if (final.Count == 0 || final[^1].Frame != _frameCount - 1) final.Add(new ReplayCheckpoint(_frameCount - 1, (int)Math.Floor(_playSeconds), hash));
             Write(new Replay
             {
@@ -302,7 +305,7 @@ public sealed class ReplaySystem
             File.WriteAllBytes(tmp, replay.ToBytes());
             File.Move(tmp, path, overwrite: true);
             LastWritten = name;
-            if (final) Prune(dir);
+            if (final) Prune(dir, _policy!.KeepLast);
             return name;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -322,14 +325,14 @@ public sealed class ReplaySystem
     }
 
     // The last few plays stay; kept ones are never touched.
-    private void Prune(string dir)
+    private static void Prune(string dir, int keepLast)
     {
         var plays = System.IO.Directory.GetFiles(dir, "play-*" + Replay.Extension);
-        if (plays.Length <= Policy!.KeepLast) return;
+        if (plays.Length <= keepLast) return;
         Array.Sort(plays, (a, b) => File.GetLastWriteTimeUtc(a) != File.GetLastWriteTimeUtc(b)
             ? File.GetLastWriteTimeUtc(a).CompareTo(File.GetLastWriteTimeUtc(b))
             : string.CompareOrdinal(a, b));
-        for (int i = 0; i < plays.Length - Policy.KeepLast; i++)
+        for (int i = 0; i < plays.Length - keepLast; i++)
         {
             try { File.Delete(plays[i]); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
