@@ -20,8 +20,8 @@ public sealed class ReplaySystem
     private readonly ReplayClock _clock;
 
     // Recording
-    private MemoryStream _frames = new(64 * 1024);
-    private BinaryWriter _writer;
+    private readonly MemoryStream _frames = new(64 * 1024);
+    private readonly BinaryWriter _writer;
     private readonly List<string> _pendingPresses = new();
     private long[] _pendingClock = new long[16];
     private int _pendingClockCount;
@@ -31,7 +31,10 @@ public sealed class ReplaySystem
     // The rules the current play is recorded by, even if the game swaps them mid-play.
     private ReplayPolicy? _policy;
     private int _frameCount;
+    // Bytes of the frames that have ended; a snapshot taken inside a frame (a click) stops there.
+    private int _completeLength;
     private float _lastDt;
+    private double _completeSeconds;
     private double _playSeconds;
     private bool _keep;
     private int _sequence;
@@ -66,10 +69,10 @@ public sealed class ReplaySystem
     public ReplayOutcome? Outcome { get; private set; }
     /// <summary>Frames played back so far.</summary>
     public int PlayedFrames { get; private set; }
-    /// <summary>The last plays written, newest last (for the crash report and tests).</summary>
+    /// <summary>The name of the replay file written last.</summary>
     public string? LastWritten { get; private set; }
 
-    /// <summary>Set by a host that can show a replay; the game offers "watch replay" only then.</summary>
+    /// <summary>Set by a host that can show a replay (the window); without one "watch replay" does nothing.</summary>
     public Action<Replay>? WatchHandler { get; set; }
     public bool CanWatch => WatchHandler != null && IsRecording && _frameCount > 0;
 
@@ -101,9 +104,9 @@ public sealed class ReplaySystem
             Seed = _start.Seed,
             Time = _start.Time,
             Saved = _start.Saved,
-            Seconds = _playSeconds,
+            Seconds = _completeSeconds,
             FrameCount = _frameCount,
-            Frames = _frames.ToArray(),
+            Frames = _frames.GetBuffer().AsSpan(0, _completeLength).ToArray(),
             Checkpoints = _checkpoints.ToArray(),
         };
     }
@@ -174,6 +177,9 @@ public sealed class ReplaySystem
         int last = _checkpoints.Count == 0 ? 0 : _checkpoints[^1].Second;
         if (second > last) _checkpoints.Add(new ReplayCheckpoint(_frameCount, second, StateHash.Of(_runtime, _policy!.SavedKey)));
         _frameCount++;
+        _writer.Flush();
+        _completeLength = (int)_frames.Position;
+        _completeSeconds = _playSeconds;
         // A game left running for days stops recording rather than grow a file no one can read.
         if (_frameCount >= ReplayCodec.MaxFrames) Finish();
     }
@@ -252,6 +258,8 @@ public sealed class ReplaySystem
         _pendingClockCount = 0;
         _lastClockWritten = 0;
         _frameCount = 0;
+        _completeLength = 0;
+        _completeSeconds = 0;
         _lastDt = 0f;
         _playSeconds = 0;
         _keep = false;
@@ -269,7 +277,7 @@ public sealed class ReplaySystem
             // The last state of the play, checked when playback ends.
             var final = new List<ReplayCheckpoint>(replay.Checkpoints);
             var hash = StateHash.Of(_runtime, _policy!.SavedKey);
-            if (final.Count == 0 || final[^1].Frame != _frameCount - 1) final.Add(new ReplayCheckpoint(_frameCount - 1, (int)Math.Floor(_playSeconds), hash));
+            if (final.Count == 0 || final[^1].Frame != _frameCount - 1) final.Add(new ReplayCheckpoint(_frameCount - 1, (int)Math.Floor(_completeSeconds), hash));
             Write(new Replay
             {
                 Build = replay.Build,

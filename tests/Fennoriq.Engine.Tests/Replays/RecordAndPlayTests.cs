@@ -83,6 +83,45 @@ public sealed class RecordAndPlayTests
         playback.Dispose();
     }
 
+    private sealed class WatchOnFrame : Component
+    {
+        public int Frame;
+        public Replay? Taken;
+        private int _frames;
+
+        protected internal override void OnUpdate()
+        {
+            // As a click on "watch replay" does: in the middle of a frame.
+            if (_frames++ == Frame) Taken = Runtime.Replays.Snapshot();
+        }
+    }
+
+    [Fact]
+    public void APlayTakenInTheMiddleOfAFrame_EndsAtTheFrameBefore_AndPlaysBack()
+    {
+        var recording = Create();
+        recording.Scenes.Register(0, "Watch", scene => scene.Create("Watch").AddComponent<WatchOnFrame>().Frame = 90);
+        recording.Scenes.LoadNow(0);
+        for (int i = 0; i < 100; i++)
+        {
+            if (i % 10 == 0) recording.Input.BeginTouch(100 + i, 100);
+            recording.Frame(1f / 50f);
+        }
+        var taken = Replay.FromBytes(recording.Scenes.Current!.FindComponent<WatchOnFrame>()!.Taken!.ToBytes());
+        recording.Dispose();
+        Assert.Equal(90, taken.FrameCount);
+        Assert.Single(taken.Checkpoints);
+
+        var playback = Create();
+        playback.Scenes.Register(0, "Watch", scene => scene.Create("Watch").AddComponent<WatchOnFrame>().Frame = 90);
+        Assert.Null(playback.Replays.StartPlayback(taken));
+        playback.Scenes.LoadNow(0);
+        while (!playback.Replays.PlaybackOver) playback.Frame(1f);
+        Assert.True(playback.Replays.Outcome!.Matched, playback.Replays.Outcome.Message);
+        Assert.Equal(90, playback.Replays.PlayedFrames);
+        playback.Dispose();
+    }
+
     [Fact]
     public void ScenesThatAreNoPlay_AreNotRecorded_AndAnIdleFrameCostsOneByte()
     {
