@@ -171,14 +171,19 @@ public sealed class DesktopHost
             if (viewer != null)
             {
                 viewer.Frame(renderer, _out);
+                // A tap shorter than a frame is only in the window's queue of pressed keys.
                 f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
-                if (watching && (viewer.FramesSinceOver > 90 || Raylib.IsKeyPressed(KeyboardKey.Escape)))
+                bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+                for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+                {
+                    f12 |= k == (int)KeyboardKey.F12;
+                    escape |= k == (int)KeyboardKey.Escape;
+                }
+                if (watching && (viewer.FramesSinceOver > 90 || escape))
                 {
                     viewer.Dispose();
                     viewer = null;
                     watching = false;
-                    // Keys pressed while watching (the Escape that ended it) are not the game's.
-                    while (Raylib.GetKeyPressed() != 0) { }
                 }
             }
             else
