@@ -10,9 +10,13 @@ namespace Fennoriq.Engine.Input;
 public sealed partial class InputState
 {
     [Flags]
-    internal enum FramePart : byte
+    internal enum FramePart
     {
         None = 0, Time = 1, Screen = 2, Keys = 4, Mouse = 8, Touches = 16, Presses = 32, Clock = 64,
+        /// <summary>The host closed the advert before this frame (its close button is drawn by the host).</summary>
+        AdvertClosed = 128,
+        /// <summary>Whether the internet is in reach, when it changed.</summary>
+        Online = 256,
     }
 
     // What the last written (or read) frame held, so the next one is stored as its change.

@@ -12,7 +12,7 @@ public readonly record struct SavedEntry(string Key, int Number, string? Text);
 /// One recorded play: what it started from (scene, seed, clock, the saved state the game says it
 /// depends on), each frame's time step and input, and the state hashes to check playback by.
 /// </summary>
-public sealed class Replay
+public sealed record Replay
 {
     public const string Extension = ".replay";
 
@@ -24,6 +24,8 @@ public sealed class Replay
     public int Seed { get; init; }
     public GameTime.State Time { get; init; }
     public IReadOnlyList<SavedEntry> Saved { get; init; } = Array.Empty<SavedEntry>();
+    /// <summary>The advert stand-in as the play found it (an advert loaded or not).</summary>
+    public Platform.LocalRewardedAds.Snapshot? Ads { get; init; }
     public int FrameCount { get; init; }
     /// <summary>The frames as <see cref="ReplayRecorder"/> wrote them; read back by <see cref="ReplayFrameReader"/>.</summary>
     public byte[] Frames { get; init; } = Array.Empty<byte>();

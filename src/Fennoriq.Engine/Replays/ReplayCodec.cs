@@ -39,6 +39,12 @@ public static class ReplayCodec
                 w.Write(e.Text != null);
                 if (e.Text != null) w.Write(e.Text); else w.Write(e.Number);
             }
+            w.Write(replay.Ads.HasValue);
+            if (replay.Ads is { } a)
+            {
+                w.Write(a.State); w.Write(a.LoadLeft); w.Write(a.LoadedPending); w.Write(a.Chance);
+                w.Write(a.Remaining); w.Write(a.FillRate); w.Write(a.FailNextLoads); w.Write(a.FailNextShows);
+            }
             w.Write(replay.Seconds);
             w.Write7BitEncodedInt(replay.FrameCount);
             w.Write7BitEncodedInt(replay.Frames.Length);
@@ -99,6 +105,10 @@ public static class ReplayCodec
                 string key = Text(r);
                 saved.Add(r.ReadBoolean() ? new SavedEntry(key, 0, Text(r)) : new SavedEntry(key, r.ReadInt32(), null));
             }
+            Platform.LocalRewardedAds.Snapshot? ads = null;
+            if (r.ReadBoolean())
+                ads = new Platform.LocalRewardedAds.Snapshot(r.ReadInt32(), r.ReadSingle(), r.ReadBoolean(), r.ReadUInt32(),
+                    r.ReadSingle(), r.ReadSingle(), r.ReadInt32(), r.ReadInt32());
             double seconds = r.ReadDouble();
             int frameCount = Count(r, MaxFrames, "frames");
             int frameBytes = Count(r, end, "frame bytes");
@@ -123,6 +133,7 @@ public static class ReplayCodec
                 Seed = seed,
                 Time = time,
                 Saved = saved,
+                Ads = ads,
                 Seconds = seconds,
                 FrameCount = frameCount,
                 Frames = frames,

@@ -33,18 +33,24 @@ public sealed class ReplayFrameReader
     public IReadOnlyList<string> Presses => _presses;
     public int ClockReads { get; private set; }
     public long ClockTicks(int i) => _clock[i];
+    public bool AdvertClosed { get; private set; }
+    /// <summary>Whether the internet was in reach during the frame read last.</summary>
+    public bool Online { get; private set; } = true;
     public bool AtEnd => _stream.Position >= _stream.Length;
 
     /// <summary>Reads the next frame. Throws <see cref="EndOfStreamException"/> or <see cref="InvalidDataException"/> on a bad one.</summary>
     public void Next()
     {
-        var parts = (InputState.FramePart)_reader.ReadByte();
+        int raw = _reader.Read7BitEncodedInt();
+        if (raw < 0 || raw > 511) throw new InvalidDataException($"a frame marked {raw}");
+        var parts = (InputState.FramePart)raw;
         if ((parts & InputState.FramePart.Time) != 0)
         {
             float dt = _reader.ReadSingle();
             if (!(dt >= 0f) || dt > 3600f) throw new InvalidDataException($"a frame of {dt} s");
             DeltaTime = dt;
         }
+        AdvertClosed = (parts & InputState.FramePart.AdvertClosed) != 0;
         _input.ReadFrame(_reader, parts);
         _presses.Clear();
         if ((parts & InputState.FramePart.Presses) != 0)
@@ -53,6 +59,7 @@ public sealed class ReplayFrameReader
             if (n > MaxPresses) throw new InvalidDataException($"{n} button presses in one frame");
             for (int i = 0; i < n; i++) _presses.Add(ReplayCodec.Text(_reader));
         }
+        if ((parts & InputState.FramePart.Online) != 0) Online = _reader.ReadBoolean();
         ClockReads = 0;
         if ((parts & InputState.FramePart.Clock) != 0)
         {

@@ -37,6 +37,8 @@ public sealed class ReplaySystem
     private double _completeSeconds;
     private double _playSeconds;
     private bool _keep;
+    private bool _advertShowing;
+    private bool _online;
     private int _sequence;
 
     // Playback
@@ -104,6 +106,7 @@ public sealed class ReplaySystem
             Seed = _start.Seed,
             Time = _start.Time,
             Saved = _start.Saved,
+            Ads = _start.Ads,
             Seconds = _completeSeconds,
             FrameCount = _frameCount,
             Frames = _frames.GetBuffer().AsSpan(0, _completeLength).ToArray(),
@@ -122,7 +125,12 @@ public sealed class ReplaySystem
 
     internal float TakeFrameTime(float realSeconds)
     {
-        if (_reader != null) return _reader.DeltaTime;
+        if (_reader != null)
+        {
+            if (_reader.AdvertClosed && _runtime.Ads is LocalRewardedAds ads) ads.Close();
+            if (_runtime.Reachability is FixedReachability network) network.IsOnline = _reader.Online;
+            return _reader.DeltaTime;
+        }
         // A clock glitch counts as no time, as the game's clock takes it; kept that way.
         return realSeconds >= 0f && !float.IsPositiveInfinity(realSeconds) ? realSeconds : 0f;
     }
@@ -139,10 +147,14 @@ public sealed class ReplaySystem
         var parts = input.ChangedParts();
         if (BitConverter.SingleToUInt32Bits(dt) != BitConverter.SingleToUInt32Bits(_lastDt) || _frameCount == 0) parts |= InputState.FramePart.Time;
         if (_pendingPresses.Count > 0) parts |= InputState.FramePart.Presses;
+        // Only the host's close button ends a shown advert, and it does so between frames.
+        if (_advertShowing && !_runtime.Ads.IsShowing) parts |= InputState.FramePart.AdvertClosed;
+        bool online = _runtime.Reachability.IsOnline;
+        if (online != _online || _frameCount == 0) parts |= InputState.FramePart.Online;
+        _online = online;
         _writer.Flush();
         _framePosition = _frames.Position;
-        _frameParts = parts;
-        _writer.Write((byte)parts);
+        _writer.Write7BitEncodedInt((int)parts);
         if ((parts & InputState.FramePart.Time) != 0) _writer.Write(dt);
         _lastDt = dt;
         input.WriteFrame(_writer, parts);
@@ -152,12 +164,12 @@ public sealed class ReplaySystem
             for (int i = 0; i < _pendingPresses.Count && i < ReplayFrameReader.MaxPresses; i++) _writer.Write(_pendingPresses[i]);
             _pendingPresses.Clear();
         }
+        if ((parts & InputState.FramePart.Online) != 0) _writer.Write(online);
         _playSeconds += dt;
     }
 
     // The clock readings of a frame are only known when it ends, so their flag is set then.
     private long _framePosition;
-    private InputState.FramePart _frameParts;
 
     internal void EndOfFrame()
     {
@@ -167,16 +179,16 @@ public sealed class ReplaySystem
         // Clock readings belong to the frame they were made in, written after its input.
         if (_pendingClockCount > 0)
         {
-            long here = _frames.Position;
-            _frames.Position = _framePosition;
-            _frames.WriteByte((byte)(_frameParts | InputState.FramePart.Clock));
-            _frames.Position = here;
+            // The clock's mark sits in the first byte of the frame's marks, however many it has.
+            var buffer = _frames.GetBuffer();
+            buffer[_framePosition] |= (byte)InputState.FramePart.Clock;
             WriteClock();
         }
         int second = (int)Math.Floor(_playSeconds);
         int last = _checkpoints.Count == 0 ? 0 : _checkpoints[^1].Second;
         if (second > last) _checkpoints.Add(new ReplayCheckpoint(_frameCount, second, StateHash.Of(_runtime, _policy!.SavedKey)));
         _frameCount++;
+        _advertShowing = _runtime.Ads.IsShowing;
         _writer.Flush();
         _completeLength = (int)_frames.Position;
         _completeSeconds = _playSeconds;
@@ -250,7 +262,9 @@ public sealed class ReplaySystem
             Seed = random.Seed,
             Time = _runtime.Time.Capture(),
             Saved = saved,
+            Ads = (_runtime.Ads as LocalRewardedAds)?.Capture(),
         };
+        _advertShowing = _runtime.Ads.IsShowing;
         _frames.SetLength(0);
         _writer.Flush();
         _checkpoints.Clear();
@@ -278,19 +292,7 @@ public sealed class ReplaySystem
             var final = new List<ReplayCheckpoint>(replay.Checkpoints);
             var hash = StateHash.Of(_runtime, _policy!.SavedKey);
             if (final.Count == 0 || final[^1].Frame != _frameCount - 1) final.Add(new ReplayCheckpoint(_frameCount - 1, (int)Math.Floor(_completeSeconds), hash));
-            Write(new Replay
-            {
-                Build = replay.Build,
-                Content = replay.Content,
-                SceneIndex = replay.SceneIndex,
-                Seed = replay.Seed,
-                Time = replay.Time,
-                Saved = replay.Saved,
-                Seconds = replay.Seconds,
-                FrameCount = replay.FrameCount,
-                Frames = replay.Frames,
-                Checkpoints = final,
-            }, final: true);
+            Write(replay with { Checkpoints = final }, final: true);
         }
         _start = null;
         CurrentName = null;
@@ -376,11 +378,13 @@ public sealed class ReplaySystem
         }
         _runtime.Random.Reseed(replay.Seed);
         _runtime.Time.Restore(replay.Time);
+        if (replay.Ads is { } advert && _runtime.Ads is LocalRewardedAds ads) ads.Restore(advert);
         _reader = new ReplayFrameReader(replay);
         _nextCheckpoint = 0;
         PlayedFrames = 0;
         _clockRead = 0;
         ReadNext();
+        if (_runtime.Reachability is FixedReachability network) network.IsOnline = _reader.Online;
     }
 
     private void ReadNext()

@@ -17,20 +17,22 @@ public sealed class RecordAndPlayTests
         protected internal override void OnUpdate()
         {
             var input = Runtime.Input;
+            // Space shows the advert, as a button that wants one would.
+            if (input.GetKeyDown(KeyCode.Space)) Runtime.Ads.Show();
             var line = string.Create(CultureInfo.InvariantCulture,
                 $"dt {Runtime.Time.FrameDeltaTime:R} screen {input.ScreenWidth}x{input.ScreenHeight} mouse {input.MousePosition} " +
                 $"{input.GetMouseButton(0)}{input.GetMouseButtonDown(0)}{input.GetMouseButtonUp(0)}{input.GetMouseButton(1)} " +
                 $"A {input.GetKey(KeyCode.A)}{input.GetKeyDown(KeyCode.A)}{input.GetKeyUp(KeyCode.A)} " +
                 $"Space {input.GetKey(KeyCode.Space)}{input.GetKeyDown(KeyCode.Space)}{input.GetKeyUp(KeyCode.Space)} " +
-                $"now {Runtime.Clock.Now.Ticks} chance {Runtime.Random.Value:R}");
+                $"now {Runtime.Clock.Now.Ticks} chance {Runtime.Random.Value:R} advert {Runtime.Ads.IsLoaded}{Runtime.Ads.IsShowing} online {Runtime.Reachability.IsOnline}");
             foreach (var t in input.Touches) line += $" | {t.FingerId} {t.Phase} {t.Position} {t.DeltaPosition}";
             Lines.Add(line);
         }
     }
 
-    private static Runtime Create(IClock? clock = null)
+    private static Runtime Create(IClock? clock = null, IReachability? network = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true, Clock = clock });
+        var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true, Clock = clock, Reachability = network });
         runtime.Scenes.Register(0, "Test", scene => scene.Create("Log").AddComponent<InputLog>());
         runtime.Replays.Policy = new ReplayPolicy { IsPlayScene = i => i == 0, SavedKey = _ => true, Content = "test" };
         return runtime;
@@ -40,9 +42,14 @@ public sealed class RecordAndPlayTests
     public void EveryKindOfInput_PlaysBackFrameForFrame()
     {
         var clock = new ManualClock(new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local));
-        var recording = Create(clock);
+        var network = new FixedReachability(true);
+        var recording = Create(clock, network);
         recording.Prefs.SetInt("Level", 4);
         recording.Prefs.SetString("SavedDate", "yesterday");
+        // An advert already at hand when the play starts.
+        var ads = (LocalRewardedAds)recording.Ads;
+        ads.Load();
+        ads.Tick(1f);
         recording.Scenes.LoadNow(0);
         var input = recording.Input;
         var steps = new Action[]
@@ -56,7 +63,7 @@ public sealed class RecordAndPlayTests
             () => { input.EndTouch(); input.CancelTouch(finger: 1); },
             () => input.LiveMouse(new Vector2(50, 60), left: false, right: true, middle: false),
             () => { input.LiveMouse(new Vector2(55, 66), left: true, right: false, middle: false); input.LiveFinger(0, new Vector2(55, 66)); },
-            () => input.SetScreenSize(720, 1280),
+            () => { input.SetScreenSize(720, 1280); network.IsOnline = !network.IsOnline; },
             () => clock.Advance(TimeSpan.FromHours(2)),
             () => { },
         };
@@ -64,9 +71,13 @@ public sealed class RecordAndPlayTests
         for (int i = 0; i < steps.Length * 2; i++)
         {
             steps[i % steps.Length]();
+            // The host's close button, between frames.
+            if (i == 7) ads.Close();
             recording.Frame(frameTimes[i % frameTimes.Length]);
         }
         var recorded = recording.Scenes.Current!.FindComponent<InputLog>()!.Lines;
+        Assert.Contains(recorded, l => l.Contains("advert FalseTrue", StringComparison.Ordinal));
+        Assert.Contains(recorded, l => l.Contains("online False", StringComparison.Ordinal));
         recording.Dispose();
         var replay = Replay.FromBytes(recording.Replays.LastFinished!.ToBytes());
         Assert.Contains(new SavedEntry("SavedDate", 0, "yesterday"), replay.Saved);
