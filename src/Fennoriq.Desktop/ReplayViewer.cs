@@ -20,6 +20,7 @@ public sealed class ReplayViewer : IDisposable
     private readonly FingerTrail _trail = new();
     private readonly RenderFrame _frame = new();
     private bool _reported;
+    private AdvertOverlay? _advert;
 
     private ReplayViewer(GameHost game) { _game = game; }
 
@@ -52,6 +53,9 @@ public sealed class ReplayViewer : IDisposable
         var runtime = _game.Runtime;
         runtime.Collect(_frame);
         renderer.Draw(_frame, runtime.Ui.Viewport, runtime.Ui.Scale);
+        // An advert the play watched is shown again over it, as it was.
+        _advert ??= new AdvertOverlay(renderer.Fonts);
+        _advert.Draw(_game.Ads, runtime.Ui.Viewport, runtime.Time.UnscaledTimeAsDouble);
         int screenH = Raylib.GetScreenHeight();
         _trail.Draw(screenH);
         var fonts = renderer.Fonts;
