@@ -19,12 +19,14 @@ public sealed class GameHost : EngineHost
     public LocalAnalytics Analytics => (LocalAnalytics)Runtime.Analytics;
     public ManualClock? ManualClock => Runtime.Clock as ManualClock;
     public RecordingHaptics? Haptics => Runtime.Haptics as RecordingHaptics;
+    public LocalPushMessaging? Push => Runtime.Push as LocalPushMessaging;
 
     /// <summary>A game with no window and no sound, its clock moved by hand.</summary>
     public static GameHost CreateHeadless(GameOptions options) => Create(options, audio: null, clock: null, uriOpener: null);
 
     /// <summary>A game for a real host, with its own audio backend, clock and link opener.</summary>
-    public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener)
+    public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener,
+        ICrashReporting? crashReporting = null, bool servicesInBackground = false)
     {
         var log = options.LogEcho;
         var runtime = new Runtime(new RuntimeOptions
@@ -38,6 +40,8 @@ public sealed class GameHost : EngineHost
             Reachability = new FixedReachability(!options.Offline),
             App = new AppInfo { PackageId = GameSettings.PackageId, Offline = options.Offline },
             LogEcho = log,
+            CrashReporting = crashReporting,
+            RemoteConfigInBackground = servicesInBackground,
         });
         runtime.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         var host = new GameHost(runtime);

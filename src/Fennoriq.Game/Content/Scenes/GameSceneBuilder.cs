@@ -24,6 +24,7 @@ public static class GameSceneBuilder
         var gm = scene.Create("GameManager").AddComponent<GameManager>();
         var menuManager = scene.Create("MenuManager").AddComponent<MenuManager>();
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
+        ServicesBuilder.Build(scene);
 
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
@@ -53,6 +54,7 @@ public static class GameSceneBuilder
         menuManager.playButton = menu.PlayButton;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
         WelcomeBackBuilder.Build(scene, canvas, gm);
+        RewardsUiBuilder.Build(scene, canvas, menu.MenuPanel);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
