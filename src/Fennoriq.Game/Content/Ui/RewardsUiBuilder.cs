@@ -78,8 +78,7 @@ public static class RewardsUiBuilder
         var p = Modal(scene, canvas, "HourlyRewardPage", "HOURLY REWARD", new Vector2(820f, 860f), out var card);
         Picture(scene, card, "Diamond", ThemeBuilder.Diamond(), new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(240f, 240f));
         Label(scene, card, "Amount", "+" + HourlyReward.Coins, 96f, ThemeBuilder.Sun, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(600f, 120f));
-        // The page is content-active until its component decides on the first run.
-        p.SetActive(true);
+        // Closed as built: the component opens it when the scene loads with the reward due.
 
         // The countdown shows under the daily button: the two rewards share their due moment.
         var timer = Label(scene, menuPanel, "HourlyTimer", "", 30f, Color.White, new Vector2(0f, 1f), new Vector2(120f, -620f), new Vector2(230f, 80f));
@@ -149,7 +148,7 @@ public static class RewardsUiBuilder
         wheel.CoinButton = paid;
         wheel.AdKey = ad;
         wheel.Spin_Coin = ad;
-        wheel.SpinBT = turn.SceneObject.GetComponentInChildren<Text>();
+        wheel.SpinBT = turn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
         var prize = Panel(scene, card, "CoinRewarded", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(640f, 480f), ThemeBuilder.Violet);
         Label(scene, prize, "YouWon", "YOU WON", 70f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 90f));
