@@ -86,10 +86,13 @@ public sealed class FortuneWheelManager : Component
 
     public bool FreeSpinReady() => SecondsLeft() < 0f;
 
+    // The button follows the spin whenever it changes: set only at the first run, a spin that came
+    // back while the panel was open showed "Spin!" over a button that could not be pressed.
     private void SetSpin(int value)
     {
         Spin = value;
         Runtime.Saved().Spin = value;
+        if (TurnButton != null) TurnButton.Interactable = value == 1;
     }
 
     /// <summary>The free spin. Pressed while none is ready, it only restarts the wait.</summary>

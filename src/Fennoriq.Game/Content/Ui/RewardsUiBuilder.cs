@@ -24,6 +24,7 @@ public sealed record RewardsUi(Daily Daily, HourlyReward Hourly, FortuneWheelMan
 public static class RewardsUiBuilder
 {
     private static readonly Color PanelPurple = Color.FromHex(0x6C4BD8);
+    public const float FreeSpinWaitMs = 3f * 3600f * 1000f;
 
     public static RewardsUi Build(Scene scene, SceneObject canvas, SceneObject menuPanel)
     {
@@ -81,7 +82,9 @@ public static class RewardsUiBuilder
         // Closed as built: the component opens it when the scene loads with the reward due.
 
         // The countdown shows under the daily button: the two rewards share their due moment.
-        var timer = Label(scene, menuPanel, "HourlyTimer", "", 30f, Color.White, new Vector2(0f, 1f), new Vector2(120f, -620f), new Vector2(230f, 80f));
+        var pill = Picture(scene, menuPanel, "HourlyTimerPill", new Sprite("HourlyTimerPill", SpriteShape.RoundedRect, Color.FromHex(0x3A2F6B)) { Corner = 0.5f, Outline = Color.White, OutlineWidth = 5f },
+            new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(520f, 120f)).SceneObject;
+        var timer = FillLabel(scene, pill, "HourlyTimer", "", 40f, Color.White);
         var holder = Node(scene, menuPanel, "HourlyReward", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var hourly = holder.AddComponent<HourlyReward>();
         hourly.txt_timer = timer;
@@ -127,11 +130,13 @@ public static class RewardsUiBuilder
         face.highlight = highlight.SceneObject.GetComponent<UiRect>();
         Picture(scene, wheelRoot, "Hub", new Sprite("WheelHub", SpriteShape.Circle, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 8f, Glyph = "★" },
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150f, 150f));
-        Picture(scene, wheelRoot, "Pointer", new Sprite("WheelPointer", SpriteShape.Triangle, Color.FromHex(0xFF5A5F)) { Outline = Color.White, OutlineWidth = 6f },
-            new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(90f, 110f));
+        Picture(scene, wheelRoot, "Pointer", new Sprite("WheelPointer", SpriteShape.Diamond, Color.FromHex(0xFF5A5F)) { Outline = Color.White, OutlineWidth = 6f },
+            new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(80f, 130f));
 
         var wheel = wheelRoot.AddComponent<FortuneWheelManager>();
         wheel.Circle = circle;
+        // A free spin every three hours: a few seconds would make the wheel a money tap.
+        wheel.MstoWait = FreeSpinWaitMs;
         face.wheel = wheel;
         var tick = wheelRoot.AddComponent<AudioSource>();
         tick.Clip = sounds.Get("WheelTick");
@@ -150,7 +155,8 @@ public static class RewardsUiBuilder
         wheel.Spin_Coin = ad;
         wheel.SpinBT = turn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
-        var prize = Panel(scene, card, "CoinRewarded", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(640f, 480f), ThemeBuilder.Violet);
+        // Over the buttons, so the wheel and its highlighted prize stay in sight.
+        var prize = Panel(scene, card, "CoinRewarded", new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), new Vector2(700f, 480f), ThemeBuilder.Violet);
         Label(scene, prize, "YouWon", "YOU WON", 70f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 90f));
         Picture(scene, prize, "Diamond", ThemeBuilder.Diamond(), new Vector2(0.5f, 0.5f), new Vector2(-120f, 20f), new Vector2(120f, 120f));
         var prizeText = Label(scene, prize, "CoinRewardedTXT", "0", 110f, ThemeBuilder.Sun, new Vector2(0.5f, 0.5f), new Vector2(70f, 20f), new Vector2(300f, 140f));
