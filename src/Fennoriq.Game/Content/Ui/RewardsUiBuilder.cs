@@ -85,6 +85,9 @@ public static class RewardsUiBuilder
         var pill = Picture(scene, menuPanel, "HourlyTimerPill", new Sprite("HourlyTimerPill", SpriteShape.RoundedRect, Color.FromHex(0x3A2F6B)) { Corner = 0.5f, Outline = Color.White, OutlineWidth = 5f },
             new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(520f, 120f)).SceneObject;
         var timer = FillLabel(scene, pill, "HourlyTimer", "", 40f, Color.White);
+        var hide = pill.AddComponent<HideWhenEmpty>();
+        hide.label = timer;
+        hide.backing = pill.GetComponent<Image>();
         var holder = Node(scene, menuPanel, "HourlyReward", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var hourly = holder.AddComponent<HourlyReward>();
         hourly.txt_timer = timer;
