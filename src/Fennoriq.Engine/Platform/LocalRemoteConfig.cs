@@ -47,7 +47,8 @@ public sealed class LocalRemoteConfig : IRemoteConfig
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
         var now = _clock.Now;
-        return _background ? Task.Run(() => Fetch(now)) : RunInline(() => Fetch(now));
+        // Through the same wrapper either way, so a cancelled fetch ends cancelled, not failed.
+        return _background ? Task.Run(() => RunInline(() => Fetch(now))) : RunInline(() => Fetch(now));
     }
 
     public Task<bool> ActivateAsync()
@@ -86,7 +87,7 @@ public sealed class LocalRemoteConfig : IRemoteConfig
             // The line is logged on the main thread: the log belongs to it.
             string line = $"{FileName}: {e.Message}";
             _mainThread.Post(() => _log.Error(line));
-            SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Error, default, _info.FetchTime));
+            SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Error, default, Info.FetchTime));
             throw new RemoteConfigFetchException("the configuration file could not be read");
         }
 
@@ -100,19 +101,19 @@ public sealed class LocalRemoteConfig : IRemoteConfig
                 }
                 return;
             case "pending":
-                SetInfo(_info with { LastFetchStatus = LastFetchStatus.Pending });
+                SetInfo(Info with { LastFetchStatus = LastFetchStatus.Pending });
                 return;
             case "canceled":
-                SetInfo(_info with { LastFetchStatus = LastFetchStatus.Pending });
+                SetInfo(Info with { LastFetchStatus = LastFetchStatus.Pending });
                 throw new OperationCanceledException();
             case "throttled":
-                SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Throttled, file.ThrottledUntil ?? now.AddHours(1), _info.FetchTime));
+                SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Throttled, file.ThrottledUntil ?? now.AddHours(1), Info.FetchTime));
                 throw new RemoteConfigFetchException("fetch throttled");
             case "invalid":
-                SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Invalid, default, _info.FetchTime));
+                SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Invalid, default, Info.FetchTime));
                 throw new RemoteConfigFetchException("fetch refused as invalid");
             default:
-                SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Error, default, _info.FetchTime));
+                SetInfo(new ConfigInfo(LastFetchStatus.Failure, FetchFailureReason.Error, default, Info.FetchTime));
                 throw new RemoteConfigFetchException("fetch failed");
         }
     }
