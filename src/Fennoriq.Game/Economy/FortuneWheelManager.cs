@@ -77,11 +77,17 @@ public sealed class FortuneWheelManager : Component
     private ulong NowTicks => (ulong)Runtime.Clock.Now.Ticks;
 
     /// <summary>Seconds left of the free-spin wait; below 0 once it is ready.</summary>
-    private float SecondsLeft()
+    private float SecondsLeft() => SecondsLeft(lastspinopen, NowTicks, MstoWait);
+
+    /// <summary>
+    /// The wait as the store keeps it: an unsigned difference of tick counts, so a clock set back
+    /// before the last press makes the spin ready at once.
+    /// </summary>
+    public static float SecondsLeft(ulong lastPressTicks, ulong nowTicks, float msToWait)
     {
-        ulong elapsedTicks = unchecked(NowTicks - lastspinopen);
+        ulong elapsedTicks = unchecked(nowTicks - lastPressTicks);
         float elapsedMs = elapsedTicks / 10000UL;
-        return (MstoWait - elapsedMs) / 1000f;
+        return (msToWait - elapsedMs) / 1000f;
     }
 
     public bool FreeSpinReady() => SecondsLeft() < 0f;

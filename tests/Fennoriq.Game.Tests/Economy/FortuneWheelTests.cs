@@ -148,6 +148,7 @@ public class FortuneWheelTests
                 Assert.Equal(0, wheel.Spin);
                 Assert.Equal("2h00m00s", wheel.SpinBT!.Value);
                 Assert.False(wheel.TurnButton!.Interactable);
+                Assert.False(again.Shown("FreeSpinBadge"));
             }
             using var later = new RewardsFixture(dataDir: dir, now: RewardsFixture.Start.AddMilliseconds(RewardsUiBuilder.FreeSpinWaitMs + 10));
             var ready = later.OpenWheel();
@@ -155,6 +156,7 @@ public class FortuneWheelTests
             Assert.Equal(1, ready.Spin);
             Assert.Equal("Spin!", ready.SpinBT!.Value);
             Assert.True(ready.TurnButton!.Interactable);
+            Assert.True(later.Shown("FreeSpinBadge"));
         }
         finally { Directory.Delete(dir, recursive: true); }
     }

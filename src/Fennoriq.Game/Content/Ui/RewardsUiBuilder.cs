@@ -178,8 +178,13 @@ public static class RewardsUiBuilder
         broke.SetActive(false);
         wheel.insufficient = broke;
 
-        IconButton(scene, menuPanel, "WheelButton", new Sprite("WheelButton", SpriteShape.Circle, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 8f, Shade = ThemeBuilder.Orange, Glyph = "SPIN" },
+        var open = IconButton(scene, menuPanel, "WheelButton", new Sprite("WheelButton", SpriteShape.Circle, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 8f, Shade = ThemeBuilder.Orange, Glyph = "SPIN" },
             new Vector2(1f, 1f), new Vector2(-120f, -490f), 120f, () => p.SetActive(true), caption: "WHEEL");
+        var mark = Picture(scene, open.SceneObject, "FreeSpinBadge", new Sprite("FreeSpinBadge", SpriteShape.Circle, ThemeBuilder.Pink) { Outline = Color.White, OutlineWidth = 4f, Glyph = "!" },
+            new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(46f, 46f));
+        var badge = open.SceneObject.AddComponent<FreeSpinBadge>();
+        badge.wheel = wheel;
+        badge.badge = mark.SceneObject;
         panel = p;
         return wheel;
     }
