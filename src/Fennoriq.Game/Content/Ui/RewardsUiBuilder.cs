@@ -83,8 +83,8 @@ public static class RewardsUiBuilder
 
         // The countdown shows under the daily button: the two rewards share their due moment.
         var pill = Picture(scene, menuPanel, "HourlyTimerPill", new Sprite("HourlyTimerPill", SpriteShape.RoundedRect, Color.FromHex(0x3A2F6B)) { Corner = 0.5f, Outline = Color.White, OutlineWidth = 5f },
-            new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(520f, 120f)).SceneObject;
-        var timer = FillLabel(scene, pill, "HourlyTimer", "", 40f, Color.White);
+            new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(520f, 136f)).SceneObject;
+        var timer = FillLabel(scene, pill, "HourlyTimer", "", 34f, Color.White);
         var hide = pill.AddComponent<HideWhenEmpty>();
         hide.label = timer;
         hide.backing = pill.GetComponent<Image>();
