@@ -179,6 +179,19 @@ public class FortuneWheelTests
     }
 
     [Fact]
+    public void AClockSetBackBeforeTheLastPress_MakesTheFreeSpinReadyAtOnce()
+    {
+        using var f = new RewardsFixture();
+        var wheel = f.OpenWheel();
+        wheel.TurnWheel();
+        f.Step();
+        Assert.Equal(0, wheel.Spin);
+        f.Clock.Advance(TimeSpan.FromMinutes(-1));
+        f.Step();
+        Assert.Equal(1, wheel.Spin);
+    }
+
+    [Fact]
     public void APaidSpin_WithoutEnoughMoney_OnlyShowsTheNotice()
     {
         using var f = new RewardsFixture(prefs => prefs.SetInt(SaveKeys.Money, 199));
