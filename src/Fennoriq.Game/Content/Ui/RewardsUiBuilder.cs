@@ -159,7 +159,7 @@ public static class RewardsUiBuilder
         wheel.SpinBT = turn.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
 
         // Over the buttons, so the wheel and its highlighted prize stay in sight.
-        var prize = Panel(scene, card, "CoinRewarded", new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), new Vector2(700f, 480f), ThemeBuilder.Violet);
+        var prize = Panel(scene, card, "CoinRewarded", new Vector2(0.5f, 0.5f), new Vector2(0f, -430f), new Vector2(900f, 480f), ThemeBuilder.Violet);
         Label(scene, prize, "YouWon", "YOU WON", 70f, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(600f, 90f));
         Picture(scene, prize, "Diamond", ThemeBuilder.Diamond(), new Vector2(0.5f, 0.5f), new Vector2(-120f, 20f), new Vector2(120f, 120f));
         var prizeText = Label(scene, prize, "CoinRewardedTXT", "0", 110f, ThemeBuilder.Sun, new Vector2(0.5f, 0.5f), new Vector2(70f, 20f), new Vector2(300f, 140f));
