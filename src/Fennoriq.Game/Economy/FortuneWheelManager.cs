@@ -113,7 +113,8 @@ public sealed class FortuneWheelManager : Component
             StartCoinRefresh();
         }
         Spin_Button_Cick();
-        AdKey?.SceneObject.SetActive(true);
+        // Offered only where an advert can be asked for: without one the button would do nothing.
+        if (showSpinAdvert != null) AdKey?.SceneObject.SetActive(true);
     }
 
     /// <summary>
