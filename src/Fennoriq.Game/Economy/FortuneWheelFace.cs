@@ -15,6 +15,9 @@ public sealed class FortuneWheelFace : Component
     public FortuneWheelManager? wheel;
     public UiRect[] sectors = new UiRect[8];
     public float radius = 300f;
+    /// <summary>The pegs between the sectors, on the rim: the pointer ticks against them.</summary>
+    public UiRect[] pegs = new UiRect[8];
+    public float pegRadius = 350f;
     public AudioSource? tick;
     public AudioSource? prizeSound;
     public UiRect? highlight;
@@ -34,6 +37,10 @@ public sealed class FortuneWheelFace : Component
             // Sector i sits at its angle counter-clockwise from the pointer; turning by -A brings it under it.
             float t = (45f * (i + 1) + angle) * MathF.PI / 180f;
             s.AnchoredPosition = new Vector2(-MathF.Sin(t) * radius, MathF.Cos(t) * radius);
+            var peg = i < pegs.Length ? pegs[i] : null;
+            if (peg == null) continue;
+            float p = t + 22.5f * MathF.PI / 180f;
+            peg.AnchoredPosition = new Vector2(-MathF.Sin(p) * pegRadius, MathF.Cos(p) * pegRadius);
         }
 
         int passed = (int)MathF.Floor((angle + 22.5f) / 45f);

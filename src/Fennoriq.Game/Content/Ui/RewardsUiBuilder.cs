@@ -129,6 +129,9 @@ public static class RewardsUiBuilder
                 new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
             FillLabel(scene, disc.SceneObject, "Prize", FortuneWheelManager.SectorLabel(a), a == 225f ? 34f : 62f, Color.White);
             face.sectors[i] = disc.SceneObject.GetComponent<UiRect>()!;
+            var peg = Picture(scene, circle, "Peg" + (int)a, new Sprite("WheelPeg", SpriteShape.Circle, Color.White) { Outline = ThemeBuilder.Orange, OutlineWidth = 4f },
+                new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+            face.pegs[i] = peg.SceneObject.GetComponent<UiRect>()!;
         }
         face.highlight = highlight.SceneObject.GetComponent<UiRect>();
         Picture(scene, wheelRoot, "Hub", new Sprite("WheelHub", SpriteShape.Circle, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 8f, Glyph = "★" },
