@@ -81,7 +81,7 @@ public sealed class DesktopHost
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
                 LogEcho = _out,
-            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)),
+            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
                 new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
             renderer = new FrameRenderer();
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
@@ -113,6 +113,7 @@ public sealed class DesktopHost
         var runtime = game.Runtime;
         var input = new DesktopInput();
         var frame = new RenderFrame();
+        var advert = new AdvertOverlay(renderer.Fonts);
         int targetFps = int.MinValue;
         int frames = 0;
         int builtInShots = 0;
@@ -127,6 +128,7 @@ public sealed class DesktopHost
             }
             float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
             input.Feed(runtime.Input);
+            advert.HandleMouse(game.Ads);
             runtime.Frame(dt);
             foreach (var (button, at) in _options.Presses)
                 if (at == frames + 1) _out.WriteLine($"fennoriq: frame {at}: {(game.Ui.Click(button) ? "pressed" : "could not press")} {button}");
@@ -135,6 +137,7 @@ public sealed class DesktopHost
 
             runtime.Collect(frame);
             renderer.Draw(frame, runtime.Ui.Viewport, runtime.Ui.Scale);
+            advert.Draw(game.Ads, runtime.Ui.Viewport, runtime.Time.UnscaledTimeAsDouble);
             frames++;
 
             string? shot = null;

@@ -22,6 +22,7 @@ public sealed class RuntimeOptions
     public IHaptics? Haptics { get; init; }
     public IUriOpener? UriOpener { get; init; }
     public IReachability? Reachability { get; init; }
+    public IRewardedAds? Ads { get; init; }
     public IAnalytics? Analytics { get; init; }
     public IServiceDependencies? Dependencies { get; init; }
     public IRemoteConfig? RemoteConfig { get; init; }
@@ -69,6 +70,7 @@ public sealed class Runtime : IDisposable
         Haptics = options.Haptics ?? new RecordingHaptics();
         UriOpener = options.UriOpener ?? new RecordingUriOpener();
         Reachability = options.Reachability ?? new FixedReachability(true);
+        Ads = options.Ads ?? new LocalRewardedAds(options.Seed);
         Analytics = options.Analytics ?? new LocalAnalytics(options.DataDir, Log);
         MainThread = new MainThreadQueue();
         Dependencies = options.Dependencies ?? new FixedDependencies();
@@ -96,6 +98,8 @@ public sealed class Runtime : IDisposable
     public IHaptics Haptics { get; }
     public IUriOpener UriOpener { get; }
     public IReachability Reachability { get; }
+    /// <summary>The rewarded adverts (the local stand-in unless a host gives another).</summary>
+    public IRewardedAds Ads { get; }
     public IAnalytics Analytics { get; }
     /// <summary>Where services post what must run on the main thread; drained at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; }
@@ -137,6 +141,9 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (_disposed) return;
+        // A game under an advert stands still; the advert counts down in real time, also while
+        // the game's time scale is 0.
+        Time.Paused = Ads.IsShowing;
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
         MainThread.RunPending(e =>
@@ -144,10 +151,12 @@ public sealed class Runtime : IDisposable
             if (_rethrow) throw e;
             ReportError($"a service continuation failed: {e}");
         });
+        if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
         {
-            Ui.ProcessPointer();
+            // The advert takes every press while it is on the screen.
+            if (!Ads.IsShowing) Ui.ProcessPointer();
             while (Time.TakeFixedStep()) FixedStep(scene);
             RunFirstRuns(scene);
             RunUpdates(scene);

@@ -36,9 +36,8 @@ public sealed class FortuneWheelManager : Component
     public SceneObject? insufficient;
     [AllowEmpty("found by a search of the scene when the wheel is created")]
     public StoreManager? sManager;
-    /// <summary>Shows the rewarded advert for a spin; the grant comes back through <see cref="GrantAdvertSpin"/>.</summary>
-    [AllowEmpty("pending: the rewarded advert is not in the game yet")]
-    public Action? showSpinAdvert;
+    /// <summary>Set by the advert button while its advert plays; only then does the advert's reward give a spin.</summary>
+    public bool isSpinAdClicked;
 
     private float[] _sectorsAngles = new float[8];
     private float _startAngle, _finalAngle;
@@ -113,8 +112,7 @@ public sealed class FortuneWheelManager : Component
             StartCoinRefresh();
         }
         Spin_Button_Cick();
-        // Offered only where an advert can be asked for: without one the button would do nothing.
-        if (showSpinAdvert != null) AdKey?.SceneObject.SetActive(true);
+        AdKey?.SceneObject.SetActive(true);
     }
 
     /// <summary>
@@ -166,15 +164,26 @@ public sealed class FortuneWheelManager : Component
         Runtime.Saved().LastSpinOpen = lastspinopen;
     }
 
-    /// <summary>The advert button: asks for the advert; its reward gives a free spin.</summary>
+    /// <summary>
+    /// The advert button, before its advert component shows the advert: marks the request (only
+    /// when there is an advert to show, else nothing would ever clear it) and holds the button.
+    /// </summary>
     public void WatchAd_Spin()
     {
         if (Spin_Coin != null) Spin_Coin.Interactable = false;
-        showSpinAdvert?.Invoke();
+        isSpinAdClicked = Runtime.Ads.IsLoaded;
     }
 
-    /// <summary>The advert's reward: a free spin at once.</summary>
-    public void GrantAdvertSpin() => SetSpin(1);
+    /// <summary>The advert's reward: a free spin at once, for the request this wheel made only.</summary>
+    public void GrantAdvertSpin()
+    {
+        if (!isSpinAdClicked) return;
+        isSpinAdClicked = false;
+        SetSpin(1);
+    }
+
+    /// <summary>The advert closed or could not open: the request is over.</summary>
+    public void AdvertEnded() => isSpinAdClicked = false;
 
     public void checkCoin() => RefreshCoinsAndButton();
 
@@ -202,6 +211,9 @@ public sealed class FortuneWheelManager : Component
                 SetSpin(1);
                 return;
             }
+            // The advert spin is offered again while the wait runs: held for good once pressed,
+            // the button would have given one advert spin per scene load.
+            if (Spin_Coin != null && !isSpinAdClicked) Spin_Coin.Interactable = true;
             float s = SecondsLeft();
             if (ToReduceTime) ShowReducedLabel(s);
             else ShowLabel(s);

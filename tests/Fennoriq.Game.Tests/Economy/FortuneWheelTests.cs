@@ -34,7 +34,7 @@ public class FortuneWheelTests
         var seen = new HashSet<float>();
         for (int spin = 0; spin < 120 && seen.Count < 8; spin++)
         {
-            wheel.GrantAdvertSpin();
+            wheel.Spin = 1;
             wheel.TurnWheel();
             Assert.True(wheel.IsTurning);
             SpinToRest(f);
@@ -90,7 +90,7 @@ public class FortuneWheelTests
         var wheel = f.OpenWheel();
         do
         {
-            wheel.GrantAdvertSpin();
+            wheel.Spin = 1;
             wheel.TurnWheel();
             SpinToRest(f);
         } while (!wheel.claim);
@@ -117,7 +117,7 @@ public class FortuneWheelTests
         var wheel = f.OpenWheel();
         do
         {
-            wheel.GrantAdvertSpin();
+            wheel.Spin = 1;
             wheel.TurnWheel();
             SpinToRest(f);
         } while (!wheel.claim);
@@ -189,6 +189,45 @@ public class FortuneWheelTests
         f.Clock.Advance(TimeSpan.FromMinutes(-1));
         f.Step();
         Assert.Equal(1, wheel.Spin);
+    }
+
+    [Fact]
+    public void AnAdvertWatchedToTheEnd_GivesAFreeSpin_AndOnlyTheWheelsOwnAdvertDoes()
+    {
+        using var f = new RewardsFixture();
+        var wheel = f.OpenWheel();
+        var ads = (Engine.Platform.LocalRewardedAds)f.Runtime.Ads;
+        // A landing on the free-spin sector gives the spin back; spin until the wait runs.
+        do
+        {
+            f.Host.Ui.Press("TurnButton");
+            SpinToRest(f);
+            if (wheel.claim) f.Host.Ui.Press("ClaimButton");
+        } while (wheel.Spin == 1);
+
+        // Another button's advert paying out leaves the wheel alone.
+        f.RunFor(1f);
+        Assert.True(ads.IsLoaded);
+        ads.Show();
+        f.RunFor(ads.AdvertSeconds + 0.1f);
+        ads.Close();
+        f.Step();
+        Assert.Equal(0, wheel.Spin);
+
+        ads.Load();
+        f.RunFor(1f);
+        f.Host.Ui.Press("AdSpinButton");
+        Assert.True(ads.IsShowing);
+        Assert.False(wheel.Spin_Coin!.Interactable);
+        f.RunFor(ads.AdvertSeconds + 0.1f);
+        ads.Close();
+        f.Step();
+        Assert.Equal(1, wheel.Spin);
+        Assert.True(wheel.TurnButton!.Interactable);
+        f.Host.Ui.Press("TurnButton");
+        f.Step();
+        Assert.True(wheel.IsTurning);
+        Assert.True(wheel.Spin_Coin!.Interactable);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Flow;
+using Fennoriq.Game.Services;
 using static Fennoriq.Game.Content.Ui.UiKit;
 
 namespace Fennoriq.Game.Content.Ui;
@@ -155,6 +156,11 @@ public static class RewardsUiBuilder
         var paid = BigButton(scene, card, "CoinButton", "SPIN  " + wheel.TurnCost, ThemeBuilder.Yellow, new Vector2(0.5f, 0f), new Vector2(225f, 300f), new Vector2(420f, 170f), () => wheel.CoinWheel(), 62f);
         var ad = BigButton(scene, card, "AdSpinButton", "WATCH AD  FREE SPIN", ThemeBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 130f), () => wheel.WatchAd_Spin(), 48f);
         ad.SceneObject.SetActive(false);
+        // The button's click first marks the request, then the advert component shows the advert.
+        var advert = ad.SceneObject.AddComponent<RewardedAd>();
+        advert.OnAdReceivedReward.Add(wheel.GrantAdvertSpin);
+        advert.OnRewardedAdClosed.Add(wheel.AdvertEnded);
+        advert.OnRewardedAdOpenFailed.Add(wheel.AdvertEnded);
         wheel.TurnButton = turn;
         wheel.CoinButton = paid;
         wheel.AdKey = ad;
