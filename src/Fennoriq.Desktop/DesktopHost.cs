@@ -107,7 +107,8 @@ public sealed class DesktopHost
                     ScreenWidth = Raylib.GetScreenWidth(),
                     ScreenHeight = Raylib.GetScreenHeight(),
                     LogEcho = _out,
-                }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability());
+                }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
+                    new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
             }
             renderer = new FrameRenderer();
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");

@@ -25,6 +25,12 @@ public sealed class RuntimeOptions
     public IReachability? Reachability { get; init; }
     public IRewardedAds? Ads { get; init; }
     public IAnalytics? Analytics { get; init; }
+    public IServiceDependencies? Dependencies { get; init; }
+    public IRemoteConfig? RemoteConfig { get; init; }
+    /// <summary>Read remote-config.json on a worker thread (the desktop) rather than at once (headless).</summary>
+    public bool RemoteConfigInBackground { get; init; }
+    public IPushMessaging? Push { get; init; }
+    public ICrashReporting? CrashReporting { get; init; }
     public AppInfo? App { get; init; }
     public TextWriter? LogEcho { get; init; }
     /// <summary>Rethrow exceptions from component handlers instead of logging them (engine tests).</summary>
@@ -69,6 +75,11 @@ public sealed class Runtime : IDisposable
         Reachability = options.Reachability ?? new FixedReachability(true);
         Ads = options.Ads ?? new LocalRewardedAds(options.Seed);
         Analytics = options.Analytics ?? new LocalAnalytics(options.DataDir, Log);
+        MainThread = new MainThreadQueue();
+        Dependencies = options.Dependencies ?? new FixedDependencies();
+        RemoteConfig = options.RemoteConfig ?? new LocalRemoteConfig(options.DataDir, Clock, Log, MainThread, options.RemoteConfigInBackground);
+        Push = options.Push ?? new LocalPushMessaging(MainThread);
+        CrashReporting = options.CrashReporting ?? new LocalCrashReporting();
         App = options.App ?? new AppInfo();
         DataDir = options.DataDir;
         _rethrow = options.RethrowErrors;
@@ -97,6 +108,12 @@ public sealed class Runtime : IDisposable
     /// <summary>The rewarded adverts (the local stand-in unless a host gives another).</summary>
     public IRewardedAds Ads { get; }
     public IAnalytics Analytics { get; }
+    /// <summary>Where services post what must run on the main thread; drained at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; }
+    public IServiceDependencies Dependencies { get; }
+    public IRemoteConfig RemoteConfig { get; }
+    public IPushMessaging Push { get; }
+    public ICrashReporting CrashReporting { get; }
     public AppInfo App { get; }
     public string? DataDir { get; }
     /// <summary>How many component handlers have thrown since start.</summary>
@@ -138,6 +155,11 @@ public sealed class Runtime : IDisposable
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
         Replays.AfterInput(realSeconds);
+        MainThread.RunPending(e =>
+        {
+            if (_rethrow) throw e;
+            ReportError($"a service continuation failed: {e}");
+        });
         if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)

@@ -20,6 +20,7 @@ public sealed class GameHost : EngineHost
     public LocalAnalytics Analytics => (LocalAnalytics)Runtime.Analytics;
     public ManualClock? ManualClock => Runtime.HostClock as ManualClock;
     public RecordingHaptics? Haptics => Runtime.Haptics as RecordingHaptics;
+    public LocalPushMessaging? Push => Runtime.Push as LocalPushMessaging;
     /// <summary>The stand-in advert service: its fill rate, failures, countdown and close button.</summary>
     public LocalRewardedAds Ads => (LocalRewardedAds)Runtime.Ads;
 
@@ -27,7 +28,8 @@ public sealed class GameHost : EngineHost
     public static GameHost CreateHeadless(GameOptions options) => Create(options, audio: null, clock: null, uriOpener: null);
 
     /// <summary>A game for a real host, with its own audio backend, clock and link opener.</summary>
-    public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener, IReachability? network = null)
+    public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener, IReachability? network = null,
+        ICrashReporting? crashReporting = null, bool servicesInBackground = false)
     {
         var log = options.LogEcho;
         var runtime = new Runtime(new RuntimeOptions
@@ -42,6 +44,8 @@ public sealed class GameHost : EngineHost
             Reachability = options.Offline || network == null ? new FixedReachability(!options.Offline) : network,
             App = new AppInfo { PackageId = GameSettings.PackageId, Offline = options.Offline },
             LogEcho = log,
+            CrashReporting = crashReporting,
+            RemoteConfigInBackground = servicesInBackground,
         });
         runtime.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         var host = new GameHost(runtime);
