@@ -45,6 +45,8 @@ internal sealed class BodyEntry
     /// <summary>A kinematic body moved by its own velocity writes its pose back after the step.</summary>
     public bool WriteBack;
     public bool Removed;
+    /// <summary>Bodies of one jointed figure share a non-zero group and never collide with each other.</summary>
+    public int Group;
 
     public BodyKind Kind => Owner == null ? BodyKind.Static : Owner.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
 

@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
         }
         _scratchColliders.Clear();
         entry.ApplyMass();
+        MarkJointsDirty();
     }
 
     internal void Unregister(Rigidbody rb)
@@ -103,6 +104,7 @@ public sealed partial class PhysicsWorld
         }
         _scratchShapes.Clear();
         RemoveBody(entry);
+        MarkJointsDirty();
     }
 
     /// <summary>The nearest registered rigid body on the object or above it.</summary>
