@@ -47,6 +47,8 @@ internal sealed class BodyEntry
     public bool Removed;
     /// <summary>Bodies of one jointed figure share a non-zero group and never collide with each other.</summary>
     public int Group;
+    /// <summary>Left out of the step: kinematic with nothing to touch (see the world's sync).</summary>
+    public bool Idling;
 
     public BodyKind Kind => Owner == null ? BodyKind.Static : Owner.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
 

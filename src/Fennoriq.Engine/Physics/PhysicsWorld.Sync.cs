@@ -30,12 +30,37 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _rigid.Count; i++)
         {
             var b = _rigid[i];
+            if (Idle(b)) continue;
             bool moved = Resync(b);
             RefreshShapes(b, moved);
             if (b.Owner!.IsKinematic) DriveKinematic(b, dt);
             else PrepareDynamic(b, moved, dt);
         }
         if (_reown.Count > 0) Reown();
+    }
+
+    /// <summary>
+    /// A kinematic body with no shape, no joint and no velocity of its own can touch nothing (the
+    /// bones of an animated figure): it is left where it is until that changes. Its pose is taken
+    /// from its transform again the step it stops idling.
+    /// </summary>
+    private static bool Idle(BodyEntry b)
+    {
+        var rb = b.Owner!;
+        if (!rb.IsKinematic || b.Shapes.Count > 0 || b.Body.Constraints.Count > 0
+            || rb.StoredVelocity != Vector3.Zero || rb.StoredAngularVelocity != Vector3.Zero)
+        {
+            b.Idling = false;
+            return false;
+        }
+        if (!b.Idling)
+        {
+            b.Idling = true;
+            b.WriteBack = false;
+            b.Body.Velocity = JVector.Zero;
+            b.Body.AngularVelocity = JVector.Zero;
+        }
+        return true;
     }
 
     /// <summary>Moves colliders whose place in the hierarchy now gives them another body.</summary>
