@@ -19,6 +19,7 @@ public sealed class ParticleSystemRunner : EngineSystem
     private ColliderProbe[] _probes = new ColliderProbe[32];
     private int _probeCount;
     private bool _probesReady;
+    private int _probeMask;
     private uint _seeds;
     private SceneObject? _deliverEffect, _deliverHit;
 
@@ -54,8 +55,11 @@ public sealed class ParticleSystemRunner : EngineSystem
         float dt = Runtime.Time.DeltaTime;
         if (dt <= 0f || _live.Count == 0) return;
         _probesReady = false;
+        _probeMask = 0;
         _pass.Clear();
         _pass.AddRange(_live);
+        for (int i = 0; i < _pass.Count; i++)
+            if (_pass[i].Collides) _probeMask |= _pass[i].CollisionMask;
         for (int i = 0; i < _pass.Count; i++)
         {
             var e = _pass[i];
@@ -142,7 +146,8 @@ public sealed class ParticleSystemRunner : EngineSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // Only the layers some effect can hit this frame: most sprays look for a few things only.
+            if (!c.IsActiveAndEnabled || (_probeMask & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
             _probes[_probeCount++] = ColliderProbe.From(c);
         }
         _colliders.Clear();

@@ -77,7 +77,11 @@ public sealed partial class PlayerController
     {
         if (ragdollLaunched || template == null) return;
         ragdol = SceneObject.Scene.Spawn(template, Transform.Position, Quaternion.Identity);
-        ragdol.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, 100f, 1000f), ForceMode.Impulse);
+        // The copy takes the stride the runner was in, then its root body, the hips, takes the throw.
+        var from = (IsFemale ? femaleBody : maleBody)?.GetComponent<HumanoidRig>();
+        var to = ragdol.GetComponentInChildren<HumanoidRig>();
+        if (from != null && to != null) from.CopyPoseTo(to);
+        (ragdol.GetComponent<Rigidbody>() ?? ragdol.GetComponentInChildren<Rigidbody>())?.AddForce(new Vector3(0f, 100f, 1000f), ForceMode.Impulse);
         ragdollLaunched = true;
     }
 

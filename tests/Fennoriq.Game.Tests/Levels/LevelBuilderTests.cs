@@ -54,8 +54,10 @@ public class LevelBuilderTests
             foreach (var c in o.Components)
             {
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
-                // Jump paths wait to be played by the runner; their landing hook waits for their end; a hat waits to be touched.
-                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or JumpRamp or SlideEntry or Fennoriq.Game.Economy.Player_Attachments, $"{o.Name} carries a {c.GetType().Name}");
+                // Jump paths wait to be played by the runner; their landing hook waits for their end; a hat waits to be touched;
+                // the crowd waits for water, with its agent, animation, voice, effects and jointed limbs.
+                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or JumpRamp or SlideEntry or Fennoriq.Game.Economy.Player_Attachments
+                    || IsCrowd(c), $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }
@@ -65,6 +67,10 @@ public class LevelBuilderTests
         Assert.NotEmpty(frame.Meshes);
         Assert.Contains(frame.Meshes, d => d.Color == WorldLook.PadYellow || d.Color == WorldLook.PadGreen || d.Color == WorldLook.PadBlue || d.Color == WorldLook.PadRed);
     }
+
+    private static bool IsCrowd(Component c) => c is Fennoriq.Game.Crowd.CivilianController or Fennoriq.Game.Crowd.DinosaursController
+        or Fennoriq.Engine.Navigation.NavAgent or Fennoriq.Engine.Animation.AnimationController or Fennoriq.Engine.Audio.AudioSource
+        or SkinnedMesh or Fennoriq.Engine.Effects.ParticleEffect or Fennoriq.Engine.Physics.Joint or Fennoriq.Game.Runner.GroundCheck;
 
     [Theory]
     [InlineData(3)]

@@ -5,6 +5,7 @@ using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
@@ -18,10 +19,21 @@ public static class RunnerRigBuilder
     /// <summary>The follow camera sits behind and above the runner, looking down the track.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 7f, -9.5f);
 
+    public static readonly HumanoidLook MaleLook = new()
+    {
+        Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
+    };
+
+    public static readonly HumanoidLook FemaleLook = new()
+    {
+        Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
+    };
+
     public static RunnerRig Build(Scene scene)
     {
         var player = scene.Create("Player");
         player.Tag = "Player";
+        player.Layer = CrowdBuilder.RunnerLayer;
         var rb = player.AddComponent<Rigidbody>();
         // Dynamic, so gravity keeps the runner on slopes and stairs and solid obstacles stop it.
         rb.IsKinematic = false;
@@ -42,14 +54,13 @@ public static class RunnerRigBuilder
 
         // Both bodies are built; the chosen character's is shown.
         bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
-        var male = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
-        }, "MaleBody");
-        var fem = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
-        }, "FemaleBody");
+        var male = PrimitiveHumanoid.Build(scene, player, MaleLook, "MaleBody");
+        var fem = PrimitiveHumanoid.Build(scene, player, FemaleLook, "FemaleBody");
+        // Each body's bones can go limp (a bullet, a fall), and its right foot kicks civilians on.
+        RunnerRagdoll.Limbs(scene, male);
+        RunnerRagdoll.Limbs(scene, fem);
+        controller.maleRagDoll = RunnerRagdoll.Copy("MaleRagdoll", MaleLook);
+        controller.femaleRagdol = RunnerRagdoll.Copy("FemaleRagdoll", FemaleLook);
         // Each body's skin: a crash hides the skin, because the menu keeps the chosen body's object active every frame.
         male.AddComponent<SkinnedMesh>();
         fem.AddComponent<SkinnedMesh>();

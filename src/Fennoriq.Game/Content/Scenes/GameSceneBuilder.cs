@@ -24,6 +24,9 @@ public static class GameSceneBuilder
 
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
+        CrowdVoiceBuilder.Build(scene);
+        // Limp limbs lie where they fall: the runner's own capsule runs through them.
+        scene.Runtime.Physics.IgnoreLayerCollision(CrowdBuilder.RagdollLayer, CrowdBuilder.RunnerLayer);
         var finish = FinishPartsBuilder.Build(scene);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 

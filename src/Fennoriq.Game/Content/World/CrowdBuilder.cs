@@ -24,6 +24,8 @@ public static class CrowdBuilder
     public const int RagdollLayer = 8;
     /// <summary>The runner's own capsule.</summary>
     public const int RunnerLayer = 9;
+    /// <summary>The crowd's volumes: what the pads' spray can wet.</summary>
+    public const int CrowdLayer = 10;
 
     public static void Civilian(Scene scene, SceneObject o, int index, MaterialSet m)
     {
@@ -71,6 +73,7 @@ public static class CrowdBuilder
 
     private static void Root(Scene scene, SceneObject o, Vector3 size, AnimatorGraph graph, float radius, out AnimationController anim)
     {
+        o.Layer = CrowdLayer;
         var rb = o.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.UseGravity = false;
@@ -94,7 +97,7 @@ public static class CrowdBuilder
     private static void Dye(SceneObject body, MaterialSet m, out SkinnedMesh smr, out Material? green, out Material? blue, out Material? red, out Material? purple)
     {
         smr = body.AddComponent<SkinnedMesh>();
-        smr.Material = body.FindChild("Spine")!.GetComponent<MeshRenderer>()!.Material;
+        smr.Material = body.FindChild("Spine")!.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material;
         green = m.Get("DyeGreen", WorldLook.PadGreen, 0.15f);
         blue = m.Get("DyeBlue", WorldLook.PadBlue, 0.15f);
         red = m.Get("DyeRed", WorldLook.PadRed, 0.15f);

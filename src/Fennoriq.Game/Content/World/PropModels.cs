@@ -30,22 +30,6 @@ public static class PropModels
         return body;
     }
 
-    /// <summary>A dinosaur, tall and green, facing -z (towards the oncoming runner).</summary>
-    public static void Dinosaur(Scene scene, SceneObject root, MaterialSet m)
-    {
-        var skin = m.Get("DinoSkin", WorldLook.DinoGreen);
-        var belly = m.Get("DinoBelly", Color.FromHex(0xE9F5A1));
-        Part(scene, root, "Body", PrimitiveShape.Capsule, new Vector3(0f, 1.6f, 0f), new Vector3(1.1f, 1.8f, 1.1f), skin, Pitch(70f));
-        Part(scene, root, "Belly", PrimitiveShape.Sphere, new Vector3(0f, 1.5f, -0.4f), new Vector3(0.8f, 1f, 0.4f), belly);
-        Part(scene, root, "Head", PrimitiveShape.Box, new Vector3(0f, 2.7f, -0.8f), new Vector3(0.7f, 0.6f, 1.1f), skin);
-        Part(scene, root, "Jaw", PrimitiveShape.Box, new Vector3(0f, 2.4f, -0.9f), new Vector3(0.6f, 0.2f, 0.9f), belly);
-        Part(scene, root, "Tail", PrimitiveShape.Cone, new Vector3(0f, 1.3f, 1.4f), new Vector3(0.6f, 1.8f, 0.6f), skin, Pitch(100f));
-        Part(scene, root, "LegL", PrimitiveShape.Capsule, new Vector3(-0.4f, 0.5f, 0.2f), new Vector3(0.35f, 1f, 0.35f), skin);
-        Part(scene, root, "LegR", PrimitiveShape.Capsule, new Vector3(0.4f, 0.5f, 0.2f), new Vector3(0.35f, 1f, 0.35f), skin);
-        Part(scene, root, "ArmL", PrimitiveShape.Capsule, new Vector3(-0.45f, 1.9f, -0.5f), new Vector3(0.15f, 0.45f, 0.15f), skin);
-        Part(scene, root, "ArmR", PrimitiveShape.Capsule, new Vector3(0.45f, 1.9f, -0.5f), new Vector3(0.15f, 0.45f, 0.15f), skin);
-    }
-
     private static readonly Color[] DinoSkins =
     {
         WorldLook.DinoGreen, Color.FromHex(0x3FB8AF), Color.FromHex(0xF29E4C), Color.FromHex(0x9BC53D), Color.FromHex(0x5E9E5A),
