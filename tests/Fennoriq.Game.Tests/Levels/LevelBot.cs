@@ -46,6 +46,9 @@ internal sealed class LevelBot : IDisposable
     private static readonly string[] NewFinishButtons = { "WaterEnd", "ballEnd", "javelinEnd", "kickend" };
 
     public int Level { get; }
+    public GameHost Game => _game;
+    /// <summary>Called after every frame of the run, to watch the level as it plays.</summary>
+    public Action? EachFrame { get; init; }
     public float LowestTrackY { get; }
     public SceneObject Runner { get; }
     public PlayerController Controller { get; }
@@ -84,6 +87,7 @@ internal sealed class LevelBot : IDisposable
         {
             Steer(dt);
             _game.Step();
+            EachFrame?.Invoke();
             Seconds += dt;
             frame++;
             var p = Position;
