@@ -49,6 +49,10 @@ internal sealed class BodyEntry
     public int Group;
     /// <summary>Left out of the step: kinematic with nothing to touch (see the world's sync).</summary>
     public bool Idling;
+    /// <summary>A kinematic body that stayed where it was for this step.</summary>
+    public bool Still;
+    /// <summary>A collider below the body moved against it this step.</summary>
+    public bool ShapesMoved;
 
     public BodyKind Kind => Owner == null ? BodyKind.Static : Owner.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
 

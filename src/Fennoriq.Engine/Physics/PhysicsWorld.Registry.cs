@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
 
     private void AttachShape(ShapeEntry e, BodyEntry body)
     {
+        _staticsMoved = true;
         e.Body = body;
         e.RelativeSignature = RelativeSignature(e.Collider.SceneObject, body.Object);
         BuildShape(e, out var shape);
@@ -165,6 +166,7 @@ public sealed partial class PhysicsWorld
     {
         var body = e.Body;
         if (body == null) return;
+        _staticsMoved = true;
         if (dropTriggerPairs) DropTriggerPairs(e);
         RemoveFromCategory(e);
         var shape = e.Shape!;
@@ -189,6 +191,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds the solver shape on the same body after a size, centre, scale or trigger change.</summary>
     private void RebuildShape(ShapeEntry e, bool isTrigger)
     {
+        _staticsMoved = true;
         var body = e.Body!;
         var old = e.Shape!;
         RemoveFromCategory(e);

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
             var parent = b.Parent;
             if (Resync(b))
             {
+                _staticsMoved = true;
                 b.Body.Position = b.Position;
                 b.Body.Orientation = b.Rotation;
                 // Put under a rigid body: it joins that body.
@@ -35,6 +36,7 @@ public sealed partial class PhysicsWorld
             RefreshShapes(b, moved);
             if (b.Owner!.IsKinematic) DriveKinematic(b, dt);
             else PrepareDynamic(b, moved, dt);
+            b.Still = b.Owner.IsKinematic && !moved && !b.WriteBack && !b.ShapesMoved;
         }
         if (_reown.Count > 0) Reown();
     }
@@ -127,6 +129,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Picks up changed sizes, centres, scales and child offsets.</summary>
     private void RefreshShapes(BodyEntry b, bool bodyMoved)
     {
+        b.ShapesMoved = false;
         var shapes = b.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -159,6 +162,7 @@ public sealed partial class PhysicsWorld
             var shape = e.Shape!;
             if (Vector3.DistanceSquared(shape.Translation, translation) < 1e-10f && SameRotation(e.BuiltRotation, rotation)) continue;
             e.BuiltRotation = rotation;
+            b.ShapesMoved = true;
             shape.Translation = translation;
             shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
             if (!b.Owner!.IsKinematic) b.ApplyMass();
