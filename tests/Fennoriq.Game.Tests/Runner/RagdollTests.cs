@@ -1,0 +1,76 @@
+using System.Numerics;
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Runner;
+using Fennoriq.Game.Tests.Flow;
+
+namespace Fennoriq.Game.Tests.Runner;
+
+public class RagdollTests
+{
+    private static List<SceneObject> Copies(GameHost game, string name)
+    {
+        var all = new List<Rigidbody>();
+        game.Scene.FindComponents(all);
+        return all.Select(b => b.SceneObject).Where(o => o.Parent == null && o.Name == name)
+            .Concat(all.Select(b => RootOf(b.SceneObject)).Where(o => o.Name == name)).Distinct().ToList();
+    }
+
+    private static SceneObject RootOf(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        return o;
+    }
+
+    [Theory]
+    [InlineData(0, "MaleRagdoll")]
+    [InlineData(1, "FemaleRagdoll")]
+    public void AnObstacle_ThrowsOneLimpJointedCopyForward_HoweverManyTimesItIsHit(int character, string copy)
+    {
+        using var game = Play.Level(4, ("EndFeature1", 1), ("CHARACTER", character));
+        game.Step();
+        var runner = game.Scene.FindComponent<PlayerController>()!;
+        var obstacle = game.Scene.FindWithTag("Obstacle")!;
+        var p = runner.Transform.Position;
+        obstacle.Transform.Position = new Vector3(p.X, obstacle.Transform.Position.Y, p.Z + 3f);
+        Assert.True(game.Ui.Click("PlayButton"));
+        game.RunUntil(() => Copies(game, copy).Count > 0, 3, "the ragdoll copy");
+        var thrown = Assert.Single(Copies(game, copy));
+        var hips = thrown.FindChild("Hips")!;
+        var shin = thrown.FindChild("LowerLegL")!;
+        var knee = shin.Transform.LocalPosition;
+        float startZ = hips.Transform.Position.Z;
+
+        float worst = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            // More hits change nothing: one copy per scene.
+            if (i % 10 == 0) { runner.NewCreateMaleRagdol(); runner.NewCreateFemaleRagdol(); }
+            game.Step();
+            worst = MathF.Max(worst, Vector3.Distance(shin.Parent!.Transform.TransformPoint(knee), shin.Transform.Position));
+        }
+        Assert.Single(Copies(game, copy));
+        Assert.Empty(Copies(game, copy == "MaleRagdoll" ? "FemaleRagdoll" : "MaleRagdoll"));
+        Assert.True(hips.Transform.Position.Z > startZ + 3f, $"flung from {startZ} to {hips.Transform.Position.Z}");
+        Assert.InRange(worst, 0f, 0.25f);
+        Assert.True(game.Runtime.Physics.ActiveJointCount >= 10);
+    }
+
+    [Fact]
+    public void EnableRagdoll_DropsTheRunnersOwnBones_FromWhereItStands()
+    {
+        using var game = Play.Level(1);
+        game.Step();
+        var runner = game.Scene.FindComponent<PlayerController>()!;
+        var body = runner.maleBody!;
+        var head = body.FindChild("Head")!;
+        float standing = head.Transform.Position.Y - runner.Transform.Position.Y;
+        runner.EnableRagdoll();
+        game.RunFor(2);
+        Assert.False(runner.m_AnimController.Enabled);
+        Assert.True(runner.GetComponent<Rigidbody>()!.IsKinematic);
+        float lying = head.Transform.Position.Y - runner.Transform.Position.Y;
+        Assert.True(lying < standing - 0.8f, $"head from {standing} to {lying}");
+        Assert.True(game.Runtime.Physics.ActiveJointCount >= 10);
+    }
+}
