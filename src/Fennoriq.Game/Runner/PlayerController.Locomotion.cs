@@ -20,14 +20,21 @@ public sealed partial class PlayerController
         }
 
         var p = Transform.Position;
-        int level = levelController?.LevelID ?? 0;
-        float min = -TrackHalfWidth, max = TrackHalfWidth;
-        if (level is 15 or 17) { min = -100f; max = 80f; }
+        WidthLimits(out float min, out float max);
         if (p.X >= max) Transform.Position = new Vector3(max, p.Y, p.Z);
         else if (p.X <= min) Transform.Position = new Vector3(min, p.Y, p.Z);
 
         if (jetBooster != null && jetBooster.Value >= 10f && !stopValue)
             jetBooster.Value -= 2f * dt;
+    }
+
+    /// <summary>How far sideways the runner may go: the wide mountain levels 15 and 17, else the track's half width.</summary>
+    private void WidthLimits(out float min, out float max)
+    {
+        int level = levelController?.LevelID ?? 0;
+        min = -TrackHalfWidth;
+        max = TrackHalfWidth;
+        if (level is 15 or 17) { min = -100f; max = 80f; }
     }
 
     private void TouchController()
@@ -87,8 +94,13 @@ public sealed partial class PlayerController
         sideMove = true;
         // The stored touch drives the facing, as a drag would.
         touch = new Touch(0, touch.Position, new Vector2(axis, 0f), TouchPhase.Moved);
+        // The keys run after this frame's clamp, so they stop at its limits themselves: a held key
+        // would otherwise stand the runner a step past the edge every frame.
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X + axis * keySteerSpeed * Runtime.Time.DeltaTime, p.Y, p.Z);
+        WidthLimits(out float min, out float max);
+        float x = p.X + axis * keySteerSpeed * Runtime.Time.DeltaTime;
+        x = axis > 0f ? MathF.Min(x, MathF.Max(max, p.X)) : MathF.Max(x, MathF.Min(min, p.X));
+        Transform.Position = new Vector3(x, p.Y, p.Z);
     }
 
     private bool _keySteering;
