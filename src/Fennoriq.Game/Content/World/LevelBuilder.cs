@@ -24,8 +24,10 @@ public static class LevelBuilder
         TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(data.EndPath), look, materials);
 
         var props = scene.Create("Props", levelRoot);
+        var built = new List<SceneObject>(data.Props.Count);
         for (int i = 0; i < data.Props.Count; i++)
-            PropBuilder.Build(scene, props, data, data.Props[i], i, materials);
+            built.Add(PropBuilder.Build(scene, props, data, data.Props[i], i, materials));
+        CompanionZones.Build(scene, levelRoot, data, built, materials);
     }
 
     /// <summary>

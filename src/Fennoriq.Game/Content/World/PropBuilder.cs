@@ -222,6 +222,8 @@ public static class PropBuilder
     private static void FailZone(Scene scene, SceneObject o, Vector3 size, MaterialSet m)
     {
         Trigger(o, size);
+        // Fallen in, the runner goes limp as it fails.
+        o.AddComponent<Fennoriq.Game.Runner.EnableRagdollScript>();
         Part(scene, o, "Hole", PrimitiveShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Z), m.Get("Hole", Color.FromHex(0x14141F)));
         WarningSign(scene, o, new Vector3(-size.X * 0.5f - 0.6f, 0f, -size.Z * 0.5f), m);
         WarningSign(scene, o, new Vector3(size.X * 0.5f + 0.6f, 0f, -size.Z * 0.5f), m);
