@@ -9,13 +9,15 @@ namespace Fennoriq.Engine.Animation;
 /// ball sockets with cone and twist limits at the neck, waist, shoulders and hips, hinges at the
 /// elbows and knees. The bodies start kinematic and the colliders off, so the animated character
 /// pays nothing for them; turning the bodies dynamic and the colliders on makes it go limp from
-/// whatever pose it stands in. Build it while the character stands in its rest pose.
+/// whatever pose it stands in, and once it lies still its bodies come to rest (<see cref="RagdollRest"/>).
+/// Build it while the character stands in its rest pose.
 /// </summary>
 public static class HumanoidRagdoll
 {
     /// <summary>About 56 units of mass in all, most of it in the trunk and thighs.</summary>
     public static void Build(HumanoidRig rig, int layer)
     {
+        var rest = rig.SceneObject.AddComponent<RagdollRest>();
         var hips = Bone(rig.Hips, layer, 10f, box: new Vector3(0.34f, 0.22f, 0.22f), center: new Vector3(0f, 0.02f, 0f));
         var spine = Bone(rig.Spine, layer, 12f, box: new Vector3(0.42f, 0.46f, 0.24f), center: new Vector3(0f, 0.23f, 0f));
         Socket(rig.Spine, hips, Vector3.UnitY, 30f, 20f);
@@ -43,6 +45,7 @@ public static class HumanoidRagdoll
         if (o == null) return null;
         o.Layer = layer;
         var rb = o.AddComponent<Rigidbody>();
+        o.GetComponentInParent<RagdollRest>()?.Add(rb);
         rb.IsKinematic = true;
         rb.Mass = mass;
         rb.Drag = 0.05f;

@@ -43,6 +43,23 @@ public sealed class ParticleSystemRunner : EngineSystem
         return x == 0 ? 1u : x;
     }
 
+    // Particle stores of destroyed effects, by size, for the next effect of that size.
+    private readonly Dictionary<int, Stack<Particle[]>> _stores = new();
+    private const int StoresKeptPerSize = 32;
+
+    internal Particle[] RentStore(int size)
+    {
+        if (_stores.TryGetValue(size, out var stack) && stack.Count > 0) return stack.Pop();
+        return new Particle[size];
+    }
+
+    internal void ReturnStore(Particle[] store)
+    {
+        if (store.Length == 0) return;
+        if (!_stores.TryGetValue(store.Length, out var stack)) _stores[store.Length] = stack = new Stack<Particle[]>();
+        if (stack.Count < StoresKeptPerSize) stack.Push(store);
+    }
+
     internal void Track(ParticleEffect effect)
     {
         if (effect.Tracked) return;

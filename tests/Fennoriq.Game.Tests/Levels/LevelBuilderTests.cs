@@ -70,7 +70,7 @@ public class LevelBuilderTests
 
     private static bool IsCrowdOrZone(Component c) => c is Fennoriq.Game.Crowd.CivilianController or Fennoriq.Game.Crowd.DinosaursController
         or Fennoriq.Engine.Navigation.NavAgent or Fennoriq.Engine.Animation.AnimationController or Fennoriq.Engine.Audio.AudioSource
-        or SkinnedMesh or Fennoriq.Engine.Effects.ParticleEffect or Fennoriq.Engine.Physics.Joint or Fennoriq.Game.Runner.GroundCheck
+        or SkinnedMesh or Fennoriq.Engine.Effects.ParticleEffect or Fennoriq.Engine.Physics.Joint or Fennoriq.Engine.Physics.RagdollRest or Fennoriq.Game.Runner.GroundCheck
         // The zones laid around jumps, ramps, stairs, fail zones and the crowd.
         or Fennoriq.Game.Runner.IndicatorTrigger or Fennoriq.Game.Runner.PlayerFixedPosScript or Fennoriq.Game.Runner.StairsEffect
         or Fennoriq.Game.Runner.Enable_WalkTrigger or Fennoriq.Game.Runner.CountTrigger or Fennoriq.Game.Runner.EnableRagdollScript;
