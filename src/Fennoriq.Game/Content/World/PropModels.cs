@@ -53,8 +53,8 @@ public static class PropModels
 
         var hips = scene.Create("Hips", root, new Vector3(0f, 0.95f, 0f));
         Part(scene, hips, "Belly", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.3f, 0.36f), skin);
-        Part(scene, hips, "Tail", PrimitiveShape.Cone, new Vector3(0f, -0.12f, -0.5f), new Vector3(0.3f, 0.8f, 0.3f), skin, Pitch(-110f));
-        Part(scene, hips, "TailTip", PrimitiveShape.Cone, new Vector3(0f, -0.4f, -1.0f), new Vector3(0.14f, 0.4f, 0.14f), spike, Pitch(-115f));
+        Part(scene, hips, "Tail", PrimitiveShape.Cone, new Vector3(0.12f, -0.15f, -0.55f), new Vector3(0.36f, 1.0f, 0.36f), skin, Yaw(20f) * Pitch(-105f));
+        Part(scene, hips, "TailTip", PrimitiveShape.Cone, new Vector3(0.34f, -0.4f, -1.1f), new Vector3(0.16f, 0.45f, 0.16f), spike, Yaw(30f) * Pitch(-110f));
 
         var spine = scene.Create("Spine", hips, new Vector3(0f, 0.08f, 0f));
         Part(scene, spine, "Body", PrimitiveShape.Box, new Vector3(0f, 0.23f, 0f), new Vector3(0.5f, 0.48f, 0.38f), skin);
@@ -63,15 +63,24 @@ public static class PropModels
             Part(scene, spine, "Spike" + i, PrimitiveShape.Cone, new Vector3(0f, 0.08f + i * 0.15f, -0.21f), new Vector3(0.1f, 0.14f, 0.1f), spike, Pitch(-60f));
 
         var head = scene.Create("Head", spine, new Vector3(0f, 0.46f, 0f));
-        Part(scene, head, "Neck", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.22f, 0.12f, 0.22f), skin);
-        Part(scene, head, "Skull", PrimitiveShape.Box, new Vector3(0f, 0.24f, 0.1f), new Vector3(0.36f, 0.28f, 0.52f), skin);
-        Part(scene, head, "Jaw", PrimitiveShape.Box, new Vector3(0f, 0.1f, 0.16f), new Vector3(0.3f, 0.09f, 0.4f), belly);
-        Part(scene, head, "Teeth", PrimitiveShape.Box, new Vector3(0f, 0.155f, 0.34f), new Vector3(0.26f, 0.03f, 0.05f), white);
+        var mouth = m.Get("DinoMouth", Color.FromHex(0xC0392B));
+        Part(scene, head, "Neck", PrimitiveShape.Cylinder, new Vector3(0f, 0.06f, 0.02f), new Vector3(0.26f, 0.16f, 0.26f), skin);
+        // A long head thrust forward over a gaping jaw: a dinosaur from the front as from the side.
+        Part(scene, head, "Skull", PrimitiveShape.Box, new Vector3(0f, 0.3f, 0.16f), new Vector3(0.42f, 0.3f, 0.5f), skin);
+        Part(scene, head, "Snout", PrimitiveShape.Box, new Vector3(0f, 0.27f, 0.5f), new Vector3(0.34f, 0.2f, 0.3f), skin);
+        Part(scene, head, "Mouth", PrimitiveShape.Box, new Vector3(0f, 0.14f, 0.36f), new Vector3(0.32f, 0.1f, 0.5f), mouth);
+        Part(scene, head, "Jaw", PrimitiveShape.Box, new Vector3(0f, 0.06f, 0.33f), new Vector3(0.34f, 0.08f, 0.5f), belly, Pitch(12f));
+        Part(scene, head, "TeethTop", PrimitiveShape.Box, new Vector3(0f, 0.17f, 0.6f), new Vector3(0.3f, 0.05f, 0.06f), white);
+        Part(scene, head, "TeethBottom", PrimitiveShape.Box, new Vector3(0f, 0.08f, 0.56f), new Vector3(0.28f, 0.05f, 0.06f), white);
         for (int side = -1; side <= 1; side += 2)
         {
-            Part(scene, head, side < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Vector3(side * 0.14f, 0.31f, 0.2f), new Vector3(0.09f), white);
-            Part(scene, head, side < 0 ? "PupilL" : "PupilR", PrimitiveShape.Sphere, new Vector3(side * 0.165f, 0.31f, 0.23f), new Vector3(0.045f), dark);
+            Part(scene, head, side < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Vector3(side * 0.2f, 0.4f, 0.22f), new Vector3(0.13f), white);
+            Part(scene, head, side < 0 ? "PupilL" : "PupilR", PrimitiveShape.Sphere, new Vector3(side * 0.24f, 0.4f, 0.26f), new Vector3(0.065f), dark);
+            Part(scene, head, side < 0 ? "BrowL" : "BrowR", PrimitiveShape.Box, new Vector3(side * 0.17f, 0.48f, 0.24f), new Vector3(0.14f, 0.04f, 0.1f), spike);
+            Part(scene, head, side < 0 ? "NostrilL" : "NostrilR", PrimitiveShape.Sphere, new Vector3(side * 0.08f, 0.36f, 0.65f), new Vector3(0.05f), dark);
         }
+        for (int i = 0; i < 3; i++)
+            Part(scene, head, "Crest" + i, PrimitiveShape.Cone, new Vector3(0f, 0.48f, 0.3f - i * 0.16f), new Vector3(0.09f, 0.14f, 0.09f), spike);
 
         SceneObject? ua = null, la = null, ub = null, lb = null;
         for (int side = -1; side <= 1; side += 2)
