@@ -158,7 +158,8 @@ public sealed class ParticleSystemRunner : EngineSystem
         var scene = Runtime.Scenes.Current;
         if (scene == null) return;
         _colliders.Clear();
-        scene.FindComponents(_colliders);
+        // The physics world holds every collider switched on; the scene need not be walked.
+        Runtime.Physics.CollectColliders(_probeMask, _colliders);
         if (_probes.Length < _colliders.Count) _probes = new ColliderProbe[Math.Max(_colliders.Count, _probes.Length * 2)];
         for (int i = 0; i < _colliders.Count; i++)
         {
