@@ -63,12 +63,15 @@ public static class CrowdLevelBench
         int chasing = civilians.Count(c => c.followPlayer) + dinosaurs.Count(d => d.followPlayer);
         int limp = civilians.Count(c => c.isRagdol);
 
+        int logged = game.Log.Lines.Count;
+        // The finger low on the screen, clear of the panels, as the level tests steer.
+        float y = game.Input.ScreenHeight * 0.35f, x = game.Input.ScreenWidth * 0.5f;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++)
         {
-            if (i % 40 == 0) game.Input.BeginTouch(270, 300);
-            else if (i % 40 < 39) game.Input.MoveTouch(270 + MathF.Sin(i * 0.15f) * 120, 300);
+            if (i % 40 == 0) game.Input.BeginTouch(x, y);
+            else if (i % 40 < 39) game.Input.MoveTouch(x + MathF.Sin(i * 0.15f) * 120, y);
             else game.Input.EndTouch();
             game.Step();
         }
@@ -78,6 +81,6 @@ public static class CrowdLevelBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"crowd level {level}: {civilians.Count + dinosaurs.Count} characters, {chasing} chasing, {limp} limp, {game.Runtime.Physics.ActiveJointCount} joints acting at the end, runner at z {runner.Transform.Position.Z:F0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"crowd level {level}: {ms:F3} ms a frame for the whole simulation ({1000 / ms:F0} headless fps), {bytes} bytes allocated per frame"));
+            $"crowd level {level}: {ms:F3} ms a frame for the whole simulation ({1000 / ms:F0} headless fps), {bytes} bytes allocated per frame ({game.Log.Lines.Count - logged} log lines)"));
     }
 }
