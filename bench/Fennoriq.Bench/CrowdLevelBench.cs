@@ -59,7 +59,7 @@ public static class CrowdLevelBench
         }
         game.Step(5);
         foreach (var b in barriers) game.Scene.DestroyNow(b);
-        game.Step(115);
+        game.Step(295);
         int chasing = civilians.Count(c => c.followPlayer) + dinosaurs.Count(d => d.followPlayer);
         int limp = civilians.Count(c => c.isRagdol);
 
