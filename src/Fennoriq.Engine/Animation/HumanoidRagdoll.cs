@@ -14,14 +14,25 @@ namespace Fennoriq.Engine.Animation;
 /// </summary>
 public static class HumanoidRagdoll
 {
-    /// <summary>About 56 units of mass in all, most of it in the trunk and thighs.</summary>
-    public static void Build(HumanoidRig rig, int layer)
+    /// <summary>
+    /// About 56 units of mass in all (times <paramref name="massScale"/>), most of it in the trunk
+    /// and thighs. With <paramref name="pelvis"/> the pelvis body goes on that object instead of on
+    /// the hips (a loose copy whose own root is its pelvis, standing where the hips are).
+    /// </summary>
+    public static void Build(HumanoidRig rig, int layer, float massScale = 1f, SceneObject? pelvis = null)
     {
         var rest = rig.SceneObject.AddComponent<RagdollRest>();
-        var hips = Bone(rig.Hips, layer, 10f, box: new Vector3(0.34f, 0.22f, 0.22f), center: new Vector3(0f, 0.02f, 0f));
-        var spine = Bone(rig.Spine, layer, 12f, box: new Vector3(0.42f, 0.46f, 0.24f), center: new Vector3(0f, 0.23f, 0f));
+        Rigidbody? hips;
+        if (pelvis == null) hips = Bone(rig.Hips, layer, 10f * massScale, box: new Vector3(0.34f, 0.22f, 0.22f), center: new Vector3(0f, 0.02f, 0f));
+        else
+        {
+            var at = rig.Hips == null ? Vector3.Zero : pelvis.Transform.InverseTransformPoint(rig.Hips.Transform.Position);
+            hips = Bone(pelvis, layer, 10f * massScale, box: new Vector3(0.34f, 0.22f, 0.22f), center: at + new Vector3(0f, 0.02f, 0f));
+            if (hips != null) rest.Add(hips);
+        }
+        var spine = Bone(rig.Spine, layer, 12f * massScale, box: new Vector3(0.42f, 0.46f, 0.24f), center: new Vector3(0f, 0.23f, 0f));
         Socket(rig.Spine, hips, Vector3.UnitY, 30f, 20f);
-        var head = Bone(rig.Head, layer, 4f, radius: 0.14f, center: new Vector3(0f, 0.2f, 0f));
+        var head = Bone(rig.Head, layer, 4f * massScale, radius: 0.14f, center: new Vector3(0f, 0.2f, 0f));
         Socket(rig.Head, spine, Vector3.UnitY, 40f, 45f);
         for (int side = 0; side < 2; side++)
         {
@@ -29,13 +40,13 @@ public static class HumanoidRagdoll
             var lowerArm = side == 0 ? rig.LowerArmL : rig.LowerArmR;
             var upperLeg = side == 0 ? rig.UpperLegL : rig.UpperLegR;
             var lowerLeg = side == 0 ? rig.LowerLegL : rig.LowerLegR;
-            var ua = Bone(upperArm, layer, 2.5f, radius: 0.06f, height: 0.36f, center: new Vector3(0f, -0.15f, 0f));
+            var ua = Bone(upperArm, layer, 2.5f * massScale, radius: 0.06f, height: 0.36f, center: new Vector3(0f, -0.15f, 0f));
             Socket(upperArm, spine, -Vector3.UnitY, 80f, 40f);
-            Bone(lowerArm, layer, 1.5f, radius: 0.05f, height: 0.36f, center: new Vector3(0f, -0.16f, 0f));
+            Bone(lowerArm, layer, 1.5f * massScale, radius: 0.05f, height: 0.36f, center: new Vector3(0f, -0.16f, 0f));
             Hinge(lowerArm, ua, -140f, 2f);
-            var ul = Bone(upperLeg, layer, 7f, radius: 0.075f, height: 0.46f, center: new Vector3(0f, -0.2f, 0f));
+            var ul = Bone(upperLeg, layer, 7f * massScale, radius: 0.075f, height: 0.46f, center: new Vector3(0f, -0.2f, 0f));
             Socket(upperLeg, hips, -Vector3.UnitY, 70f, 20f);
-            Bone(lowerLeg, layer, 4f, radius: 0.06f, height: 0.5f, center: new Vector3(0f, -0.25f, 0f));
+            Bone(lowerLeg, layer, 4f * massScale, radius: 0.06f, height: 0.5f, center: new Vector3(0f, -0.25f, 0f));
             Hinge(lowerLeg, ul, -2f, 140f);
         }
     }

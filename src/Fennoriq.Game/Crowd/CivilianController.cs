@@ -38,8 +38,8 @@ public sealed class CivilianController : Component, IAnimationEventReceiver
     public SceneObject? enableEmojiEffect;
     public AudioClip? knockDownClip, playerCollisionClip;
     public GameManager? gManager;
-    public SceneObject? throwableObject;
-    public SceneObject? ThrowPosition;
+    [AllowEmpty("every other civilian has nothing in its hand to throw")] public SceneObject? throwableObject;
+    [AllowEmpty("every other civilian has nothing in its hand to throw")] public SceneObject? ThrowPosition;
     public AudioSource? deadAS;
     public SceneObject? blastEffect;
 

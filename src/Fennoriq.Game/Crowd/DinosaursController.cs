@@ -37,8 +37,8 @@ public sealed class DinosaursController : Component, IAnimationEventReceiver
     public SceneObject? enableEmojiEffect;
     public AudioClip? knockDownClip, playerCollisionClip;
     public GameManager? gManager;
-    public SceneObject? throwableObject;
-    public SceneObject? ThrowPosition;
+    [AllowEmpty("dinosaurs hold nothing to throw")] public SceneObject? throwableObject;
+    [AllowEmpty("dinosaurs hold nothing to throw")] public SceneObject? ThrowPosition;
 
     private StartRunDelay _startRun;
     private bool _wasDown;
@@ -102,7 +102,7 @@ public sealed class DinosaursController : Component, IAnimationEventReceiver
         if (state == "Run")
         {
             followPlayer = true;
-            anim.SetBool("Throw", false);
+            // A dinosaur never throws, so it has no "Throw" to clear.
             anim.SetBool("React", false);
             if (_wasDown) GotUp(anim);
         }

@@ -8,7 +8,7 @@ public sealed class RandomAudioCivilan : Component
 {
     public AudioSource? audioSource;
     public AudioClip[] shoot = Array.Empty<AudioClip>();
-    public AudioClip? shootClip;
+    [AllowEmpty("the clip chosen last; none before the first voice")] public AudioClip? shootClip;
 
     protected override void OnFirstRun() => audioSource = GetComponent<AudioSource>();
 

@@ -8,7 +8,7 @@ public sealed class RandomThrowAudio : Component
 {
     public AudioSource? throwAS;
     public AudioClip[] ThrowAudio = Array.Empty<AudioClip>();
-    public AudioClip? throwAudio;
+    [AllowEmpty("the clip chosen last; none before the first throw")] public AudioClip? throwAudio;
 
     protected override void OnFirstRun() => throwAS = GetComponent<AudioSource>();
 

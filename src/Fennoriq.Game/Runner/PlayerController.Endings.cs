@@ -5,6 +5,7 @@ using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Runner;
 
@@ -14,7 +15,9 @@ public sealed partial class PlayerController
     public Template? maleRagDoll, femaleRagdol;
     private SceneObject? ragdol;
     private bool ragdollLaunched;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? malethrowableObject, femaleJThrow;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? maleThrowPosition, femaleThrowPos;
     private bool isMaleJThrowed, isFemaleJThrowed;
     public AudioSource? kickAS;
@@ -77,11 +80,16 @@ public sealed partial class PlayerController
     {
         if (ragdollLaunched || template == null) return;
         ragdol = SceneObject.Scene.Spawn(template, Transform.Position, Quaternion.Identity);
-        // The copy takes the stride the runner was in, then its root body, the hips, takes the throw.
+        // The copy's root is its pelvis: it stands where the runner's hips were, in the stride the
+        // runner was in, before the throw.
         var from = (IsFemale ? femaleBody : maleBody)?.GetComponent<HumanoidRig>();
         var to = ragdol.GetComponentInChildren<HumanoidRig>();
-        if (from != null && to != null) from.CopyPoseTo(to);
-        (ragdol.GetComponent<Rigidbody>() ?? ragdol.GetComponentInChildren<Rigidbody>())?.AddForce(new Vector3(0f, 100f, 1000f), ForceMode.Impulse);
+        if (from != null && to != null)
+        {
+            from.CopyPoseTo(to);
+            if (from.Hips != null) ragdol.Transform.Position = from.Hips.Transform.Position;
+        }
+        ragdol.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, 100f, 1000f), ForceMode.Impulse);
         ragdollLaunched = true;
     }
 
@@ -110,7 +118,7 @@ public sealed partial class PlayerController
         if (body != null) body.IsKinematic = false;
         target.GetComponent<AnimationController>()?.SetBool("Ball_Hit", true);
         startMove = false;
-        int k = Runtime.Prefs.GetInt("kickID");
+        int k = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Kick);
         float m = jetBooster?.Value ?? 0f;
         if (k < 0 || body == null) return;
         int band = m > 75f ? 0 : m > 50f ? 1 : 2;
@@ -183,7 +191,7 @@ public sealed partial class PlayerController
         float dt = Runtime.Time.DeltaTime;
         var attitude = female ? EulerMath.FromEuler(24f, 280f, 34f) : EulerMath.FromEuler(-60f, -170f, 90f);
         javelin.Transform.Rotation = EulerMath.Slerp(javelin.Transform.Rotation, attitude, 1f * dt);
-        int j = Runtime.Prefs.GetInt("javelinID");
+        int j = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Javelin);
         float m = jetBooster?.Value ?? 0f;
         if (j >= 0)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fennoriq.Engine.Effects;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Crowd;

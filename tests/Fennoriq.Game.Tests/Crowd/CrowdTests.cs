@@ -183,6 +183,7 @@ public class CrowdTests
         Assert.True(c.colorChangedGO == null || c.colorChangedGO.IsDestroyed);
 
         float worstGap = 0f;
+        int joints = 0;
         for (int i = 0; i < 180; i++)
         {
             // Its animation state may say "Run": it still never follows again.
@@ -192,9 +193,32 @@ public class CrowdTests
             Assert.False(c.agent!.Enabled);
             var thigh = shin.Parent!.Transform;
             worstGap = MathF.Max(worstGap, Vector3.Distance(thigh.TransformPoint(rest), shin.Transform.Position));
+            joints = Math.Max(joints, game.Runtime.Physics.ActiveJointCount);
         }
-        Assert.True(game.Runtime.Physics.ActiveJointCount >= 10);
+        Assert.True(joints >= 10, "it fell on its joints");
+        // Once still it is laid to rest where it lies, and the joints stop costing.
+        var resting = c.SceneObject.GetComponentInChildren<RagdollRest>()!;
+        game.RunUntil(() => resting.Resting, RagdollRest.MostSeconds + 1, "the ragdoll at rest");
+        game.Step();
+        var own = new List<Joint>();
+        c.SceneObject.GetComponentsInChildren(own);
+        Assert.Equal(10, own.Count);
+        Assert.All(own, j => Assert.False(j.IsActive));
+        Assert.False(c.followPlayer);
         Assert.InRange(worstGap, 0f, 0.2f);
         Assert.InRange(hips.Transform.Position.Y - c.Transform.Position.Y, -0.3f, 1.2f);
+    }
+}
+
+public class CrowdGraphTests
+{
+    [Theory]
+    [InlineData(10)]
+    [InlineData(14)]
+    public void TheCrowdsGraphs_TestEveryParameterTheCrowdSets(int level)
+    {
+        using var game = CrowdFixture.Level(level);
+        var problems = Fennoriq.Game.Content.Scenes.SceneContract.CheckAnimations(game.Scene);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

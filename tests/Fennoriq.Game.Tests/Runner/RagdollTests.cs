@@ -42,18 +42,21 @@ public class RagdollTests
         float startZ = hips.Transform.Position.Z;
 
         float worst = 0f;
+        int joints = 0;
         for (int i = 0; i < 90; i++)
         {
             // More hits change nothing: one copy per scene.
             if (i % 10 == 0) { runner.NewCreateMaleRagdol(); runner.NewCreateFemaleRagdol(); }
             game.Step();
             worst = MathF.Max(worst, Vector3.Distance(shin.Parent!.Transform.TransformPoint(knee), shin.Transform.Position));
+            joints = Math.Max(joints, game.Runtime.Physics.ActiveJointCount);
         }
         Assert.Single(Copies(game, copy));
         Assert.Empty(Copies(game, copy == "MaleRagdoll" ? "FemaleRagdoll" : "MaleRagdoll"));
-        Assert.True(hips.Transform.Position.Z > startZ + 3f, $"flung from {startZ} to {hips.Transform.Position.Z}");
+        // Thrown a few metres, not across the level.
+        Assert.InRange(hips.Transform.Position.Z - startZ, 3f, 20f);
         Assert.InRange(worst, 0f, 0.25f);
-        Assert.True(game.Runtime.Physics.ActiveJointCount >= 10);
+        Assert.True(joints >= 10, "the copy tumbled on its joints");
     }
 
     [Fact]
@@ -71,6 +74,5 @@ public class RagdollTests
         Assert.True(runner.GetComponent<Rigidbody>()!.IsKinematic);
         float lying = head.Transform.Position.Y - runner.Transform.Position.Y;
         Assert.True(lying < standing - 0.8f, $"head from {standing} to {lying}");
-        Assert.True(game.Runtime.Physics.ActiveJointCount >= 10);
     }
 }

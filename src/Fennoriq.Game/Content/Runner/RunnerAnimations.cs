@@ -11,30 +11,30 @@ namespace Fennoriq.Game.Content.Runner;
 public static class RunnerAnimations
 {
     /// <summary>(state, pose, the bool that holds it).</summary>
-    private static readonly (string state, PoseKind pose, string parameter)[] ByPriority =
+    private static readonly (string state, PoseFunction pose, string parameter)[] ByPriority =
     {
-        ("Dance", PoseKind.Dance, "Dance"),
-        ("FallImpact", PoseKind.Fall, "FallImpact"),
-        ("Fly", PoseKind.Fly, "IsFly"),
-        ("Throw", PoseKind.Throw, "Javelin_Throw"),
-        ("Aim", PoseKind.Aim, "EnableAim"),
-        ("Kick", PoseKind.Kick, "Kick_Pose"),
-        ("Swim", PoseKind.Swim, "IsSwim"),
-        ("Jump", PoseKind.Jump, "Jump"),
-        ("ShortJump", PoseKind.Jump, "ShortJump"),
-        ("MonkeyJump", PoseKind.Jump, "MonkeyJump"),
-        ("MountainJump", PoseKind.Jump, "MountainJump"),
-        ("PickUp", PoseKind.Hang, "PickUp"),
-        ("Hanging", PoseKind.Hang, "Hanging"),
-        ("Climb", PoseKind.Hang, "IsClimb"),
-        ("HoldPipe", PoseKind.Hang, "Hold_Pipe"),
-        ("WaterSlide", PoseKind.Slide, "WaterSliderPose"),
-        ("PoleDown", PoseKind.Slide, "PoleDown"),
-        ("SkateSpin", PoseKind.Skate, "SkateSpin"),
-        ("Skating", PoseKind.Skate, "OnSkate"),
-        ("Cycling", PoseKind.Cycle, "IsCycle"),
-        ("HoldRun", PoseKind.Hold, "JT_Hold"),
-        ("Running", PoseKind.Run, "Running"),
+        ("Dance", HumanoidPoses.Dance, "Dance"),
+        ("FallImpact", HumanoidPoses.Fall, "FallImpact"),
+        ("Fly", HumanoidPoses.Fly, "IsFly"),
+        ("Throw", HumanoidPoses.Throw, "Javelin_Throw"),
+        ("Aim", HumanoidPoses.Aim, "EnableAim"),
+        ("Kick", HumanoidPoses.Kick, "Kick_Pose"),
+        ("Swim", HumanoidPoses.Swim, "IsSwim"),
+        ("Jump", HumanoidPoses.Jump, "Jump"),
+        ("ShortJump", HumanoidPoses.Jump, "ShortJump"),
+        ("MonkeyJump", HumanoidPoses.Jump, "MonkeyJump"),
+        ("MountainJump", HumanoidPoses.Jump, "MountainJump"),
+        ("PickUp", HumanoidPoses.Hang, "PickUp"),
+        ("Hanging", HumanoidPoses.Hang, "Hanging"),
+        ("Climb", HumanoidPoses.Hang, "IsClimb"),
+        ("HoldPipe", HumanoidPoses.Hang, "Hold_Pipe"),
+        ("WaterSlide", HumanoidPoses.Slide, "WaterSliderPose"),
+        ("PoleDown", HumanoidPoses.Slide, "PoleDown"),
+        ("SkateSpin", HumanoidPoses.Skate, "SkateSpin"),
+        ("Skating", HumanoidPoses.Skate, "OnSkate"),
+        ("Cycling", HumanoidPoses.Cycle, "IsCycle"),
+        ("HoldRun", HumanoidPoses.Hold, "JT_Hold"),
+        ("Running", HumanoidPoses.Run, "Running"),
     };
 
     /// <summary>A new graph for one runner (graphs are shared by every controller that plays them).</summary>
@@ -42,8 +42,8 @@ public static class RunnerAnimations
     {
         var g = new AnimatorGraph("Runner");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 2f, PoseKind.Idle);
-        l.AddState("Dead", 1.2f, PoseKind.Fall, loop: false).Final();
+        l.AddState("Idle", 2f, HumanoidPoses.Idle);
+        l.AddState("Dead", 1.2f, HumanoidPoses.Fall, loop: false).Final();
         foreach (var (state, pose, _) in ByPriority)
         {
             var s = l.AddState(state, state == "Running" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump"));
@@ -56,7 +56,11 @@ public static class RunnerAnimations
         foreach (var (state, _, parameter) in ByPriority)
             l.AddAnyStateTransition(state).WhenBool(parameter, true).Blend(0.15f);
         l.AddAnyStateTransition("Idle").WhenBool("Running", false).Blend(0.2f);
+        // "Idle" asks for standing too; anything stronger above still wins.
+        l.AddAnyStateTransition("Idle").WhenBool("Idle", true).Blend(0.2f);
 
+        // The kick's strike sounds as the foot meets the target.
+        l.AddEvent("Kick", 0.3f, "PlayKickFlyAudio");
         // Footsteps land twice a stride.
         l.AddEvent("Running", 0.25f, "LeftFootAudio");
         l.AddEvent("Running", 0.75f, "RightFootAudio");
@@ -68,8 +72,8 @@ public static class RunnerAnimations
     {
         var g = new AnimatorGraph("MenuRunner");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 2f, PoseKind.Idle);
-        l.AddState("Cheer", 1f, PoseKind.Cheer);
+        l.AddState("Idle", 2f, HumanoidPoses.Idle);
+        l.AddState("Cheer", 1f, HumanoidPoses.Cheer);
         l.AddAnyStateTransition("Cheer").WhenBool("Cheer", true);
         l.AddAnyStateTransition("Idle").WhenBool("Cheer", false);
         return g;

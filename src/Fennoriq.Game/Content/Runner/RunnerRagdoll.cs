@@ -26,15 +26,18 @@ public static class RunnerRagdoll
     }
 
     /// <summary>
-    /// A limp copy of a body, feet at its origin: every limb a dynamic body joined to the one above,
-    /// the hips (the first body below the root) taking the throw.
+    /// A limp copy of a body whose root is its pelvis, to stand where the runner's hips are: every
+    /// limb a dynamic body joined to the one above, heavy enough (about 100 in all) that the crash's
+    /// fling sends it tumbling a few metres, not across the level.
     /// </summary>
     public static Template Copy(string id, HumanoidLook look) => new(id, (scene, parent) =>
     {
         var root = scene.Create(id, parent);
         var body = PrimitiveHumanoid.Build(scene, root, look, "Body");
+        var rig = body.GetComponent<HumanoidRig>()!;
+        body.Transform.LocalPosition = -rig.Hips!.Transform.Position + root.Transform.Position;
         body.AddComponent<SkinnedMesh>();
-        HumanoidRagdoll.Build(body.GetComponent<HumanoidRig>()!, CrowdBuilder.RagdollLayer);
+        HumanoidRagdoll.Build(rig, CrowdBuilder.RagdollLayer, massScale: 1.8f, pelvis: root);
         var bodies = new List<Rigidbody>();
         root.GetComponentsInChildren(bodies);
         foreach (var b in bodies) b.IsKinematic = false;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Engine.Effects;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Engine.Navigation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
@@ -37,7 +39,7 @@ public static class CrowdBuilder
         Dye(body, m, out c.smr, out c.greenMaterial, out c.blueMaterial, out c.redMaterial, out c.purpleMaterial);
         c.enableEmojiEffect = Emoji(scene, o, 2.1f);
         c.colorChangedGO = Drips(scene, o, 1.2f);
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         c.knockDownClip = sounds.Get("Hit");
         c.playerCollisionClip = sounds.Get("Hurt");
         c.deadAS = o.AddComponent<AudioSource>();
@@ -64,7 +66,7 @@ public static class CrowdBuilder
         Dye(body, m, out d.smr, out d.greenMaterial, out d.blueMaterial, out d.redMaterial, out d.purpleMaterial);
         d.enableEmojiEffect = Emoji(scene, o, 3.2f);
         d.colorChangedGO = Drips(scene, o, 1.8f);
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         d.knockDownClip = sounds.Get("Hit");
         d.playerCollisionClip = sounds.Get("Hurt");
         o.AddComponent<GroundCheck>();
@@ -89,6 +91,8 @@ public static class CrowdBuilder
         agent.Acceleration = 6f;
         var voice = o.AddComponent<AudioSource>();
         voice.Volume = 0.8f;
+        // It plays one-shots (a fall, a bump); the fall is its own clip too.
+        voice.Clip = GameSounds.Of(scene.Runtime).Get("Hit");
         anim = o.AddComponent<AnimationController>();
         anim.Graph = graph;
     }
