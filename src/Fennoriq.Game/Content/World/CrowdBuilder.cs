@@ -32,6 +32,8 @@ public static class CrowdBuilder
     public static void Civilian(Scene scene, SceneObject o, int index, MaterialSet m)
     {
         Root(scene, o, new Vector3(0.9f, 1.75f, 0.9f), CrowdAnimations.Civilian(), radius: 0.45f, out var anim);
+        // A little faster or slower each, so a crowd does not breathe and stride in step.
+        anim.Speed = 0.9f + index % 5 * 0.05f;
         bool female = index % 2 == 1;
         var body = PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A), female);
         anim.Avatar = female ? Avatar.Female : Avatar.Male;
@@ -60,7 +62,8 @@ public static class CrowdBuilder
 
     public static void Dinosaur(Scene scene, SceneObject o, int index, MaterialSet m)
     {
-        Root(scene, o, new Vector3(1.3f, 2.6f, 1.3f), CrowdAnimations.Dinosaur(), radius: 0.7f, out _);
+        Root(scene, o, new Vector3(1.3f, 2.6f, 1.3f), CrowdAnimations.Dinosaur(), radius: 0.7f, out var anim);
+        anim.Speed = 0.9f + index % 5 * 0.05f;
         var body = PropModels.DinosaurBody(scene, o, m, index);
         var d = o.AddComponent<DinosaursController>();
         Dye(body, m, out d.smr, out d.greenMaterial, out d.blueMaterial, out d.redMaterial, out d.purpleMaterial);
