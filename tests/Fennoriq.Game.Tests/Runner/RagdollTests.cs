@@ -45,13 +45,20 @@ public class RagdollTests
         int joints = 0;
         for (int i = 0; i < 90; i++)
         {
-            // More hits change nothing: one copy per scene.
+            // More hits change nothing: one copy per scene, whether the obstacle comes again or the crash is called again.
             if (i % 10 == 0) { runner.NewCreateMaleRagdol(); runner.NewCreateFemaleRagdol(); }
+            if (i % 30 == 15)
+            {
+                obstacle.GetComponent<BoxCollider>()!.Enabled = true;
+                obstacle.Transform.Position = runner.Transform.Position + new Vector3(0f, 0f, 0.3f);
+            }
             game.Step();
             worst = MathF.Max(worst, Vector3.Distance(shin.Parent!.Transform.TransformPoint(knee), shin.Transform.Position));
             joints = Math.Max(joints, game.Runtime.Physics.ActiveJointCount);
         }
         Assert.Single(Copies(game, copy));
+        var crash = obstacle.GetComponent<Fennoriq.Engine.Audio.AudioSource>();
+        if (crash != null) Assert.True(crash.PlayCount >= 2, $"the obstacle was hit {crash.PlayCount} times");
         Assert.Empty(Copies(game, copy == "MaleRagdoll" ? "FemaleRagdoll" : "MaleRagdoll"));
         // Thrown a few metres, not across the level.
         Assert.InRange(hips.Transform.Position.Z - startZ, 3f, 20f);
