@@ -33,6 +33,9 @@ public class RagdollTests
         var obstacle = game.Scene.FindWithTag("Obstacle")!;
         var p = runner.Transform.Position;
         obstacle.Transform.Position = new Vector3(p.X, obstacle.Transform.Position.Y, p.Z + 3f);
+        // A crash sound on the obstacle counts its hits.
+        var crash = obstacle.AddComponent<Fennoriq.Engine.Audio.AudioSource>();
+        crash.Clip = new Fennoriq.Engine.Audio.AudioClip("Crash", new float[441]);
         Assert.True(game.Ui.Click("PlayButton"));
         game.RunUntil(() => Copies(game, copy).Count > 0, 3, "the ragdoll copy");
         var thrown = Assert.Single(Copies(game, copy));
@@ -57,8 +60,7 @@ public class RagdollTests
             joints = Math.Max(joints, game.Runtime.Physics.ActiveJointCount);
         }
         Assert.Single(Copies(game, copy));
-        var crash = obstacle.GetComponent<Fennoriq.Engine.Audio.AudioSource>();
-        if (crash != null) Assert.True(crash.PlayCount >= 2, $"the obstacle was hit {crash.PlayCount} times");
+        Assert.True(crash.PlayCount >= 2, $"the obstacle was hit {crash.PlayCount} times");
         Assert.Empty(Copies(game, copy == "MaleRagdoll" ? "FemaleRagdoll" : "MaleRagdoll"));
         // Thrown a few metres, not across the level.
         Assert.InRange(hips.Transform.Position.Z - startZ, 3f, 20f);
