@@ -6,6 +6,7 @@ using Fennoriq.Engine.Navigation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.EndFeatures;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
@@ -17,7 +18,7 @@ namespace Fennoriq.Game.Crowd;
 /// trigger knocks it down (it gets up and chases again); an obstacle makes it a ragdoll for good; a
 /// bounce pad and a failed level stop it.
 /// </summary>
-public sealed class CivilianController : Component, IAnimationEventReceiver
+public sealed class CivilianController : Component, IAnimationEventReceiver, ISoakable
 {
     private const float StartRunDelaySeconds = 0.5f;
 
@@ -152,6 +153,13 @@ public sealed class CivilianController : Component, IAnimationEventReceiver
         // On the waterfront every blue hit on a civilian fills the meter, dyed or not.
         if (tag == "BlueFx" && player?.levelController?.LevelID == 19 && player.jetBooster != null)
             player.jetBooster.Value += Runtime.Time.DeltaTime * 0.5f * 30f;
+    }
+
+    /// <summary>Wet by a spray: it reacts and runs after the runner.</summary>
+    public void Soaked()
+    {
+        (civilian_Anim ?? GetComponentInChildren<AnimationController>())?.SetBool("React", true);
+        followPlayer = true;
     }
 
     private void PlayEmoji()

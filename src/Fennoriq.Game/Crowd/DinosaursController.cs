@@ -6,6 +6,7 @@ using Fennoriq.Engine.Navigation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.EndFeatures;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
@@ -16,7 +17,7 @@ namespace Fennoriq.Game.Crowd;
 /// roaring where a civilian throws. Coloured water dyes it once (blue fills no meter); a quick-step
 /// trigger knocks it down; an obstacle makes it a ragdoll for good.
 /// </summary>
-public sealed class DinosaursController : Component, IAnimationEventReceiver
+public sealed class DinosaursController : Component, IAnimationEventReceiver, ISoakable
 {
     private const float StartRunDelaySeconds = 0.2f;
 
@@ -146,6 +147,13 @@ public sealed class DinosaursController : Component, IAnimationEventReceiver
             civilianAudio?.DinoVoices();
             onHit = true;
         }
+    }
+
+    /// <summary>Wet by a spray: it reacts and runs after the runner.</summary>
+    public void Soaked()
+    {
+        (civilian_Anim ?? GetComponentInChildren<AnimationController>())?.SetBool("React", true);
+        followPlayer = true;
     }
 
     private void PlayEmoji()
