@@ -4,6 +4,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Prefs;
 using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Replays;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.Time;
 using Fennoriq.Engine.UI;
@@ -60,7 +61,9 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(() => Time.UnscaledTimeAsDouble));
         RenderSettings = new RenderSettings();
-        Clock = options.Clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        Replays = new ReplaySystem(this, options.Clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)));
+        // The game reads the wall clock through the recorder, so a replay sees the same dates.
+        Clock = Replays.Clock;
         Haptics = options.Haptics ?? new RecordingHaptics();
         UriOpener = options.UriOpener ?? new RecordingUriOpener();
         Reachability = options.Reachability ?? new FixedReachability(true);
@@ -83,7 +86,11 @@ public sealed class Runtime : IDisposable
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public RenderSettings RenderSettings { get; }
+    /// <summary>The wall clock as the game reads it (kept in replays).</summary>
     public IClock Clock { get; }
+    /// <summary>The host's own clock behind <see cref="Clock"/> (a test's manual clock).</summary>
+    public IClock HostClock => Replays.HostClock;
+    public ReplaySystem Replays { get; }
     public IHaptics Haptics { get; }
     public IUriOpener UriOpener { get; }
     public IReachability Reachability { get; }
@@ -124,11 +131,13 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (_disposed) return;
+        realSeconds = Replays.TakeFrameTime(realSeconds);
         // A game under an advert stands still; the advert counts down in real time, also while
         // the game's time scale is 0.
         Time.Paused = Ads.IsShowing;
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        Replays.AfterInput(realSeconds);
         if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
@@ -146,7 +155,8 @@ public sealed class Runtime : IDisposable
             scene.RunDeferredDestroys();
         }
         Audio.Backend.Update();
-        Scenes.ApplyPendingLoad();
+        Replays.EndOfFrame();
+        if (!Replays.HoldsScene) Scenes.ApplyPendingLoad();
         if (_flushInterval > 0 && Time.UnscaledTimeAsDouble - _lastFlush >= _flushInterval)
         {
             _lastFlush = Time.UnscaledTimeAsDouble;
@@ -289,6 +299,7 @@ public sealed class Runtime : IDisposable
         _disposed = true;
         try
         {
+            Replays.Finish();
             // A closed game has no loaded scene, so nothing still takes its objects for live ones.
             Scenes.UnloadCurrent();
         }
