@@ -15,18 +15,28 @@ public sealed class EffectPool
 
     private readonly List<ParticleEffect> _effects = new();
 
-    /// <summary>Builds <paramref name="count"/> switched-off copies with their particle stores, while the level is built.</summary>
+    private SceneObject? _shelf;
+
+    /// <summary>
+    /// Builds <paramref name="count"/> copies with their particle stores while the level is built.
+    /// They wait under a switched-off shelf, so none of their components starts (or draws on the
+    /// game's random streams) before its first real spawn, just as a copy built then would.
+    /// </summary>
     public void Prepare(Scene scene, Template? template, int count)
     {
         if (template == null) return;
+        if (_shelf == null || _shelf.IsDestroyed)
+        {
+            _shelf = scene.Create("EffectShelf");
+            _shelf.SetActive(false);
+        }
         var copies = CopiesOf(template);
         for (int i = copies.Count; i < count; i++)
         {
-            var copy = scene.Spawn(template, Vector3.Zero, template.DefaultRotation);
+            var copy = scene.Spawn(template, _shelf);
             _effects.Clear();
             copy.GetComponentsInChildren(_effects, includeInactive: true);
             foreach (var e in _effects) e.Prepare();
-            copy.SetActive(false);
             copies.Add(copy);
         }
     }
@@ -48,9 +58,12 @@ public sealed class EffectPool
         {
             var o = copies[i];
             if (o.IsDestroyed) { copies.RemoveAt(i); continue; }
-            if (o.ActiveSelf) continue;
+            bool shelved = _shelf != null && o.Parent == _shelf;
+            if (o.ActiveSelf && !shelved) continue;
+            // The shelf sits at the origin, so the pose set here is the world pose it keeps.
             o.Transform.Position = position;
             o.Transform.Rotation = rotation;
+            if (shelved) o.SetParent(null, worldPositionStays: true);
             o.SetActive(true);
             return o;
         }
