@@ -113,6 +113,7 @@ public sealed partial class PlayerController
         var body = target.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = false;
         target.GetComponent<AnimationController>()?.SetBool("Ball_Hit", true);
+        Impact(50);
         startMove = false;
         int k = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Kick);
         float m = jetBooster?.Value ?? 0f;
