@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld
         {
             AllowDeactivation = false,
             Gravity = _gravity,
+            // The same steps give the same world in every process, which replays rely on.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         _onBegin = OnBeginCollide;

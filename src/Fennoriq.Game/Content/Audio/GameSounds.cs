@@ -36,6 +36,7 @@ public static class GameSounds
         ("Fail", SoundRecipes.Fail, false),
         ("LevelComplete", SoundRecipes.LevelComplete, false),
         ("Hit", SoundRecipes.Hit, false),
+        ("WheelTick", SoundRecipes.WheelTick, false),
     };
 
     /// <summary>Every sound name the game has.</summary>

@@ -24,6 +24,7 @@ public static class GameSceneBuilder
         var gm = scene.Create("GameManager").AddComponent<GameManager>();
         var menuManager = scene.Create("MenuManager").AddComponent<MenuManager>();
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
+        ServicesBuilder.Build(scene);
 
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
@@ -55,6 +56,7 @@ public static class GameSceneBuilder
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success, showReviveAdvert: AdvertsWiring.ByButton, showCoinsAdvert: AdvertsWiring.ByButton);
         panels.CompletePanel.GetComponent<RunVerdict>()!.meterVerdict = jet.Board.MeterText.GetComponent<Engine.UI.Text>();
         WelcomeBackBuilder.Build(scene, canvas, gm);
+        RewardsUiBuilder.Build(scene, canvas, menu.MenuPanel);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel, AdvertsWiring.ByButton);
         var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel, hud.SkipLevelButton);
