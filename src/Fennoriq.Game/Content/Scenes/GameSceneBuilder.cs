@@ -28,6 +28,9 @@ public static class GameSceneBuilder
 
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
+        CrowdVoiceBuilder.Build(scene);
+        // Limp limbs lie where they fall: the runner's own capsule runs through them.
+        scene.Runtime.Physics.IgnoreLayerCollision(CrowdBuilder.RagdollLayer, CrowdBuilder.RunnerLayer);
         var finish = FinishPartsBuilder.Build(scene);
         EndTargetWiring.Wire(scene, finish);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
@@ -39,7 +42,6 @@ public static class GameSceneBuilder
         EndFinishesWiring.Wire(scene, rig, finish, jet.Board);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
         RunnerContactsWiring.Wire(scene, rig.Controller, finish);
-        RunnerRagdolls.Wire(rig.Controller);
         SceneObject? menuPanel = null;
         Menu_UI_Controller? menuUi = null;
         // Play swaps the menu for the HUD and sets the runner going.
