@@ -193,6 +193,7 @@ public sealed partial class PlayerController
         spray.GetComponent<AudioSource>()?.Play();
         var spinner = spray.GetComponentInChildren<RotateObject>();
         spinner?.SceneObject.SetActive(false);
+        spray.FindChild("CollectPop")?.GetComponent<ParticleEffect>()?.Play();
         if (jetBooster != null) jetBooster.Value += 15f;
     }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Levels;
 using static Fennoriq.Game.Content.World.PropParts;
@@ -51,6 +53,7 @@ public static class PropBuilder
                 var spin = scene.Create("Spinner", o, new Vector3(0f, 0.9f, 0f));
                 Part(scene, spin, "Can", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.8f, 0.4f), m.Get("SprayCan", WorldLook.PadGreen, 0.4f));
                 Part(scene, spin, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.25f, 0.2f, 0.25f), m.Get("White", WorldLook.White));
+                ParticlePresets.Pop(scene.Create("CollectPop", o, new Vector3(0f, 0.9f, 0f)).AddComponent<ParticleEffect>(), WorldLook.PadGreen);
                 break;
             }
             case PropKind.Bounce:
