@@ -121,6 +121,52 @@ public static class Synth
         return o;
     }
 
+    /// <summary>
+    /// Takes out DC and sub-audible drift (a one-pole high-pass near 20 Hz), which otherwise shows as a thump at the
+    /// start and a click when the clip stops. A looping clip is run through twice so its join stays seamless.
+    /// </summary>
+    public static void RemoveDc(float[] s, int rate, bool loop = false)
+    {
+        float r = 1f - Tau * 20f / rate;
+        float px = 0f, py = 0f;
+        if (loop)
+            for (int i = 0; i < s.Length; i++) { py = s[i] - px + r * py; px = s[i]; }
+        for (int i = 0; i < s.Length; i++)
+        {
+            float y = s[i] - px + r * py;
+            px = s[i];
+            s[i] = py = y;
+        }
+    }
+
+    /// <summary>The RMS of the loudest <paramref name="window"/> samples in a row: how loud the clip sounds at its peak.</summary>
+    public static float LoudestRms(float[] s, int window)
+    {
+        window = Math.Clamp(window, 1, s.Length);
+        double acc = 0, best = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            acc += s[i] * s[i];
+            if (i >= window) acc -= s[i - window] * s[i - window];
+            if (i >= window - 1) best = Math.Max(best, acc);
+        }
+        return (float)Math.Sqrt(Math.Max(0, best) / window);
+    }
+
+    /// <summary>
+    /// Scales the clip so its loudest stretch (100 ms) sits at <paramref name="rmsDb"/> dBFS, but never lets a sample go
+    /// past <paramref name="ceiling"/>: clips levelled this way sit together by ear rather than by their single loudest sample.
+    /// </summary>
+    public static void Level(float[] s, int rate, float rmsDb, float ceiling = 0.89f)
+    {
+        float rms = LoudestRms(s, rate / 10);
+        float max = 0f;
+        for (int i = 0; i < s.Length; i++) max = MathF.Max(max, MathF.Abs(s[i]));
+        if (rms < 1e-9f) return;
+        float k = MathF.Min(MathF.Pow(10f, rmsDb / 20f) / rms, ceiling / max);
+        for (int i = 0; i < s.Length; i++) s[i] *= k;
+    }
+
     /// <summary>Soft saturation that keeps any mix inside [-1, 1].</summary>
     public static void SoftClip(float[] s)
     {

@@ -15,10 +15,13 @@ public sealed class LeaderBoardWindow : Component
     public float rowHeight = 110f;
     public Text? playerRank;
     public Text? playerSplashes;
+    /// <summary>Each row's splash count, by row; rewritten whenever the player's place or count changes.</summary>
+    public Text[] rowScores = Array.Empty<Text>();
 
     private UiRect? _window;
     private int _shownRank = int.MinValue;
     private int _shownSplashes = int.MinValue;
+    private int _scoredRank = int.MinValue;
 
     protected override void OnFirstRun() => _window = GetComponent<UiRect>();
 
@@ -43,10 +46,24 @@ public sealed class LeaderBoardWindow : Component
             playerRank.Value = "#" + rank.ToString(CultureInfo.InvariantCulture);
         }
         int splashes = Runtime.Saved().Splashes;
-        if (playerSplashes != null && splashes != _shownSplashes)
+        if (splashes != _shownSplashes || rank != _scoredRank)
         {
             _shownSplashes = splashes;
-            playerSplashes.Value = splashes.ToString(CultureInfo.InvariantCulture);
+            _scoredRank = rank;
+            if (playerSplashes != null) playerSplashes.Value = splashes.ToString(CultureInfo.InvariantCulture);
+            for (int i = 0; i < rowScores.Length; i++)
+                rowScores[i].Value = RowScore(i + 1, rank, splashes, rows.Length).ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>
+    /// The splashes shown beside <paramref name="rank"/> when the player holds <paramref name="playerRank"/> with
+    /// <paramref name="playerScore"/>: the lead widens towards the top, and the places below share out what is left.
+    /// </summary>
+    public static int RowScore(int rank, int playerRank, int playerScore, int rowCount)
+    {
+        int d = playerRank - rank;
+        if (d >= 0) return playerScore + d * 3 + d * d / 4;
+        return (int)((long)playerScore * (rowCount - rank + 1) / Math.Max(1, rowCount - playerRank + 1));
     }
 }

@@ -62,6 +62,8 @@ public sealed class Success_Script : Component
     public CollectAnimation? collectDiamondController;
     [AllowEmpty("found in the scene when it first runs")]
     public Player_Attachments? playerA;
+    [AllowEmpty("found in the scene when it first runs")]
+    public SlowMotionScript? slowMotion;
 
     private AnimationController? _characterAnim;
 
@@ -77,6 +79,22 @@ public sealed class Success_Script : Component
         sManager = scene.FindComponent<StoreManager>();
         collectDiamondController = scene.FindComponent<CollectAnimation>(includeInactive: true);
         playerA = scene.FindComponent<Player_Attachments>();
+        slowMotion = scene.FindComponent<SlowMotionScript>();
+    }
+
+    /// <summary>The javelin's hit lands in slow motion for a moment, and buzzes with vibration on.</summary>
+    private void HitBeat()
+    {
+        if (gameManager is { enableVibration: true }) Vibration_Script.Vibrate(Runtime, 60);
+        if (slowMotion == null) return;
+        slowMotion.StartSlowMotion();
+        StartSequence(EndHitBeat());
+    }
+
+    private IEnumerator EndHitBeat()
+    {
+        yield return Wait.RealSeconds(0.35f);
+        slowMotion?.StopSlowMotion();
     }
 
     /// <summary>The level's hat pickup; looked for again only while there is none, when an operation needs it.</summary>
@@ -164,6 +182,8 @@ public sealed class Success_Script : Component
         playerAS?.Play();
         Hurt?.Play();
         ShowEffects();
+        // The landing buzzes; its dance keeps its own timing, so it takes no slow motion.
+        if (gameManager is { enableVibration: true }) Vibration_Script.Vibrate(Runtime, 60);
         Runtime.Log.Info("LevelComplete");
         jetGO?.GetComponent<AudioSource>()?.Stop();
         StartSequence(Dance());
@@ -181,6 +201,7 @@ public sealed class Success_Script : Component
     private void JavelinHit(SceneObject javelin)
     {
         ShowEffects();
+        HitBeat();
         var box = javelin.GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
         javelin.GetComponent<AudioSource>()?.Play();

@@ -57,7 +57,7 @@ public sealed partial class PlayerController
         new("LaneJump", static (p, c) => p.PlayPathAnimation(c.SceneObject)),
         new("SkateOff", static (p, _) => p.EnterSkateOff()),
         new("LongJump", static (p, _) => p.startMove = false, "no level places a long-jump stop yet; a level that ends a run in a long jump carries it"),
-        new("BoxesTrigger", static (p, _) => p.WallBreakSound?.Play()),
+        new("BoxesTrigger", static (p, _) => { p.WallBreakSound?.Play(); p.Impact(40); }),
         new("Spray_Collectable", static (p, c) => p.CollectSpray(c.SceneObject)),
         new("LevelFailTrigger", static (p, _) => p.FailReaction(p.Manager)),
         new("Vehicle_Off", static (p, _) => p.EnterVehicleOff()),
@@ -193,6 +193,7 @@ public sealed partial class PlayerController
         spray.GetComponent<AudioSource>()?.Play();
         var spinner = spray.GetComponentInChildren<RotateObject>();
         spinner?.SceneObject.SetActive(false);
+        spray.FindChild("CollectPop")?.GetComponent<ParticleEffect>()?.Play();
         if (jetBooster != null) jetBooster.Value += 15f;
     }
 
@@ -263,6 +264,7 @@ public sealed partial class PlayerController
         var box = obstacle.GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
         obstacle.GetComponent<AudioSource>()?.Play();
+        Impact(60);
         var skin = SceneObject.GetComponentInChildren<SkinnedMesh>();
         if (skin != null) skin.Enabled = false;
         if (IsFemale)
@@ -277,9 +279,15 @@ public sealed partial class PlayerController
         }
     }
 
+    /// <summary>A knock the player should feel: a buzz on the phone (a camera shake here), only with vibration on.</summary>
+    private void Impact(long milliseconds)
+    {
+        if (Manager is { enableVibration: true }) Vibration_Script.Vibrate(Runtime, milliseconds);
+    }
+
     private void HitByThrownObject(Collider thrown)
     {
-        if (Manager is { enableVibration: true }) Vibration_Script.Vibrate(Runtime, 25);
+        Impact(25);
         playerEmojiEffect?.GetComponent<ParticleEffect>()?.Play();
         thrown.Enabled = false;
     }
@@ -291,6 +299,7 @@ public sealed partial class PlayerController
         startMove = false;
         EnableRagdoll();
         bullet.GetComponent<Rigidbody>()?.AddExplosionForce(50f, bullet.Transform.Position, 1f);
+        Impact(60);
         Manager?.LevelFailed();
     }
 

@@ -110,13 +110,19 @@ public sealed partial class PlayerController
     private void KickLaunch(SceneObject target)
     {
         onEndCiviHit = true;
-        if (cam2 != null) cam2.Follow = target;
+        if (cam2 != null)
+        {
+            cam2.Follow = target;
+            // The target leaves faster than the damped follow can keep up: looking at it keeps it framed.
+            cam2.LookAt = target;
+        }
         SetCamera(camKick, false);
         SetCamera(cam2, true);
         if (camKick != null) camKick.Follow = target;
         var body = target.GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = false;
         target.GetComponent<AnimationController>()?.SetBool("Ball_Hit", true);
+        Impact(50);
         startMove = false;
         int k = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Kick);
         float m = jetBooster?.Value ?? 0f;

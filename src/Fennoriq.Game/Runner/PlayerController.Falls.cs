@@ -50,6 +50,13 @@ public sealed partial class PlayerController
         FailReaction(gm);
         rb.Velocity = Vector3.Zero;
         rb.IsKinematic = true;
+        // The camera stays up where the track was and looks down at the runner, rather than
+        // following it towards the water and ending on a screen of flat blue.
+        if (cam1 != null)
+        {
+            cam1.Follow = null;
+            cam1.LookAt = SceneObject;
+        }
     }
 
     /// <summary>

@@ -40,6 +40,15 @@ public class GameSoundsTests
         }
         Assert.True(Math.Sqrt(energy / s.Length) > 0.02, $"{name} is nearly silent");
 
+        // Headroom, no DC to thump, and a loudness that sits with the rest of the bank.
+        float peak = 0f;
+        double sum = 0;
+        foreach (float v in s) { peak = MathF.Max(peak, MathF.Abs(v)); sum += v; }
+        Assert.True(peak <= 0.9f, $"{name} peaks at {peak}");
+        Assert.True(Math.Abs(sum / s.Length) < 0.005, $"{name} carries a DC offset of {sum / s.Length}");
+        double db = 20 * Math.Log10(Synth.LoudestRms(s, clip.SampleRate / 10));
+        Assert.True(db is > -24 and < -11, $"{name} sits at {db:0.0} dBFS");
+
         bool loops = name is "JetLoop" or "DanceMusic";
         Assert.Equal(loops, clip.IsLooping);
         if (loops)

@@ -302,5 +302,16 @@ public class EndBoardTests
         foreach (var row in game.Scene.Find("LeaderBoard")!.Children) if (row.ActiveSelf) shown.Add(row.Name);
         Assert.InRange(shown.Count, 3, 5);
         Assert.Contains("Row" + rank, shown);
+
+        // Every other runner has a score that fits its place around the player's.
+        int previous = int.MaxValue;
+        for (int r = 1; r <= LeaderBoardBuilder.RowCount; r++)
+        {
+            int score = int.Parse(game.Scene.Find("Row" + r)!.FindChild("Score")!.GetComponent<Text>()!.Value);
+            Assert.True(score <= previous, $"row {r} shows {score} under {previous}");
+            if (r < rank) Assert.True(score > splashes, $"row {r} above the player shows {score}");
+            if (r > rank) Assert.True(score <= splashes && (splashes == 0 || score < splashes), $"row {r} below the player shows {score}");
+            previous = score;
+        }
     }
 }

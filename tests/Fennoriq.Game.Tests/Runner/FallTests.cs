@@ -47,6 +47,12 @@ public class FallTests
         Assert.Equal(heldAt, runner.Transform.Position);
         Assert.True(heldAt.Y > off.Y - 25f, $"the runner fell to y {heldAt.Y} from {off.Y}");
         Assert.Equal("Dead", runner.GetComponent<AnimationController>()!.GetCurrentStateName(0));
+
+        // The view stays above the track and keeps the runner in the middle of the picture.
+        var cam = game.Scene.FindWithTag("MainCamera")!.Transform;
+        Assert.True(cam.Position.Y > heldAt.Y + 1f, $"the camera sank to y {cam.Position.Y}, the runner is at {heldAt.Y}");
+        var toRunner = Vector3.Normalize(heldAt - cam.Position);
+        Assert.True(Vector3.Dot(cam.Forward, toRunner) > 0.95f, "the camera looks away from the runner");
     }
 
     /// <summary>

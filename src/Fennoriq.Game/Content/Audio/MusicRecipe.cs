@@ -59,7 +59,8 @@ internal static class MusicRecipe
             }
         }
         Synth.SoftClip(s);
-        Synth.Normalize(s, 0.8f);
+        Synth.RemoveDc(s, Rate, loop: true);
+        Synth.Level(s, Rate, -13f, ceiling: 0.85f);
         return s;
     }
 

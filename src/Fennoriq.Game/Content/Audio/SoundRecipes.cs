@@ -48,7 +48,7 @@ internal static class SoundRecipes
             f.Process(n.Next(), 900f * pitch, 0.6f, Rate);
             s[i] = Synth.Sine(phase) * Synth.Pluck(t, 0.003f, 0.03f) + f.Low * 0.6f * Synth.Pluck(t, 0.002f, 0.02f);
         }
-        return Finish(s, 0.6f);
+        return Finish(s, Quiet);
     }
 
     public static float[] JetLoop()
@@ -68,7 +68,8 @@ internal static class SoundRecipes
             s[i] = low.Low * 1.4f + hiss.Band * 0.25f;
         }
         var loop = Synth.MakeLoop(s, overlap);
-        Synth.Normalize(loop, 0.7f);
+        Synth.RemoveDc(loop, Rate, loop: true);
+        Synth.Level(loop, Rate, -15f);
         return loop;
     }
 
@@ -91,7 +92,7 @@ internal static class SoundRecipes
 
     /// <summary>A voiced sound through three formant filters: the pitch and vowel follow the given curves.</summary>
     private static float[] Voice(float seconds, Func<float, float> pitchHz, Func<float, (float f1, float f2, float f3)> formants,
-        Func<float, float> envelope, uint seed, float breath)
+        Func<float, float> envelope, uint seed, float breath, float level)
     {
         var s = Synth.Buffer(seconds, Rate);
         var n = new NoiseSource(seed);
@@ -110,14 +111,14 @@ internal static class SoundRecipes
             c.Process(src, f3, 10f, Rate);
             s[i] = (a.Band + b.Band * 0.6f + c.Band * 0.3f) * envelope(u);
         }
-        return Finish(s);
+        return Finish(s, level);
     }
 
     public static float[] Scream() => Voice(0.9f,
         u => 420f + 380f * MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.3f)),
         u => (850f - 100f * u, 1250f - 150f * u, 2900f),
         u => Synth.Hump(u, 1f, 0.08f),
-        61, 0.08f);
+        61, 0.08f, Voiced);
 
     public static float[] CrowdVoice(int which)
     {
@@ -128,7 +129,7 @@ internal static class SoundRecipes
             u => basePitch * (1.15f - 0.3f * u),
             u => (560f - 250f * u, 1800f + 450f * u, 2600f + 300f * u),
             u => Synth.Hump(u, 1f, 0.12f),
-            (uint)(70 + which), 0.05f + 0.03f * which);
+            (uint)(70 + which), 0.05f + 0.03f * which, Often);
     }
 
     public static float[] Throw()
@@ -143,7 +144,7 @@ internal static class SoundRecipes
             f.Process(n.Next(), 500f + 2500f * MathF.Sin(MathF.PI * u), 2.5f, Rate);
             s[i] = f.Band * Synth.Hump(u, 1f, 0.45f);
         }
-        return Finish(s);
+        return Finish(s, Voiced);
     }
 
     public static float[] JarBreak()
@@ -170,7 +171,7 @@ internal static class SoundRecipes
         return Finish(s);
     }
 
-    private static float[] Chime(float seconds, ReadOnlySpan<(float at, int midi)> notes, float decay, float brightness)
+    private static float[] Chime(float seconds, ReadOnlySpan<(float at, int midi)> notes, float decay, float brightness, float level)
     {
         var s = Synth.Buffer(seconds, Rate);
         for (int i = 0; i < s.Length; i++)
@@ -187,12 +188,12 @@ internal static class SoundRecipes
             }
             s[i] = v;
         }
-        return Finish(s);
+        return Finish(s, level);
     }
 
-    public static float[] DiamondPickup() => Chime(0.5f, stackalloc (float, int)[] { (0f, 88), (0.08f, 95) }, 0.12f, 0.5f);
+    public static float[] DiamondPickup() => Chime(0.5f, stackalloc (float, int)[] { (0f, 88), (0.08f, 95) }, 0.12f, 0.5f, Voiced);
 
-    public static float[] Coin() => Chime(0.35f, stackalloc (float, int)[] { (0f, 83), (0.05f, 88) }, 0.08f, 0.7f);
+    public static float[] Coin() => Chime(0.35f, stackalloc (float, int)[] { (0f, 83), (0.05f, 88) }, 0.08f, 0.7f, Often);
 
     public static float[] Click()
     {
@@ -205,7 +206,7 @@ internal static class SoundRecipes
             f.Process(n.Next(), 4000f, 3f, Rate);
             s[i] = (f.Band + Synth.Sine(1800f * t) * 0.6f) * Synth.Pluck(t, 0.0005f, 0.008f);
         }
-        return Finish(s, 0.6f);
+        return Finish(s, Quiet);
     }
 
     /// <summary>A short wooden tick: the wheel's peg passing the pointer.</summary>
@@ -267,7 +268,7 @@ internal static class SoundRecipes
         }
         var f = new StateFilter();
         for (int i = 0; i < s.Length; i++) { f.Process(s[i], 3500f, 0.7f, Rate); s[i] = f.Low; }
-        return Finish(s, 0.6f);
+        return Finish(s, Often);
     }
 
     public static float[] Cheer()
@@ -303,7 +304,7 @@ internal static class SoundRecipes
         u => 210f - 80f * u,
         u => (600f + 150f * u, 1000f - 200f * u, 2500f),
         u => Synth.Pluck(u, 0.06f, 0.35f),
-        131, 0.15f);
+        131, 0.15f, Voiced);
 
     public static float[] Fail()
     {
@@ -317,8 +318,8 @@ internal static class SoundRecipes
             float tk = t - k * 0.25f;
             float bend = k == 3 ? -1.5f * MathF.Min(1f, tk / 0.5f) : 0f;
             phase += Synth.NoteHz(notes[k]) * MathF.Pow(2f, bend / 12f) / Rate;
-            float env = k == 3 ? Synth.Pluck(tk, 0.01f, 0.3f) : Synth.Pluck(tk, 0.01f, 0.15f);
-            s[i] = (Synth.Square(phase, 0.4f) * 0.5f + Synth.Triangle(phase) * 0.5f) * env;
+            float env = k == 3 ? Synth.Pluck(tk, 0.01f, 0.3f) : Synth.Pluck(tk, 0.01f, 0.15f) * MathF.Min(1f, (0.25f - tk) / 0.015f);
+            s[i] = (Synth.Square(phase) * 0.5f + Synth.Triangle(phase) * 0.5f) * env;
         }
         return Finish(s);
     }
@@ -366,10 +367,17 @@ internal static class SoundRecipes
         return Finish(s);
     }
 
-    private static float[] Finish(float[] s, float peak = 0.85f)
+    // Loudness of the loudest 100 ms, in dBFS. Sounds heard often (steps, ticks, coins) sit under the one-off events.
+    private const float Event = -12f, Voiced = -14f, Often = -16f, Quiet = -20f;
+
+    private static float[] Finish(float[] s, float rmsDb = Event)
     {
-        Synth.Normalize(s, peak);
+        Synth.RemoveDc(s, Rate);
+        Synth.Level(s, Rate, rmsDb);
         Synth.FadeEdges(s, Rate);
+        // A longer fade on the tail, so a clip cut while still ringing dies away rather than stops.
+        int tail = Math.Min(s.Length / 4, Rate * 3 / 100);
+        for (int i = 0; i < tail; i++) s[s.Length - 1 - i] *= i / (float)tail;
         return s;
     }
 }

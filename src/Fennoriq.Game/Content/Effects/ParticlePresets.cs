@@ -53,6 +53,23 @@ public static class ParticlePresets
         return e;
     }
 
+    /// <summary>A quick bright pop of sparks where something was picked up.</summary>
+    public static ParticleEffect Pop(ParticleEffect e, Color color)
+    {
+        OneShot(e, 0.2f);
+        e.Bursts.Add(new ParticleBurst(0f, 28));
+        e.Shape = ParticleShape.Sphere;
+        e.Radius = 0.25f;
+        e.StartSpeedMin = 3f; e.StartSpeedMax = 6f;
+        e.LifetimeMin = 0.2f; e.LifetimeMax = 0.4f;
+        e.Drag = 3f;
+        e.StartColor = Color.White;
+        e.StartColor2 = color;
+        e.EndAlpha = 0f;
+        e.StartSize = 0.22f; e.EndSize = 0.04f;
+        return e;
+    }
+
     /// <summary>Soft grey puffs that rise, swell and fade; loops.</summary>
     public static ParticleEffect Smoke(ParticleEffect e)
     {

@@ -73,6 +73,8 @@ public static class RunnerRigBuilder
         cam.AddComponent<CameraBrain>();
 
         controller.cam1 = VirtualCam(scene, "cam1", player, CameraOffset, new Vector3(24f, 0f, 0f), new Vector3(0.25f, 0.35f, 0.1f), active: true);
+        // Portals turn this camera over; it rolls through the turn.
+        controller.cam1.SceneObject.AddComponent<CameraRollEase>();
         controller.cam2 = VirtualCam(scene, "cam2", player, new Vector3(0f, 9f, -15f), new Vector3(18f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.3f), active: false);
         controller.cam3 = VirtualCam(scene, "cam3", player, new Vector3(11f, 2.5f, 0f), new Vector3(8f, 270f, 0f), new Vector3(0.3f, 0.3f, 0.2f), active: false);
         controller.cam4 = VirtualCam(scene, "cam4", player, new Vector3(0f, 4.5f, -7f), new Vector3(15f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.1f), active: false);

@@ -49,6 +49,14 @@ public static class HudBuilder
         var total = UiKit.Label(scene, scoreBg, "totalSplashesText", "0", 68f, Color.White, new Vector2(0f, 0.5f), new Vector2(315f, 0f), new Vector2(110f, 100f));
         UiKit.Picture(scene, scoreBg, "RewardIcon", ThemeBuilder.Diamond(), new Vector2(1f, 0.5f), new Vector2(-230f, 0f), new Vector2(70f, 70f));
         var reward = UiKit.Label(scene, scoreBg, "levelRewardText", "0", 68f, ThemeBuilder.Sun, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(150f, 100f));
+        // A "+1" flies from the runner into the splash count, which swells as it lands.
+        var flyer = UiKit.Label(scene, hud, "SplashFlyer", "+1", 96f, ThemeBuilder.Sun, top, new Vector2(0f, -1120f), new Vector2(200f, 110f));
+        var pop = player.SceneObject.AddComponent<CounterPop>();
+        pop.counter = player;
+        pop.flyerText = flyer;
+        pop.flyer = flyer.GetComponent<UiRect>()!;
+        pop.from = new Vector2(0f, -1120f);
+        pop.to = new Vector2(-195f, -290f);
 
         // The booster meter up the left side, with its badge on top.
         var meter = UiKit.Meter(scene, hud, "JetBooster", new Vector2(0f, 0.5f), new Vector2(95f, -40f), new Vector2(84f, 720f), vertical: true,

@@ -54,13 +54,15 @@ public static class LeaderBoardBuilder
         board.AnchoredPosition = new Vector2(0f, (RowCount - 0.5f) * RowHeight);
 
         var rows = new SceneObject[RowCount];
-        for (int i = 0; i < RowCount; i++) rows[i] = Row(scene, boardObject, i);
+        var scores = new Text[RowCount];
+        for (int i = 0; i < RowCount; i++) rows[i] = Row(scene, boardObject, i, out scores[i]);
 
         var you = Node(scene, "PlayerRow", window, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, RowHeight + 10f));
         Img(you, new Sprite("PlayerRow", SpriteShape.RoundedRect, Color.FromHex(0xFFC93C)) { Corner = 0.35f, Shade = Color.FromHex(0xE0A21B), Outline = Color.White, OutlineWidth = 6f });
         var rank = Label(scene, you, "PlayerRank", "#", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 90f));
         Label(scene, you, "PlayerName", "YOU", 58f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(300f, 90f));
         var splashes = Label(scene, you, "PlayerSplashes", "0", 52f, Color.White, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(170f, 90f));
+        Badge(scene, you, Color.FromHex(0xFFF1B8));
 
         var view = window.AddComponent<LeaderBoardWindow>();
         view.board = board;
@@ -68,6 +70,7 @@ public static class LeaderBoardBuilder
         view.rowHeight = RowHeight;
         view.playerRank = rank;
         view.playerSplashes = splashes;
+        view.rowScores = scores;
 
         boardObject.AddComponent<AnimationController>().Graph = BandGraph();
         var sound = boardObject.AddComponent<AudioSource>();
@@ -96,7 +99,7 @@ public static class LeaderBoardBuilder
         return places;
     }
 
-    private static SceneObject Row(Scene scene, SceneObject board, int index)
+    private static SceneObject Row(Scene scene, SceneObject board, int index, out Text score)
     {
         var row = scene.Create("Row" + (index + 1).ToString(CultureInfo.InvariantCulture), board);
         var r = row.AddComponent<UiRect>();
@@ -109,9 +112,16 @@ public static class LeaderBoardBuilder
         int rank = index + 1;
         Label(scene, row, "Rank", "#" + rank.ToString(CultureInfo.InvariantCulture), 48f, Color.White, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 80f));
         Label(scene, row, "Name", Name(index), 50f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(320f, 80f));
-        var badge = Node(scene, "Badge", row, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(64f, 64f));
-        Img(badge, new Sprite("BoardBadge", SpriteShape.Star, index < 3 ? Color.FromHex(0xFFD23F) : Color.FromHex(0xB9A9FF)) { Outline = Color.White, OutlineWidth = 3f });
+        Badge(scene, row, index < 3 ? Color.FromHex(0xFFD23F) : Color.FromHex(0xB9A9FF));
+        score = Label(scene, row, "Score", "0", 46f, Color.White, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(170f, 80f));
         return row;
+    }
+
+    // The splash star that the score stands beside.
+    private static void Badge(Scene scene, SceneObject row, Color tint)
+    {
+        var badge = Node(scene, "Badge", row, new Vector2(1f, 0.5f), new Vector2(-205f, 0f), new Vector2(56f, 56f));
+        Img(badge, new Sprite("BoardBadge", SpriteShape.Star, tint) { Outline = Color.White, OutlineWidth = 3f });
     }
 
     /// <summary>A made-up runner's name, the same every time for a rank.</summary>

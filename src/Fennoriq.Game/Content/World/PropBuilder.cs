@@ -1,7 +1,9 @@
 using System.Numerics;
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Levels;
 using static Fennoriq.Game.Content.World.PropParts;
@@ -44,13 +46,14 @@ public static class PropBuilder
                 Part(scene, o, "Box", PrimitiveShape.Box, new Vector3(0f, 0.1f, 0.5f), new Vector3(1.2f, 0.2f, 1.2f), m.Get("Danger", WorldLook.Danger, 0.3f));
                 break;
             case PropKind.SwimZone: SwimZone(scene, o, p, level, size, m); break;
-            case PropKind.Portal: Portal(scene, o, p, size, m); break;
+            case PropKind.Portal: Portal(scene, o, p, level, size, m); break;
             case PropKind.Spray:
             {
                 Trigger(o, size);
                 var spin = scene.Create("Spinner", o, new Vector3(0f, 0.9f, 0f));
                 Part(scene, spin, "Can", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.8f, 0.4f), m.Get("SprayCan", WorldLook.PadGreen, 0.4f));
                 Part(scene, spin, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.25f, 0.2f, 0.25f), m.Get("White", WorldLook.White));
+                ParticlePresets.Pop(scene.Create("CollectPop", o, new Vector3(0f, 0.9f, 0f)).AddComponent<ParticleEffect>(), WorldLook.PadGreen);
                 break;
             }
             case PropKind.Bounce:
@@ -371,7 +374,7 @@ public static class PropBuilder
         Part(scene, o, "Water", PrimitiveShape.Box, new Vector3(0f, 0.05f, len * 0.5f), new Vector3(size.X + 0.6f, 0.1f, len), m.Get("SwimWater", WorldLook.Water, 0.25f));
     }
 
-    private static void Portal(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
+    private static void Portal(Scene scene, SceneObject o, PropData p, LevelData level, Vector3 size, MaterialSet m)
     {
         Trigger(o, size);
         bool entry = p.Tag == "PortalIn";
@@ -385,6 +388,32 @@ public static class PropBuilder
         var swirl = (entry ? Color.FromHex(0xC77DFF) : Color.FromHex(0xFFB870)).WithAlpha(0.4f);
         Part(scene, o, "Swirl", PrimitiveShape.Cylinder, new Vector3(0f, h * 0.5f, 0f), new Vector3(w - 0.2f, 0.05f, h - 0.2f), m.Get(entry ? "SwirlIn" : "SwirlOut", swirl, 0.6f), Pitch(90f));
         Part(scene, o, "SwirlCore", PrimitiveShape.Cylinder, new Vector3(0f, h * 0.5f, -0.06f), new Vector3((w - 0.2f) * 0.55f, 0.04f, (h - 0.2f) * 0.55f), m.Get(entry ? "SwirlCoreIn" : "SwirlCoreOut", Color.White.WithAlpha(0.35f), 0.8f), Pitch(90f));
+        if (entry && p.Target != null) MirrorTunnel(scene, o, p, level, w, h, m);
+    }
+
+    // The stretch the camera rides upside down: a tunnel of arches under a glassy ceiling that looks
+    // like a second track once the view turns over, so the flip reads as the point of the portal.
+    private static void MirrorTunnel(Scene scene, SceneObject o, PropData p, LevelData level, float w, float h, MaterialSet m)
+    {
+        Vector3 exit = p.Position;
+        foreach (var q in level.Props) if (q.Id == p.Target) exit = q.Position;
+        var run = exit - p.Position;
+        if (run.Z <= 1f) return;
+        var arch = m.Get("MirrorArch", WorldLook.Portal, 0.6f);
+        var archLight = m.Get("MirrorArchLight", Color.FromHex(0xE7C6FF), 0.6f);
+        var glass = m.Get("MirrorCeiling", Color.FromHex(0x9FE8FF).WithAlpha(0.45f), 0.9f);
+        int arches = Math.Max(2, (int)(run.Z / 3f));
+        for (int i = 1; i < arches; i++)
+        {
+            var at = run * (i / (float)arches);
+            var look = i % 2 == 0 ? arch : archLight;
+            Part(scene, o, "MirrorArchL" + i, PrimitiveShape.Box, at + new Vector3(-w * 0.5f, h * 0.5f, 0f), new Vector3(0.25f, h, 0.25f), look);
+            Part(scene, o, "MirrorArchR" + i, PrimitiveShape.Box, at + new Vector3(w * 0.5f, h * 0.5f, 0f), new Vector3(0.25f, h, 0.25f), look);
+            Part(scene, o, "MirrorArchTop" + i, PrimitiveShape.Box, at + new Vector3(0f, h, 0f), new Vector3(w + 0.25f, 0.25f, 0.25f), look);
+        }
+        var mid = run * 0.5f;
+        float slope = MathF.Atan2(-run.Y, run.Z) * 180f / MathF.PI;
+        Part(scene, o, "MirrorCeiling", PrimitiveShape.Box, mid + new Vector3(0f, h + 0.15f, 0f), new Vector3(w, 0.05f, run.Length()), glass, Pitch(slope));
     }
 
     private static void Boxes(Scene scene, SceneObject o, Vector3 size, MaterialSet m)
