@@ -22,17 +22,19 @@ public static class RunnerAnimations
         ("Swim", PoseKind.Swim, "IsSwim"),
         ("Jump", PoseKind.Jump, "Jump"),
         ("ShortJump", PoseKind.Jump, "ShortJump"),
-        ("MonkeyJump", PoseKind.Jump, "MonkeyJump"),
+        // Swung across a gap on a rope, hanging by both hands.
+        ("MonkeyJump", PoseKind.Hang, "MonkeyJump"),
         ("MountainJump", PoseKind.Jump, "MountainJump"),
         ("PickUp", PoseKind.Hang, "PickUp"),
         ("Hanging", PoseKind.Hang, "Hanging"),
         ("Climb", PoseKind.Hang, "IsClimb"),
-        ("HoldPipe", PoseKind.Hang, "Hold_Pipe"),
         ("WaterSlide", PoseKind.Slide, "WaterSliderPose"),
         ("PoleDown", PoseKind.Slide, "PoleDown"),
         ("SkateSpin", PoseKind.Skate, "SkateSpin"),
         ("Skating", PoseKind.Skate, "OnSkate"),
         ("Cycling", PoseKind.Cycle, "IsCycle"),
+        ("Kart", PoseKind.Run, "OnKart"),
+        ("WaterTank", PoseKind.Idle, "OnWaterTank"),
         ("HoldRun", PoseKind.Hold, "JT_Hold"),
         ("Running", PoseKind.Run, "Running"),
     };
@@ -46,7 +48,7 @@ public static class RunnerAnimations
         l.AddState("Dead", 1.2f, PoseKind.Fall, loop: false).Final();
         foreach (var (state, pose, _) in ByPriority)
         {
-            var s = l.AddState(state, state == "Running" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump"));
+            var s = l.AddState(state, state is "Running" or "Kart" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump"));
             // The dance ends the level: nothing takes the runner out of it.
             if (state == "Dance") s.Final();
         }
@@ -60,6 +62,14 @@ public static class RunnerAnimations
         // Footsteps land twice a stride.
         l.AddEvent("Running", 0.25f, "LeftFootAudio");
         l.AddEvent("Running", 0.75f, "RightFootAudio");
+        l.AddEvent("Kart", 0.25f, "LeftFootAudio");
+        l.AddEvent("Kart", 0.75f, "RightFootAudio");
+        // Riding the kart or the water truck, the runner throws a water ball to each side in turn.
+        foreach (var ride in new[] { "Kart", "WaterTank" })
+        {
+            l.AddEvent(ride, 0.2f, "ThrowWaterBallRight");
+            l.AddEvent(ride, 0.7f, "ThrowWaterBallLeft");
+        }
         return g;
     }
 

@@ -24,6 +24,7 @@ public static class GameSceneBuilder
 
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
+        RunnerVehicles.Build(scene, rig.Controller);
         var finish = FinishPartsBuilder.Build(scene);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Effects;
+using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Runner;
+using Fennoriq.Game.Levels;
+using Fennoriq.Game.World;
+using static Fennoriq.Game.Content.World.PropParts;
+
+namespace Fennoriq.Game.Content.World;
+
+/// <summary>
+/// The components that make the track's rides, pads, ropes, jars, diamonds and hazards work,
+/// put on the props <see cref="PropBuilder"/> has modelled. The runner is built before the
+/// levels, so its parts (rope grip, speed trail) are found by name here.
+/// </summary>
+public static class PropBehaviours
+{
+    /// <summary>Layer of the rope links, which pass through the runner and the ground instead of knocking into them.</summary>
+    public const int RopeLayer = 9;
+
+    public static void VehiclePickup(Scene scene, SceneObject o, string vehicle, SceneObject model)
+    {
+        switch (vehicle)
+        {
+            case "skateboard":
+            {
+                var s = o.AddComponent<SkatingScript>();
+                s.skateBoard = model;
+                s.aSource = Sound(scene, o, "Coin", 0.7f);
+                break;
+            }
+            case "cycle":
+            {
+                var s = o.AddComponent<CycleTrigger_Script>();
+                s.cycleObj = model;
+                s.collectedAS = Sound(scene, o, "Coin", 0.7f);
+                break;
+            }
+            case "motorbike":
+                o.AddComponent<Bike_Trigger_Script>()._BikeObj = model;
+                break;
+            case "kart":
+                o.AddComponent<ShppoingKartScript>().skateBoard = model;
+                break;
+            default:
+                o.AddComponent<WaterTruckTrigger>().skateBoard = model;
+                break;
+        }
+    }
+
+    public static void SpeedPad(Scene scene, SceneObject o, SceneObject effect)
+    {
+        var pad = o.AddComponent<IncreaseSpeed>();
+        pad.SpeedSound = Sound(scene, o, "SpeedPad", 0.8f);
+        pad.SpeedEffect = effect;
+        pad.CharEffect = scene.Find(RunnerVehicles.SpeedTrailName)?.GetComponent<ParticleEffect>();
+    }
+
+    /// <summary>
+    /// A rope tied off at the edge of a gap, hung from a branch high over the middle of the swing
+    /// that takes the runner across (the prop's target): the branch stands at the centre of that
+    /// swing's arc, so the rope is taut all the way over. With no swing it hangs straight down.
+    /// </summary>
+    public static void Rope(Scene scene, SceneObject o, LevelData level, PropData p, Vector3 size, MaterialSet m)
+    {
+        scene.Runtime.Physics.IgnoreLayerCollision(RopeLayer, 0);
+        const float grip = 2.3f;
+        var hands = p.Position + new Vector3(0f, grip, 0f);
+        var pivot = SwingCentre(level, p) is Vector3 c ? c + new Vector3(0f, grip, 0f) : hands + new Vector3(0f, 6f, 0f);
+        var wood = m.Get("Wood", WorldLook.Wood);
+        // The branch: a beam across the track on two tall legs that stand down in the gap.
+        var beamAt = pivot - p.Position + new Vector3(0f, 0.3f, 0f);
+        float legs = beamAt.Y + 12f;
+        Part(scene, o, "Beam", PrimitiveShape.Box, beamAt, new Vector3(9f, 0.5f, 0.5f), wood);
+        Part(scene, o, "LegL", PrimitiveShape.Box, beamAt + new Vector3(-4.5f, -legs * 0.5f, 0f), new Vector3(0.5f, legs, 0.5f), wood);
+        Part(scene, o, "LegR", PrimitiveShape.Box, beamAt + new Vector3(4.5f, -legs * 0.5f, 0f), new Vector3(0.5f, legs, 0.5f), wood);
+        Part(scene, o, "Peg", PrimitiveShape.Cylinder, new Vector3(3.9f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 0.2f), wood);
+
+        // The end is built first, so its body is in the world when the rope is made and ties it.
+        var end = scene.Create("RopeEnd", o, new Vector3(0f, grip, 0f));
+        var body = end.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Mass = 0.6f;
+        body.Drag = 0.4f;
+        var grab = end.AddComponent<BoxCollider>();
+        grab.Size = new Vector3(MathF.Max(size.X, 7f), size.Y, 1f);
+        grab.Center = new Vector3(0f, -grip + size.Y * 0.5f, 0f);
+        grab.IsTrigger = true;
+        Part(scene, end, "Knot", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.34f), m.Get("Rope", WorldLook.Rope));
+        var attach = scene.Create("AttachPoint", end);
+        var tenser = end.AddComponent<RopeTenser>();
+        tenser.attachPoint = attach;
+        tenser.playerHolder = scene.Find(RunnerVehicles.HolderName);
+        tenser.aSource = Sound(scene, end, "Throw", 0.7f);
+
+        var top = scene.Create("RopeTop", o, pivot - p.Position);
+        top.Layer = RopeLayer;
+        var rope = top.AddComponent<Fennoriq.Engine.Physics.Rope>();
+        rope.Length = Vector3.Distance(pivot, hands);
+        rope.SegmentCount = 14;
+        rope.Width = 0.09f;
+        rope.Color = WorldLook.Rope;
+        tenser.rope = rope;
+        rope.Attach(end);
+    }
+
+    /// <summary>
+    /// The centre of the arc through the target swing's take-off, lowest point and landing (a
+    /// swing that takes off and lands at one height): straight above the lowest point.
+    /// </summary>
+    public static Vector3? SwingCentre(LevelData level, PropData rope)
+    {
+        if (rope.Target == null) return null;
+        PropData? swing = null;
+        foreach (var q in level.Props) if (q.Id == rope.Target) swing = q;
+        if (swing == null || swing.Path.Count < 3) return null;
+        var a = swing.Path[0];
+        var low = a;
+        foreach (var q in swing.Path) if (q.Y < low.Y) low = q;
+        float dip = a.Y - low.Y;
+        float half = MathF.Abs(low.Z - a.Z);
+        if (dip < 0.1f) return null;
+        // |centre - a| = |centre - low| with the centre straight above the low point.
+        float rise = (half * half - dip * dip) / (2f * dip);
+        return new Vector3(low.X, a.Y + rise, low.Z);
+    }
+
+    public static void Breakable(Scene scene, SceneObject o, PropData p, SceneObject main, SceneObject pieces, SceneObject splash)
+    {
+        bool isBox = PropRules.IsBoxVariant(p.Variant);
+        var audio = o.AddComponent<RandomAudioJar>();
+        o.AddComponent<AudioSource>().Volume = 0.8f;
+        var sounds = scene.Runtime.Audio.Sounds;
+        audio.shoot = isBox ? new[] { sounds.Get("Hit"), sounds.Get("Kick") } : new[] { sounds.Get("JarBreak") };
+        if (p.Variant is "lockedJar" or "lockedBox")
+        {
+            var b = o.AddComponent<BreakbleObjects>();
+            b.MainObject = main; b.BreakableObjects = pieces; b.randonJarsounds = audio; b.Splash = splash;
+        }
+        else
+        {
+            var b = o.AddComponent<BreakbleObjects1>();
+            b.MainObject = main; b.BreakableObjects = pieces; b.randonJarsounds = audio; b.Splash = splash;
+        }
+    }
+
+    public static void Diamond(Scene scene, SceneObject o, SceneObject gem)
+    {
+        Sound(scene, o, "DiamondPickup", 0.8f);
+        o.AddComponent<CollectablesScript>();
+        o.AddComponent<Coin>();
+        gem.AddComponent<RotateObject>().DegreesPerSecond = new Vector3(0f, 120f, 0f);
+    }
+
+    /// <summary>The hazard's body lets go once the runner has run out from under it, and is cleared away later.</summary>
+    public static void Hazard(Scene scene, SceneObject o)
+    {
+        var fall = Sound(scene, o, "Throw", 0.9f);
+        fall.PlayOnEnable = true;
+        fall.Enabled = false;
+        o.AddComponent<FallObjectScript>().fallingAS = fall;
+        var destroy = o.AddComponent<DestroyGO>();
+        destroy.time = 4f;
+        destroy.Enabled = false;
+    }
+
+    public static void Bounce(SceneObject o) => o.AddComponent<BounceScript>();
+
+    private static AudioSource Sound(Scene scene, SceneObject o, string clip, float volume)
+    {
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = scene.Runtime.Audio.Sounds.Get(clip);
+        source.Volume = volume;
+        return source;
+    }
+}
