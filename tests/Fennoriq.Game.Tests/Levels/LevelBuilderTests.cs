@@ -28,6 +28,12 @@ public class LevelBuilderTests
         return (runtime, root!);
     }
 
+    private static bool WaitsForItsTrigger(Component c) => c is Fennoriq.Game.World.SkatingScript or Fennoriq.Game.World.CycleTrigger_Script
+        or Fennoriq.Game.World.Bike_Trigger_Script or Fennoriq.Game.World.ShppoingKartScript or Fennoriq.Game.World.WaterTruckTrigger
+        or Fennoriq.Game.World.IncreaseSpeed or Fennoriq.Game.World.RopeTenser or Fennoriq.Game.World.BreakbleObjects or Fennoriq.Game.World.BreakbleObjects1
+        or Fennoriq.Game.World.RandomAudioJar or Fennoriq.Game.World.CollectablesScript or Fennoriq.Game.World.Coin or Fennoriq.Game.World.RotateObject
+        or Fennoriq.Game.World.FallObjectScript or Fennoriq.Game.World.DestroyGO or Fennoriq.Game.World.BounceScript or Fennoriq.Game.Crowd.CopController;
+
     private static void Walk(SceneObject o, List<SceneObject> all)
     {
         all.Add(o);
@@ -54,8 +60,10 @@ public class LevelBuilderTests
             foreach (var c in o.Components)
             {
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
-                // Jump paths wait to be played by the runner; their landing hook waits for their end; a hat waits to be touched.
-                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or JumpRamp or SlideEntry or Fennoriq.Game.Economy.Player_Attachments, $"{o.Name} carries a {c.GetType().Name}");
+                // Jump paths wait to be played by the runner; their landing hook waits for their end; a hat waits to be touched;
+                // rides, pads, ropes, jars, diamonds and hazards wait for their triggers, with their sounds and ropes idle.
+                Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or JumpRamp or SlideEntry or Fennoriq.Game.Economy.Player_Attachments
+                    or Engine.Audio.AudioSource or Engine.Physics.Rope || WaitsForItsTrigger(c), $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }
