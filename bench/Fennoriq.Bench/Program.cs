@@ -35,7 +35,7 @@ switch (which)
         Console.WriteLine("  effects   headless frames per second and bytes per frame of particles, lines, paths, collect icons");
         Console.WriteLine("  crowd     headless milliseconds and bytes per frame of animated characters walked by agents");
         Console.WriteLine("  physics   step cost of the physics layer against a bare solver world");
-        Console.WriteLine("  level     the game scene headless, a level with the runner steering: ms and bytes per frame");
+        Console.WriteLine("  level     the game scene headless, a level with the runner steering: ms and bytes per frame, reload time");
         Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");
         return 2;
 }

@@ -150,14 +150,13 @@ public sealed class Runtime : IDisposable
         Time.InFixedStep = true;
         try
         {
-            var comps = scene.ComponentList;
-            int n = comps.Count;
-            // The list shrinks only when a handler replaces the scene at once: stop at its end.
-            for (int i = 0; i < n && i < comps.Count; i++)
+            var comps = scene.Updatable;
+            comps.BeginWalk();
+            while (comps.Next() is { } c)
             {
-                var c = comps[i];
                 if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "physics step", static x => x.OnFixedStep());
             }
+            comps.EndWalk();
             foreach (var system in _systems) GuardSystem(system, static s => s.OnFixedStep());
             Physics.Step(Time.FixedDeltaTime);
             Physics.DispatchEvents();
@@ -168,44 +167,49 @@ public sealed class Runtime : IDisposable
 
     private void RunFirstRuns(Scene scene)
     {
-        var comps = scene.ComponentList;
+        var comps = scene.FirstRuns;
+        if (comps.Count == 0) return;
         // Components created by a first run get theirs in the same pass; one that a first run
-        // switched on earlier in the list (a level object activated by its loader) gets a second
+        // switched on earlier in the order (a level object activated by its loader) gets a second
         // pass, so it too first-runs before its first frame handler.
         for (int pass = 0; pass < 8; pass++)
         {
             int stamp = scene.ActivationStamp;
-            for (int i = 0; i < comps.Count; i++)
+            comps.BeginWalk();
+            while (comps.Next() is { } c)
             {
-                var c = comps[i];
                 if (c.Started || !c.Created || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 Guard(c, "first run", static x => x.OnFirstRun());
             }
+            comps.EndWalk();
             if (scene.ActivationStamp == stamp) break;
         }
+        scene.SweepFirstRuns();
     }
 
+    // The walks visit only switched-on components with frame handlers. A component switched on
+    // ahead of the walk is reached in the same pass; one switched off is skipped.
     private void RunUpdates(Scene scene)
     {
-        var comps = scene.ComponentList;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
+        var comps = scene.Updatable;
+        comps.BeginWalk();
+        while (comps.Next() is { } c)
         {
-            var c = comps[i];
             if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "frame", static x => x.OnUpdate());
         }
+        comps.EndWalk();
     }
 
     private void RunLateUpdates(Scene scene)
     {
-        var comps = scene.ComponentList;
-        int n = comps.Count;
-        for (int i = 0; i < n && i < comps.Count; i++)
+        var comps = scene.Updatable;
+        comps.BeginWalk();
+        while (comps.Next() is { } c)
         {
-            var c = comps[i];
             if (c.Started && c.WantsUpdate && c.IsActiveAndEnabled) Guard(c, "after frame", static x => x.OnLateUpdate());
         }
+        comps.EndWalk();
     }
 
     /// <summary>Gathers what to draw this frame.</summary>

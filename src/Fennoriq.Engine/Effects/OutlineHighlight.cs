@@ -19,7 +19,6 @@ public sealed class OutlineHighlight : Component
     /// <summary>Blinks per second; 0 keeps the outline steady.</summary>
     public float PulseRate;
 
-    internal override bool WantsUpdate => PulseRate > 0f;
 
     public bool Highlight
     {

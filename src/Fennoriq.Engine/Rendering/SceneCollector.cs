@@ -29,7 +29,7 @@ internal sealed class SceneCollector
         if (cam != null) frame.Camera = cam.View;
 
         bool lightSet = false;
-        var comps = scene.ComponentList;
+        var comps = scene.SwitchedOnComponents;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -31,6 +31,10 @@ public abstract class Component
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
+    /// <summary>Place in the frame order of its scene: the order components were added, or the place their deferred build was declared.</summary>
+    internal long Order;
+    /// <summary>Which of the scene's component lists hold it (bits of <see cref="FrameOrderList"/>).</summary>
+    internal byte Lists;
     public bool IsDestroyed { get; internal set; }
 
     public bool Enabled

@@ -3,14 +3,30 @@ using System.Numerics;
 namespace Fennoriq.Engine.Scenes;
 
 /// <summary>
-/// One loaded scene: its root objects, the components in creation order, and the delayed
-/// sequences they own. Additions during a pass are appended and reached from the next pass;
-/// removals are marked and swept once a frame.
+/// One loaded scene: its root objects, its components in frame order, and the delayed sequences
+/// they own. Beside the list of every component the scene keeps those waiting for their first
+/// run, those switched on, and those of them with frame handlers, so a frame walks what is live
+/// and not what merely exists. Removals are marked and swept once a frame.
 /// </summary>
 public sealed class Scene
 {
+    // Bits of Component.Lists, one per list below.
+    private const byte InScene = 1, AwaitingFirstRun = 2, SwitchedOn = 4, WithHandlers = 8;
+    /// <summary>Order keys a deferred build reserves for what it adds.</summary>
+    private const long BuildBlock = 1L << 32;
+
     private readonly List<SceneObject> _roots = new();
-    private readonly List<Component> _components = new();
+    private readonly FrameOrderList _components = new(InScene);
+    private readonly FrameOrderList _firstRuns = new(AwaitingFirstRun);
+    private readonly FrameOrderList _switchedOn = new(SwitchedOn);
+    private readonly FrameOrderList _updatable = new(WithHandlers);
+    private readonly List<SceneObject> _pendingBuilds = new();
+    private readonly List<Component> _addedByBuild = new();
+    private long _nextOrder;
+    // While a deferred build runs: the next order key of its block.
+    private bool _inBuildBlock;
+    private long _buildBlockNext;
+    private bool _switchedOnDirty;
     private readonly List<(SceneObject target, double due)> _delayedDestroys = new();
     private readonly List<(Component target, double due)> _delayedComponentDestroys = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -34,9 +50,16 @@ public sealed class Scene
     internal bool IsBuilding { get; set; }
     internal DelayedSequences Sequences { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
-    internal List<Component> ComponentList => _components;
-    /// <summary>Live components of the scene (benchmarks, diagnostics).</summary>
+    /// <summary>Components created but not yet given their first run.</summary>
+    internal FrameOrderList FirstRuns => _firstRuns;
+    /// <summary>Components switched on (created and enabled on an active object), in frame order.</summary>
+    internal FrameOrderList SwitchedOnComponents => _switchedOn;
+    /// <summary>The switched-on components the loop calls each frame.</summary>
+    internal FrameOrderList Updatable => _updatable;
+    /// <summary>Components of the scene, on or off (benchmarks, diagnostics).</summary>
     public int ComponentCount => _components.Count;
+    /// <summary>Components switched on (benchmarks, diagnostics).</summary>
+    public int SwitchedOnCount => _switchedOn.Count;
 
     // Creation --------------------------------------------------------------------------------
 
@@ -108,6 +131,74 @@ public sealed class Scene
         }
     }
 
+    // Deferred content ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Declares content to build into <paramref name="target"/> the first time it is active,
+    /// instead of now, so a large object tree kept switched off (a level not played) costs nothing.
+    /// What the build adds takes its place in the frame order here, where it is declared, as if it
+    /// had been built now; its components are created once it is done, in hierarchy order, as
+    /// when an inactive object is switched on. The build should add under its target.
+    /// </summary>
+    public void BuildOnFirstActivation(SceneObject target, Action build)
+    {
+        if (target.Scene != this) throw new InvalidOperationException($"'{target.Name}' belongs to another scene");
+        if (target.PendingBuild != null) throw new InvalidOperationException($"'{target.Name}' already has content waiting to be built");
+        target.PendingBuild = build;
+        target.PendingBuildOrder = _nextOrder;
+        _nextOrder += BuildBlock;
+        _pendingBuilds.Add(target);
+    }
+
+    /// <summary>Builds an object's deferred content now, active or not (tools and tests that inspect it).</summary>
+    public void BuildPending(SceneObject target)
+    {
+        if (target.PendingBuild == null) return;
+        RunPendingBuild(target);
+        if (!IsBuilding && target.ActiveInHierarchy) ActivateTree(target);
+    }
+
+    private void RunPendingBuild(SceneObject o)
+    {
+        var build = o.PendingBuild!;
+        o.PendingBuild = null;
+        _pendingBuilds.Remove(o);
+        bool wasBuilding = IsBuilding, wasInBlock = _inBuildBlock;
+        long blockNext = _buildBlockNext;
+        int addedFrom = _addedByBuild.Count;
+        IsBuilding = true;
+        _inBuildBlock = true;
+        _buildBlockNext = o.PendingBuildOrder + 1;
+        try { build(); }
+        catch (Exception e) when (!Runtime.RethrowErrors)
+        {
+            Runtime.ReportError($"the content of '{o.Name}' failed to build: {e}");
+        }
+        finally
+        {
+            IsBuilding = wasBuilding;
+            _inBuildBlock = wasInBlock;
+            _buildBlockNext = blockNext;
+        }
+        // What the build put outside its object is not reached by the activation under way.
+        if (!IsBuilding)
+        {
+            for (int i = addedFrom; i < _addedByBuild.Count; i++)
+            {
+                var c = _addedByBuild[i];
+                if (!c.Created && !c.IsDestroyed && !IsUnder(c.SceneObject, o) && c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
+            }
+        }
+        _addedByBuild.RemoveRange(addedFrom, _addedByBuild.Count - addedFrom);
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
     // Lookups ---------------------------------------------------------------------------------
 
     /// <summary>The first object with this name, active or not, in hierarchy order.</summary>
@@ -164,8 +255,9 @@ public sealed class Scene
     /// <summary>The one component of a type in the scene (the first created), on an active object unless asked otherwise.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
+        for (int i = 0; i < _components.Count; i++)
         {
+            var c = _components[i];
             if (c.IsDestroyed || c is not T t) continue;
             if (includeInactive || c.SceneObject.ActiveInHierarchy) return t;
         }
@@ -174,8 +266,9 @@ public sealed class Scene
 
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var c in _components)
+        for (int i = 0; i < _components.Count; i++)
         {
+            var c = _components[i];
             if (c.IsDestroyed || c is not T t) continue;
             if (includeInactive || c.SceneObject.ActiveInHierarchy) results.Add(t);
         }
@@ -185,6 +278,12 @@ public sealed class Scene
 
     internal void RegisterComponent(Component c)
     {
+        if (_inBuildBlock)
+        {
+            c.Order = _buildBlockNext++;
+            _addedByBuild.Add(c);
+        }
+        else c.Order = _nextOrder++;
         _components.Add(c);
         if (!IsBuilding && c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
     }
@@ -192,12 +291,19 @@ public sealed class Scene
     /// <summary>Called once the builder has finished: creates every component of active objects.</summary>
     internal void CreateAll()
     {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        // Deferred content of objects already active is built first, in its place in the order.
+        for (int i = _pendingBuilds.Count - 1; i >= 0; i--)
         {
-            var c = _components[i];
+            var o = _pendingBuilds[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy) RunPendingBuild(o);
+        }
+        // A walk, not a loop over a count: a handler may build deferred content into the middle.
+        _components.BeginWalk();
+        while (_components.Next() is { } c)
+        {
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) CreateAndEnable(c);
         }
+        _components.EndWalk();
     }
 
     /// <summary>Bumped whenever a component is created or enabled; the first-run pass repeats while it moves.</summary>
@@ -210,12 +316,15 @@ public sealed class Scene
         if (!c.Created)
         {
             c.Created = true;
+            _firstRuns.Add(c);
             ActivationStamp++;
             Runtime.Guard(c, "created", static x => x.OnCreated());
         }
         if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
+            _switchedOn.Add(c);
+            if (c.WantsUpdate) _updatable.Add(c);
             ActivationStamp++;
             Runtime.Guard(c, "enabled", static x => x.OnEnabled());
         }
@@ -231,6 +340,7 @@ public sealed class Scene
     private void ActivateTree(SceneObject o)
     {
         if (!o.ActiveSelf) return;
+        if (o.PendingBuild != null) RunPendingBuild(o);
         // Components of the same object are created before their children's.
         for (int i = 0; i < o.Components.Count; i++) CreateAndEnable(o.Components[i]);
         var children = o.Children;
@@ -258,6 +368,7 @@ public sealed class Scene
             if (c.EnabledCalled)
             {
                 c.EnabledCalled = false;
+                _switchedOnDirty = true;
                 Runtime.Guard(c, "disabled", static x => x.OnDisabled());
             }
         }
@@ -277,6 +388,7 @@ public sealed class Scene
         else if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
+            _switchedOnDirty = true;
             Runtime.Guard(c, "disabled", static x => x.OnDisabled());
         }
     }
@@ -354,6 +466,7 @@ public sealed class Scene
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
+            _switchedOnDirty = true;
             Runtime.Guard(c, "disabled", static x => x.OnDisabled());
         }
         c.IsDestroyed = true;
@@ -365,10 +478,23 @@ public sealed class Scene
 
     private void Sweep()
     {
-        if (!_needsSweep) return;
-        _needsSweep = false;
-        _components.RemoveAll(static c => c.IsDestroyed);
+        if (_needsSweep)
+        {
+            _needsSweep = false;
+            _switchedOnDirty = true;
+            _components.Sweep(static c => !c.IsDestroyed);
+            _pendingBuilds.RemoveAll(static o => o.IsDestroyed);
+        }
+        if (_switchedOnDirty)
+        {
+            _switchedOnDirty = false;
+            _switchedOn.Sweep(static c => c.EnabledCalled && !c.IsDestroyed);
+            _updatable.Sweep(static c => c.EnabledCalled && !c.IsDestroyed);
+        }
     }
+
+    /// <summary>Drops the components that have had their first run (or are gone) from the waiting list.</summary>
+    internal void SweepFirstRuns() => _firstRuns.Sweep(static c => !c.Started && !c.IsDestroyed);
 
     /// <summary>Drops the whole scene: every object but those kept across loads, every sequence.</summary>
     internal List<SceneObject> Unload()
@@ -415,10 +541,28 @@ public sealed class Scene
     private void MoveTree(SceneObject o, Scene from)
     {
         o.Scene = this;
+        if (o.PendingBuild != null)
+        {
+            from._pendingBuilds.Remove(o);
+            o.PendingBuildOrder = _nextOrder;
+            _nextOrder += BuildBlock;
+            _pendingBuilds.Add(o);
+        }
         foreach (var c in o.Components)
         {
             from._components.Remove(c);
+            from._firstRuns.Remove(c);
+            from._switchedOn.Remove(c);
+            from._updatable.Remove(c);
+            // Kept objects join the new scene's order after what its builder made.
+            c.Order = _nextOrder++;
             _components.Add(c);
+            if (c.Created && !c.Started) _firstRuns.Add(c);
+            if (c.EnabledCalled)
+            {
+                _switchedOn.Add(c);
+                if (c.WantsUpdate) _updatable.Add(c);
+            }
         }
         foreach (var child in o.Children) MoveTree(child, from);
     }

@@ -33,6 +33,10 @@ public sealed class SceneObject
     public bool KeepAcrossLoads { get; internal set; }
     /// <summary>The template this object was spawned from, if any.</summary>
     public string? TemplateId { get; internal set; }
+    /// <summary>True while content declared with <see cref="Scene.BuildOnFirstActivation"/> waits for the object's first activation.</summary>
+    public bool HasPendingBuild => PendingBuild != null;
+    internal Action? PendingBuild;
+    internal long PendingBuildOrder;
 
     public bool ActiveSelf => _activeSelf;
 

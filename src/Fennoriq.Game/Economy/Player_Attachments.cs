@@ -19,6 +19,8 @@ public sealed class Player_Attachments : Component
     {
         pc = SceneObject.Scene.FindComponent<PlayerCustomization>()
              ?? SceneObject.Scene.FindComponent<PlayerCustomization>(includeInactive: true);
+        // A level's pickup is built when its level is first played, after the page was.
+        UnlockedPanel ??= SceneObject.Scene.FindComponent<HatUnlockPreview>(includeInactive: true)?.SceneObject;
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other.SceneObject);

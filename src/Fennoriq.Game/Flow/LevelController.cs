@@ -10,14 +10,15 @@ namespace Fennoriq.Game.Flow;
 
 /// <summary>
 /// One level object's controller: places the runner at the level's start, opens its end path,
-/// picks the finish theme from the level and the stored end-feature choice, and keeps the level's
-/// HUD labels.
+/// picks the finish theme from the level and the stored end-feature choice, sets the level's fog
+/// and camera, and keeps the level's HUD labels. Where the level starts, which end path follows
+/// it, its fog and its camera come from its file.
 /// </summary>
 public sealed class LevelController : Component
 {
-    private static readonly Color DesertFog = Color.FromBytes(220, 185, 130);
-
     public int LevelID;
+    /// <summary>The level's file, given by the builder of its content; read here when nothing gave it.</summary>
+    public LevelData? Data;
     /// <summary>Splash pads the runner went through in this play.</summary>
     public int playerSplashes;
     /// <summary>Splash pads the level holds.</summary>
@@ -44,15 +45,29 @@ public sealed class LevelController : Component
         ss = SceneObject.Scene.FindComponent<Success_Script>();
         if (LevelID < 1 || LevelID > LevelTable.LevelCount) return;
 
+        var data = Data ??= ReadOwnFile();
         var runner = PlayerPosition?.GetComponent<PlayerController>();
-        if (PlayerPosition != null) PlayerPosition.Transform.Position = LevelTable.StartPoint(LevelID);
+        if (PlayerPosition != null && data != null) PlayerPosition.Transform.Position = data.StartPoint;
         // The running camera starts where the runner starts instead of sweeping there.
         runner?.cam1?.SnapToTarget();
-        lls?.EndPath(LevelTable.EndPath(LevelID))?.SetActive(true);
+        if (data != null) lls?.EndPath(data.EndPath)?.SetActive(true);
         ChooseFinishTheme(Manager()?.currentLevel ?? 0);
 
-        if (LevelID is 8 or 9) SetDesertFog();
-        if (LevelID is 15 or 17 && runner?.cam1 != null) SetXDamping(runner.cam1, 0f);
+        if (data?.Fog is Color fog) SetFog(fog);
+        if (data?.CameraXDamping is float damping && runner?.cam1 != null) SetXDamping(runner.cam1, damping);
+    }
+
+    private LevelData? ReadOwnFile()
+    {
+        try
+        {
+            return LevelLibrary.Load(LevelID);
+        }
+        catch (LevelDataException e)
+        {
+            Runtime.Log.Error(e.Message);
+            return null;
+        }
     }
 
     /// <summary>The manager of this scene: the static one, unless it belongs to another scene.</summary>
@@ -122,10 +137,10 @@ public sealed class LevelController : Component
         if (lls != null && index < lls.FinishThemeID.Length) lls.FinishThemeID[index]?.SetActive(true);
     }
 
-    private void SetDesertFog()
+    private void SetFog(Color colour)
     {
         Runtime.RenderSettings.Fog = true;
-        Runtime.RenderSettings.FogColor = DesertFog;
+        Runtime.RenderSettings.FogColor = colour;
     }
 
     /// <summary>The wide mountain tracks follow the runner sideways at once.</summary>
@@ -134,7 +149,8 @@ public sealed class LevelController : Component
 
     protected override void OnUpdate()
     {
-        if (LevelID is 8 or 9 or 10) SetDesertFog();
+        // Kept on while the level runs, whatever else touched the render settings.
+        if (Data?.Fog is Color fog) SetFog(fog);
 
         bool ballTheme = lls != null && lls.FinishThemeID.Length > 3 && lls.FinishThemeID[3] is { ActiveInHierarchy: true };
         BoostB2?.SetActive(ballTheme);

@@ -1,18 +1,30 @@
 using System.Numerics;
+using Fennoriq.Engine.Rendering;
 
 namespace Fennoriq.Game.Levels;
 
-/// <summary>One level as its file describes it: the track from the start point to the finish line and the props on it.</summary>
+/// <summary>
+/// One level as its file describes it: where the runner starts, the track from there to the
+/// finish line, the end path that follows it, how it looks and the props on it.
+/// </summary>
 public sealed record LevelData(
     string FileName,
     int Level,
     string Setting,
     string Look,
     int TotalSplashes,
+    Vector3 StartPoint,
+    string EndPath,
+    float Width,
+    Color? Fog,
+    float? CameraXDamping,
     IReadOnlyList<TrackPiece> Track,
     IReadOnlyList<PropData> Props)
 {
-    public Vector3 StartPoint => Track[0].From;
+    /// <summary>The track width of most levels; wider ones are the open mountain sides.</summary>
+    public const float StandardWidth = 7f;
+
+    public bool IsWide => Width > StandardWidth;
 }
 
 public enum TrackKind { Straight, Slope, Stairs, Slide, Gap, Turn }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Fennoriq.Engine.Rendering;
 
 namespace Fennoriq.Game.Levels;
 
@@ -9,7 +10,7 @@ namespace Fennoriq.Game.Levels;
 /// </summary>
 internal sealed class LevelParser
 {
-    private static readonly string[] TopFields = { "level", "setting", "look", "totalSplashes", "width", "track", "props" };
+    private static readonly string[] TopFields = { "level", "setting", "look", "totalSplashes", "start", "endPath", "width", "fog", "cameraXDamping", "track", "props" };
     private static readonly string[] TrackFields = { "kind", "from", "to", "width", "steps" };
     private static readonly string[] PropFields = { "kind", "tag", "pos", "size", "rotY", "id", "name", "path", "vehicle", "hat", "variant", "target" };
 
@@ -42,8 +43,11 @@ internal sealed class LevelParser
         string setting = ReadString(root, "setting");
         string look = ReadString(root, "look");
         int total = ReadInt(root, "totalSplashes");
-        bool wide = level >= 1 && level <= LevelTable.LevelCount && LevelTable.IsWide(level);
-        float width = root.TryGetProperty("width", out _) ? ReadFloat(root, "width") : wide ? 30f : 7f;
+        var start = ReadVector(root, "start");
+        string endPath = ReadString(root, "endPath");
+        float width = ReadFloat(root, "width");
+        Color? fog = root.TryGetProperty("fog", out _) ? ReadColour(root, "fog") : null;
+        float? damping = root.TryGetProperty("cameraXDamping", out _) ? ReadFloat(root, "cameraXDamping") : null;
 
         var trackArray = ReadArray(root, "track");
         var track = new List<TrackPiece>(trackArray.GetArrayLength());
@@ -66,7 +70,7 @@ internal sealed class LevelParser
             _kind = null;
             props.Add(ReadProp(e));
         }
-        return new LevelData(_file, level, setting, look, total, track, props);
+        return new LevelData(_file, level, setting, look, total, start, endPath, width, fog, damping, track, props);
     }
 
     private TrackPiece ReadPiece(JsonElement e, float defaultWidth)
@@ -175,6 +179,19 @@ internal sealed class LevelParser
     {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Fail(field, $"must be a point [x, y, z], not {Describe(v)}");
         return new Vector3(ToFloat(v[0], field), ToFloat(v[1], field), ToFloat(v[2], field));
+    }
+
+    private Color ReadColour(JsonElement o, string field)
+    {
+        var v = Required(o, field);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3) throw Fail(field, $"must be a colour [r, g, b], not {Describe(v)}");
+        Span<int> rgb = stackalloc int[3];
+        for (int i = 0; i < 3; i++)
+        {
+            if (v[i].ValueKind != JsonValueKind.Number || !v[i].TryGetInt32(out rgb[i]) || rgb[i] < 0 || rgb[i] > 255)
+                throw Fail(field, $"{v[i].GetRawText()} is not a colour channel (a whole number, 0 to 255)");
+        }
+        return Color.FromBytes(rgb[0], rgb[1], rgb[2]);
     }
 
     private float ToFloat(JsonElement v, string field)

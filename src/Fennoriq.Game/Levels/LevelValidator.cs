@@ -19,6 +19,19 @@ internal static partial class LevelValidator
     private const float BelowSurface = 12f;
     private const float AboveSurface = 25f;
 
+    // Bounds on what a file can ask the builders for, so a slip of the keyboard is an error
+    // instead of a build that never ends or a body too large for the physics world.
+    /// <summary>How far from the finish line any point of a level may lie, on each axis.</summary>
+    public const float MaxCoordinate = 1000f;
+    public const float MaxWidth = 200f;
+    public const int MaxTrackPieces = 64;
+    public const int MaxProps = 500;
+    public const int MaxSteps = 200;
+    public const int MaxPathPoints = 32;
+    /// <summary>The largest extent of a prop's trigger or collider.</summary>
+    public const float MaxPropSize = 100f;
+    public const float MaxCameraDamping = 20f;
+
     [GeneratedRegex(@"^level(\d\d)\.json$")]
     private static partial Regex FileNumber();
 
@@ -48,18 +61,33 @@ internal static partial class LevelValidator
         if (!Content.World.WorldLook.Has(d.Look))
             throw Top(d, "look", $"\"{d.Look}\" is not a look ({string.Join(", ", Content.World.WorldLook.Names)})");
         if (d.TotalSplashes < 0) throw Top(d, "totalSplashes", "must not be negative");
+        if (Far(d.StartPoint)) throw Top(d, "start", TooFar(d.StartPoint));
+        if (Array.IndexOf(LevelTable.EndPaths, d.EndPath) < 0)
+            throw Top(d, "endPath", $"\"{d.EndPath}\" is not an end path ({string.Join(", ", LevelTable.EndPaths)})");
+        if (!(d.Width > 0f && d.Width <= MaxWidth)) throw Top(d, "width", $"{d.Width} is not a track width (above 0, at most {MaxWidth})");
+        if (d.CameraXDamping is float damping && !(damping >= 0f && damping <= MaxCameraDamping))
+            throw Top(d, "cameraXDamping", $"{damping} is not a camera damping (0 to {MaxCameraDamping})");
+        if (d.Track.Count > MaxTrackPieces) throw Top(d, "track", $"{d.Track.Count} pieces: a level has at most {MaxTrackPieces}");
+        if (d.Props.Count > MaxProps) throw Top(d, "props", $"{d.Props.Count} props: a level has at most {MaxProps}");
     }
+
+    private static bool Far(Vector3 p) => MathF.Abs(p.X) > MaxCoordinate || MathF.Abs(p.Y) > MaxCoordinate || MathF.Abs(p.Z) > MaxCoordinate;
+
+    private static string TooFar(Vector3 p) => $"{Show(p)} lies more than {MaxCoordinate} from the finish line on an axis";
 
     private static void CheckTrack(LevelData d)
     {
         if (d.Track.Count == 0) throw Top(d, "track", "the level has no track");
-        var start = LevelTable.StartPoint(d.Level);
+        var start = d.StartPoint;
         for (int i = 0; i < d.Track.Count; i++)
         {
             var p = d.Track[i];
-            if (!(p.Width > 0f && p.Width <= 200f)) throw Piece(d, i, "width", $"{p.Width} is not a track width (above 0, at most 200)");
+            if (Far(p.From)) throw Piece(d, i, "from", TooFar(p.From));
+            if (Far(p.To)) throw Piece(d, i, "to", TooFar(p.To));
+            if (!(p.Width > 0f && p.Width <= MaxWidth)) throw Piece(d, i, "width", $"{p.Width} is not a track width (above 0, at most {MaxWidth})");
             if (p.To.Z <= p.From.Z) throw Piece(d, i, "to", $"z {p.To.Z} does not lie ahead of z {p.From.Z}: the track runs along +z");
             if (p.Kind == TrackKind.Stairs && p.Steps < 2) throw Piece(d, i, "steps", $"{p.Steps}: stairs need at least 2 steps");
+            if (p.Kind == TrackKind.Stairs && p.Steps > MaxSteps) throw Piece(d, i, "steps", $"{p.Steps}: stairs have at most {MaxSteps} steps");
             if (p.HasGround && p.Kind != TrackKind.Stairs && MathF.Abs(p.To.Y - p.From.Y) > (p.To.Z - p.From.Z))
                 throw Piece(d, i, "to", "steeper than 45 degrees: the runner cannot walk it (use stairs or a gap with a jump)");
             if (p.Kind == TrackKind.Gap && (i == 0 || i == d.Track.Count - 1 || !d.Track[i - 1].HasGround))
@@ -99,6 +127,9 @@ internal static partial class LevelValidator
             throw Prop(d, i, "tag", $"\"{p.Tag}\" {what}");
         }
         if (p.Size is { } s && !(s.X > 0f && s.Y > 0f && s.Z > 0f)) throw Prop(d, i, "size", $"{Show(s)}: every extent must be above 0");
+        if (p.Size is { } big && MathF.Max(big.X, MathF.Max(big.Y, big.Z)) > MaxPropSize)
+            throw Prop(d, i, "size", $"{Show(big)}: no extent may be above {MaxPropSize}");
+        if (p.Path.Count > MaxPathPoints) throw Prop(d, i, "path", $"{p.Path.Count} points: a path has at most {MaxPathPoints}");
 
         var centre = CheckOnTrack(d, i, p.Position, "pos");
         if (p.Kind == PropKind.SplashPad) CheckPadSide(d, i, p, centre);
@@ -197,7 +228,7 @@ internal static partial class LevelValidator
         float dx = p.Position.X - centre.X;
         if (PropRules.IsLeftPad(p.Tag) && dx > -0.5f) throw Prop(d, i, "pos", $"a \"{p.Tag}\" pad sits on the left of the track (x below the centre {centre.X:0.##})");
         if (PropRules.IsRightPad(p.Tag) && dx < 0.5f) throw Prop(d, i, "pos", $"a \"{p.Tag}\" pad sits on the right of the track (x above the centre {centre.X:0.##})");
-        if (!PropRules.IsLeftPad(p.Tag) && !PropRules.IsRightPad(p.Tag) && MathF.Abs(dx) > 1.5f && !LevelTable.IsWide(d.Level))
+        if (!PropRules.IsLeftPad(p.Tag) && !PropRules.IsRightPad(p.Tag) && MathF.Abs(dx) > 1.5f && !d.IsWide)
             throw Prop(d, i, "pos", $"a \"{p.Tag}\" pad sits in the middle of the track (within 1.5 of x {centre.X:0.##})");
     }
 

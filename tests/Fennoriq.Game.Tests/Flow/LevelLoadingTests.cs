@@ -57,7 +57,21 @@ public class LevelLoadingTests
 
         game.Step();
         int id = game.Loader().levelToLoad + 1;
-        Assert.Equal(LevelTable.StartPoint(id), game.Object("Player").Transform.Position);
+        Assert.Equal(LevelLibrary.Load(id).StartPoint, game.Object("Player").Transform.Position);
+    }
+
+    [Fact]
+    public void ASceneLoad_BuildsOnlyTheLevelPlayed_AndALevelActivatedLaterIsBuiltThen()
+    {
+        using var game = Play.Level(5);
+        game.Step();
+        var levels = game.Loader().LEVELS;
+        for (int i = 0; i < levels.Count; i++)
+            Assert.True(levels[i].HasPendingBuild == (i != 4) && levels[i].Children.Count > 0 == (i == 4), $"Level{i + 1}");
+
+        levels[11].SetActive(true);
+        Assert.False(levels[11].HasPendingBuild);
+        Assert.NotNull(levels[11].FindChild("Track"));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public class LevelGroundTests
         game.Step(2);
         var area = game.Runtime.GetSystem<Fennoriq.Engine.Navigation.NavigationSystem>().Area;
         Assert.NotNull(area);
-        var start = Fennoriq.Game.Levels.LevelTable.StartPoint(level);
+        var start = Fennoriq.Game.Levels.LevelLibrary.Load(level).StartPoint;
         var probe = start + new System.Numerics.Vector3(0f, 0f, 5f);
         var nearest = area!.ClosestPoint(probe, out var face);
         Assert.NotNull(face);

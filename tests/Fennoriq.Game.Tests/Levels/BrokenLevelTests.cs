@@ -15,7 +15,7 @@ public class BrokenLevelTests
           "level": 1,
           "setting": "test",
           "look": "street",
-          "totalSplashes": 2,
+          "totalSplashes": 2, "start": [0, 0, -80], "endPath": "EndPath1", "width": 7,
           "track": [
             {"kind": "straight", "from": [0, 0, -80], "to": [0, 0, -40]},
             {"kind": "gap", "from": [0, 0, -40], "to": [0, 0, -30]},
@@ -68,6 +68,18 @@ public class BrokenLevelTests
         { "unknown look", "\"look\": \"street\"", "\"look\": \"moon\"", "level", "look", "\"moon\" is not a look" },
         { "unknown hat", "\"pos\": [0, 0, -10]}", "\"pos\": [0, 0, -10]}, {\"kind\": \"hatPickup\", \"pos\": [0, 0, -5], \"hat\": \"sombrero\"}", "props[5]", "hat", "\"sombrero\" is not a hat" },
         { "level number", "\"level\": 1,", "\"level\": \"one\",", "level", "level", "must be a whole number" },
+        { "no start point", "\"start\": [0, 0, -80], ", "", "level", "start", "missing" },
+        { "unknown end path", "\"endPath\": \"EndPath1\"", "\"endPath\": \"EndPath9\"", "level", "endPath", "\"EndPath9\" is not an end path" },
+        { "fog channel", "\"width\": 7,", "\"width\": 7, \"fog\": [220, 300, 130],", "level", "fog", "300 is not a colour channel" },
+        // Values that run away: each would hang the build or overflow the physics world.
+        { "stairs of 100,000 steps", "\"kind\": \"straight\", \"from\": [0, 0, -80], \"to\": [0, 0, -40]", "\"kind\": \"stairs\", \"from\": [0, 0, -80], \"to\": [0, 0, -40], \"steps\": 100000", "track[0]", "steps", "stairs have at most 200 steps" },
+        { "boxes 10^30 across", "\"pos\": [0, 0, -10]}", "\"pos\": [0, 0, -10]}, {\"kind\": \"boxes\", \"pos\": [0, 0, -20], \"size\": [1e30, 3, 1]}", "props[5]", "size", "no extent may be above 100" },
+        { "start far out", "\"start\": [0, 0, -80]", "\"start\": [0, 0, -8e30]", "level", "start", "lies more than 1000 from the finish line" },
+        { "track 10^30 wide", "\"width\": 7,", "\"width\": 1e30,", "level", "width", "is not a track width" },
+        { "camera damping", "\"width\": 7,", "\"width\": 7, \"cameraXDamping\": 1e30,", "level", "cameraXDamping", "is not a camera damping" },
+        { "path of 33 points", "[0, 3, -35], ", string.Concat(Enumerable.Repeat("[0, 3, -35], ", 31)), "props[3]", "path", "33 points: a path has at most 32" },
+        { "501 props", "\"pos\": [0, 0, -10]}", "\"pos\": [0, 0, -10]}" + string.Concat(Enumerable.Repeat(", {\"kind\": \"diamond\", \"pos\": [0, 1, -15]}", 496)), "level", "props", "501 props: a level has at most 500" },
+        { "65 track pieces", "{\"kind\": \"straight\", \"from\": [0, 0, -30], \"to\": [0, 0, 0]}", "{\"kind\": \"straight\", \"from\": [0, 0, -30], \"to\": [0, 0, 0]}" + string.Concat(Enumerable.Repeat(", {\"kind\": \"straight\", \"from\": [0, 0, -1], \"to\": [0, 0, 0]}", 62)), "level", "track", "65 pieces: a level has at most 64" },
     };
 
     [Theory]
@@ -86,7 +98,8 @@ public class BrokenLevelTests
     // second bend has a flat filler at the joint's height on its outside.
     private const string Bend = """
         {
-          "level": 1, "setting": "test", "look": "mountain", "totalSplashes": 0, "width": 30,
+          "level": 1, "setting": "test", "look": "mountain", "totalSplashes": 0,
+          "start": [0, 0, -80], "endPath": "MountainEnd", "width": 30,
           "track": [
             {"kind": "straight", "from": [0, 0, -80], "to": [0, 0, -60]},
             {"kind": "turn", "from": [0, 0, -60], "to": [10, 10, -30]},

@@ -19,7 +19,7 @@ public class LevelFilesTests
         var level = LevelLibrary.Load(id);
 
         Assert.Equal(id, level.Level);
-        Assert.True(Vector3.Distance(LevelTable.StartPoint(id), level.Track[0].From) < 0.01f);
+        Assert.True(Vector3.Distance(level.StartPoint, level.Track[0].From) < 0.01f);
         Assert.True(level.Track[^1].To.Length() < 0.01f);
         for (int i = 1; i < level.Track.Count; i++)
             Assert.True(Vector3.Distance(level.Track[i - 1].To, level.Track[i].From) < 0.01f, $"track[{i}] does not meet track[{i - 1}]");
@@ -27,7 +27,39 @@ public class LevelFilesTests
         foreach (var p in level.Props) if (p.Kind == PropKind.SplashPad) pads++;
         Assert.Equal(level.TotalSplashes, pads);
         Assert.True(pads > 0);
-        Assert.Equal(LevelTable.IsWide(id), level.Track[0].Width > 7f);
+        Assert.Equal(id is 15 or 17, level.Track[0].Width > 7f);
+    }
+
+    // Where each level starts and which end path follows it, as the game has always played them;
+    // the desert and night-fog levels have their fog, the wide mountain sides an undamped camera.
+    [Theory]
+    [InlineData(1, 0f, 0f, -80f, "EndPath1")]
+    [InlineData(2, 0f, 0f, -130f, "EndPath1")]
+    [InlineData(3, 0f, 0f, -130f, "EndPath1")]
+    [InlineData(4, 0f, 0f, -130f, "EndPath2")]
+    [InlineData(5, 0f, 0.085f, -200f, "EndPath2")]
+    [InlineData(6, 0f, 32.68f, -280f, "EndPath2")]
+    [InlineData(7, 0f, 17.81f, -320f, "EndPath3")]
+    [InlineData(8, 0f, 22f, -320f, "EndPath3")]
+    [InlineData(9, 0f, 20f, -320f, "EndPath3")]
+    [InlineData(10, 0f, 24.3837f, -330f, "EndPathZombie")]
+    [InlineData(11, 0f, 32.75f, -320f, "EndPathZombie")]
+    [InlineData(12, 0f, -8.8f, -320f, "EndPathZombie")]
+    [InlineData(13, 0f, 62f, -320f, "EndPathZombie")]
+    [InlineData(14, 0f, 0f, -127f, "DinoEnd")]
+    [InlineData(15, -88.6f, 167f, -441f, "MountainEnd")]
+    [InlineData(16, 0f, 22f, -320f, "DinoEnd")]
+    [InlineData(17, -88.57f, 128.17f, -285f, "MountainEnd")]
+    [InlineData(18, -0.084476f, 0.115f, -298.03f, "ShoppingEnd")]
+    [InlineData(19, -0.084476f, 0.115f, -298.03f, "EndPath1")]
+    [InlineData(20, -0.08447647f, 20.14f, -324.8f, "EndPath3")]
+    public void EachFile_HoldsItsLevelsStart_EndPath_Fog_AndCamera(int id, float x, float y, float z, string endPath)
+    {
+        var level = LevelLibrary.Load(id);
+        Assert.Equal(new Vector3(x, y, z), level.StartPoint);
+        Assert.Equal(endPath, level.EndPath);
+        Assert.Equal(id is 8 or 9 or 10 ? Fennoriq.Engine.Rendering.Color.FromBytes(220, 185, 130) : null, level.Fog);
+        Assert.Equal(id is 15 or 17 ? 0f : null, level.CameraXDamping);
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public class RunwayLookTests
     {
         using var game = Play.Level(level);
         game.Step();
-        var endPath = game.Object(LevelTable.EndPath(level));
+        var endPath = game.Object(LevelLibrary.Load(level).EndPath);
         Assert.True(endPath.ActiveSelf);
         AssertPaintedIn(endPath, WorldLook.Get(look));
 

@@ -8,7 +8,7 @@ namespace Fennoriq.Game.Tests.Runner;
 public class ContactTests
 {
     /// <summary>Where the level places the fixture's runner.</summary>
-    private static readonly Vector3 Start = Fennoriq.Game.Levels.LevelTable.StartPoint(1);
+    private static readonly Vector3 Start = Fennoriq.Game.Levels.LevelLibrary.Load(1).StartPoint;
 
     /// <summary>A tagged trigger zone straddling the track a few units ahead of the runner.</summary>
     private static SceneObject Zone(Scene scene, RunnerFixture f, string tag, float ahead, int children = 0)

@@ -15,7 +15,7 @@ namespace Fennoriq.Game.Content.Ui;
 /// <code>
 /// var shop = ShopBuilder.Build(scene, canvas, wallet);     // inactive; open it with shop.SetActive(true)
 /// var hatPage = ShopBuilder.BuildHatUnlockPage(scene, canvas, showHatAdvert);
-/// levelHatPickup.UnlockedPanel = hatPage;                   // Player_Attachments of the level
+/// levelHatPickup.UnlockedPanel = hatPage;                   // or the level's pickup finds it when it first runs
 /// </code>
 ///
 /// Scene-object names other code may look for: "ShopPanel", "ShopCloseButton", "ShopMoneyText",

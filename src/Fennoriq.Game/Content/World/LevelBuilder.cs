@@ -21,7 +21,7 @@ public static class LevelBuilder
         var decor = scene.Create("Decor", levelRoot);
         TrackDecor.Build(scene, decor, data.Track, look, materials);
         // The shared end path past the finish line is dressed by each level in its own look.
-        TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(LevelTable.EndPath(data.Level)), look, materials);
+        TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(data.EndPath), look, materials);
 
         var props = scene.Create("Props", levelRoot);
         for (int i = 0; i < data.Props.Count; i++)

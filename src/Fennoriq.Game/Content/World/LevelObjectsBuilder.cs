@@ -10,7 +10,9 @@ namespace Fennoriq.Game.Content.World;
 
 /// <summary>
 /// The loader and its twenty level objects, all inactive; the loader's object is their parent, so
-/// dropping the loaded level before a reload drops exactly the level content.
+/// dropping the loaded level before a reload drops exactly the level content. A level's track and
+/// props are built from its file when its object is first activated, so a scene load builds only
+/// the level that is played.
 /// </summary>
 public static class LevelObjectsBuilder
 {
@@ -37,7 +39,8 @@ public static class LevelObjectsBuilder
             controller.PlayerPosition = player;
             // The crowd walks the level's ground, baked when the level object first runs.
             level.AddComponent<Fennoriq.Engine.Navigation.NavSurface>();
-            BuildContent(scene, level, controller, id, finish);
+            int levelId = id;
+            scene.BuildOnFirstActivation(level, () => BuildContent(scene, level, controller, levelId, finish));
             loader.LEVELS.Add(level);
         }
         return loader;
@@ -46,22 +49,35 @@ public static class LevelObjectsBuilder
     /// <summary>The level's track and props from its file; a broken file is logged and leaves a plain strip, so the game goes on.</summary>
     private static void BuildContent(Scene scene, SceneObject level, LevelController controller, int id, FinishParts finish)
     {
+        LevelData data;
         try
         {
-            var data = LevelLibrary.Load(id);
-            LevelBuilder.Build(scene, level, data);
-            controller.TotalSplashes = data.TotalSplashes;
-            var look = WorldLook.Get(data.Look);
-            level.AddComponent<LevelSky>().Sky = look.Sky;
-            var runway = level.AddComponent<RunwayLook>();
-            runway.Look = look;
-            runway.Runway = finish.EndPaths[LevelTable.EndPath(id)].GetComponent<RunwayPaint>();
+            data = LevelLibrary.Load(id);
         }
         catch (LevelDataException e)
         {
             scene.Runtime.Log.Error(e.Message);
-            BuildGround(scene, level, LevelTable.StartPoint(id), LevelTable.IsWide(id));
+            controller.Data = Plain(id);
+            BuildGround(scene, level, controller.Data.StartPoint, controller.Data.IsWide);
+            return;
         }
+        controller.Data = data;
+        LevelBuilder.Build(scene, level, data);
+        controller.TotalSplashes = data.TotalSplashes;
+        var look = WorldLook.Get(data.Look);
+        level.AddComponent<LevelSky>().Sky = look.Sky;
+        var runway = level.AddComponent<RunwayLook>();
+        runway.Look = look;
+        runway.Runway = finish.EndPaths[data.EndPath].GetComponent<RunwayPaint>();
+    }
+
+    /// <summary>What a level with a broken file plays: the first level's straight, with nothing on it.</summary>
+    private static LevelData Plain(int id)
+    {
+        var start = new Vector3(0f, 0f, -80f);
+        var track = new[] { new TrackPiece(TrackKind.Straight, start, Vector3.Zero, LevelData.StandardWidth, 0) };
+        return new LevelData(LevelLibrary.FileName(id), id, "plain", "street", 0, start, LevelTable.EndPath1,
+            LevelData.StandardWidth, null, null, track, Array.Empty<PropData>());
     }
 
     /// <summary>A plain strip from the level's start point down to the finish line.</summary>

@@ -5,10 +5,9 @@ namespace Fennoriq.Game.Content.World;
 /// <summary>The roadside dressing a look puts beside its track.</summary>
 public enum DecorStyle { Street, Park, Beach, Rooftops, Festival, Desert, NightTown, Tunnel, Bridge, Jungle, Mountain, Mall, Waterfront, City }
 
-/// <summary>The colours of one setting: sky, track, verge, kerbs, and fog where it has one.</summary>
+/// <summary>The colours of one setting: sky, track, verge and kerbs. Fog is the level file's to say.</summary>
 public sealed record LookPalette(
-    string Name, Color Sky, Color Road, Color Verge, Color KerbA, Color KerbB, Color Accent,
-    DecorStyle Decor, bool Fog, Color FogColor);
+    string Name, Color Sky, Color Road, Color Verge, Color KerbA, Color KerbB, Color Accent, DecorStyle Decor);
 
 /// <summary>
 /// The bright low-poly palette: colours are constants, looks are named, and materials are made
@@ -61,9 +60,9 @@ public static class WorldLook
         L("beach", 0x7FDBFF, 0xF7E3A3, 0xF2D27E, 0xFF6F61, 0xFFFFFF, 0x2EC4B6, DecorStyle.Beach),
         L("rooftops", 0xA7C7FF, 0xD7D7DF, 0x7D8597, 0xFFCC00, 0x333333, 0xFF6B6B, DecorStyle.Rooftops),
         L("festival", 0xFFB8E0, 0xB9A4F2, 0x9BE564, 0xFF4FA3, 0xFFE74C, 0x7B2FF7, DecorStyle.Festival),
-        L("desert", 0xF6D7A7, 0xE9C48A, 0xD9A760, 0xB5542B, 0xFFF1D0, 0x2A9D8F, DecorStyle.Desert, fog: 0xDCB982),
+        L("desert", 0xF6D7A7, 0xE9C48A, 0xD9A760, 0xB5542B, 0xFFF1D0, 0x2A9D8F, DecorStyle.Desert),
         L("night", 0x1B1F4B, 0x5A5F7A, 0x2F4F4F, 0xFFD23F, 0x22223B, 0x9D4EDD, DecorStyle.NightTown),
-        L("nightFog", 0x23284F, 0x5A5F7A, 0x2F4F4F, 0xFFD23F, 0x22223B, 0x9D4EDD, DecorStyle.NightTown, fog: 0xDCB982),
+        L("nightFog", 0x23284F, 0x5A5F7A, 0x2F4F4F, 0xFFD23F, 0x22223B, 0x9D4EDD, DecorStyle.NightTown),
         L("tunnel", 0x3A3A48, 0xB8B8C8, 0x5C5C6E, 0xFFB000, 0x222222, 0xFF4D4D, DecorStyle.Tunnel),
         L("bridge", 0x8ECFFF, 0xC9CED6, 0x3FA7D6, 0xE63946, 0xFFFFFF, 0xF4A261, DecorStyle.Bridge),
         L("jungle", 0xA8E6CF, 0xC9A26B, 0x2D9A4A, 0x8B5A2B, 0xF2E8CF, 0xFFB703, DecorStyle.Jungle),
@@ -95,9 +94,9 @@ public static class WorldLook
         return null;
     }
 
-    private static LookPalette L(string name, uint sky, uint road, uint verge, uint kerbA, uint kerbB, uint accent, DecorStyle decor, uint fog = 0) =>
+    private static LookPalette L(string name, uint sky, uint road, uint verge, uint kerbA, uint kerbB, uint accent, DecorStyle decor) =>
         new(name, Color.FromHex(sky), Color.FromHex(road), Color.FromHex(verge), Color.FromHex(kerbA), Color.FromHex(kerbB),
-            Color.FromHex(accent), decor, fog != 0, fog != 0 ? Color.FromHex(fog) : Color.White);
+            Color.FromHex(accent), decor);
 }
 
 /// <summary>Materials of one build, shared by name so a level's hundred pieces use a handful of materials.</summary>
