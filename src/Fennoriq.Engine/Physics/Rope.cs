@@ -201,7 +201,7 @@ public sealed class Rope : Component, IRenderContributor
             var link = scene.Create($"{Name} Rope Link {i}");
             link.Layer = SceneObject.Layer;
             link.Tag = SceneObject.Tag;
-            link.Transform.SetPositionAndRotation(LinkRestPosition(i), LinkRestRotation());
+            link.Transform.SetPositionAndRotation(LinkRestPosition(i), LinkRestRotation(i));
             link.AddComponent<SphereCollider>().Radius = r;
             var rb = link.AddComponent<Rigidbody>();
             rb.Mass = SegmentMass;
@@ -222,25 +222,36 @@ public sealed class Rope : Component, IRenderContributor
     }
 
     /// <summary>
-    /// The way the rope lies at rest: straight down, or, when its end is tied to a kinematic body,
-    /// straight towards that body (a rope tied off to a peg).
+    /// The rope's joints at rest, from the attach point (0) to the end (<see cref="SegmentCount"/>):
+    /// hanging straight down, or, when its end is tied to a kinematic body (a rope tied off to a
+    /// peg), sagging from the attach point to that body by the length it has to spare. A chain
+    /// pulled straight between two fixed points has no give, and the solver tears it apart.
     /// </summary>
-    private Vector3 RestDirection()
+    private Vector3 RestPoint(int i)
     {
+        var top = Transform.Position;
+        float t = i / (float)_segmentCount;
         if (_attached != null && !_attached.IsDestroyed && _attached.GetComponent<Rigidbody>() is { IsKinematic: true })
         {
-            var to = _attached.Transform.Position - Transform.Position;
-            if (to.LengthSquared() > 1e-6f) return Vector3.Normalize(to);
+            var end = _attached.Transform.Position;
+            float d = Vector3.Distance(top, end);
+            // A shallow parabola of sag s is about d + 8 s² / (3 d) long.
+            float sag = _length > d ? MathF.Sqrt(3f * d * (_length - d) / 8f) : 0f;
+            var control = (top + end) * 0.5f - new Vector3(0f, 2f * sag, 0f);
+            float u = 1f - t;
+            return u * u * top + 2f * u * t * control + t * t * end;
         }
-        return -Vector3.UnitY;
+        return top - new Vector3(0f, _length * t, 0f);
     }
 
-    private Vector3 LinkRestPosition(int i) => Transform.Position + RestDirection() * (SegmentLength * (i + 0.5f));
+    private Vector3 LinkRestPosition(int i) => (RestPoint(i) + RestPoint(i + 1)) * 0.5f;
 
-    /// <summary>Turns a link's own down axis along the rest direction.</summary>
-    private Quaternion LinkRestRotation()
+    /// <summary>Turns a link's own down axis along its piece of the rope.</summary>
+    private Quaternion LinkRestRotation(int i)
     {
-        var dir = RestDirection();
+        var along = RestPoint(i + 1) - RestPoint(i);
+        if (along.LengthSquared() < 1e-10f) return Quaternion.Identity;
+        var dir = Vector3.Normalize(along);
         var down = -Vector3.UnitY;
         float dot = Vector3.Dot(down, dir);
         if (dot > 0.9999f) return Quaternion.Identity;
@@ -256,7 +267,7 @@ public sealed class Rope : Component, IRenderContributor
         for (int i = 0; i < _segments.Count; i++)
         {
             var t = _segments[i].Transform;
-            t.SetPositionAndRotation(LinkRestPosition(i), LinkRestRotation());
+            t.SetPositionAndRotation(LinkRestPosition(i), LinkRestRotation(i));
             var rb = _segments[i].GetComponent<Rigidbody>()!;
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
@@ -269,13 +280,12 @@ public sealed class Rope : Component, IRenderContributor
         Unjoin();
         var world = Runtime.Physics.JitterWorld;
         var previous = _anchor!.GetComponent<Rigidbody>()!.Entry;
-        var top = Transform.Position;
         for (int i = 0; i < _segments.Count; i++)
         {
             var entry = _segments[i].GetComponent<Rigidbody>()!.Entry;
             if (previous == null || entry == null) return;
             var joint = world.CreateConstraint<BallSocket>(previous.Body, entry.Body);
-            joint.Initialize(top + RestDirection() * (SegmentLength * i));
+            joint.Initialize(RestPoint(i));
             _joints.Add(joint);
             previous = entry;
         }
@@ -290,7 +300,8 @@ public sealed class Rope : Component, IRenderContributor
         var last = _segments[^1].GetComponent<Rigidbody>()!.Entry;
         if (end == null || last == null) return;
         _attachJoint = Runtime.Physics.JitterWorld.CreateConstraint<BallSocket>(last.Body, end.Body);
-        _attachJoint.Initialize(EndPoint(_segments[^1]));
+        // A body that holds the end still is joined where it stands, the end of the rope's rest line.
+        _attachJoint.Initialize(_attached.GetComponent<Rigidbody>()!.IsKinematic ? _attached.Transform.Position : EndPoint(_segments[^1]));
     }
 
     private void Unjoin()

@@ -67,6 +67,7 @@ public static class PropBehaviours
     public static void Rope(Scene scene, SceneObject o, LevelData level, PropData p, Vector3 size, MaterialSet m)
     {
         scene.Runtime.Physics.IgnoreLayerCollision(RopeLayer, 0);
+        scene.Runtime.Physics.IgnoreLayerCollision(RopeLayer, RopeLayer);
         const float grip = 2.3f;
         var hands = p.Position + new Vector3(0f, grip, 0f);
         var pivot = SwingCentre(level, p) is Vector3 c ? c + new Vector3(0f, grip, 0f) : hands + new Vector3(0f, 6f, 0f);
@@ -99,9 +100,13 @@ public static class PropBehaviours
         var top = scene.Create("RopeTop", o, pivot - p.Position);
         top.Layer = RopeLayer;
         var rope = top.AddComponent<Fennoriq.Engine.Physics.Rope>();
-        rope.Length = Vector3.Distance(pivot, hands);
-        rope.SegmentCount = 14;
+        // A little longer than the line from the branch to the peg, so it sags there and in the hands.
+        rope.Length = Vector3.Distance(pivot, hands) * 1.05f;
+        // Short links: a long light link swings on its joints like a whip and the chain shakes apart.
+        rope.SegmentCount = (int)MathF.Ceiling(rope.Length / 0.6f);
         rope.Width = 0.09f;
+        // Fat links (their colliders touch nothing) turn slowly enough for the joints to hold a slanting rope.
+        rope.Radius = 0.25f;
         rope.Color = WorldLook.Rope;
         tenser.rope = rope;
         rope.Attach(end);
