@@ -230,8 +230,13 @@ public sealed partial class PlayerController
         }
     }
 
+    /// <summary>Set by the first bullet: the runner falls and the level fails once, however many follow.</summary>
+    private bool _shotDown;
+
     private void HitByBullet(SceneObject bullet)
     {
+        if (_shotDown) return;
+        _shotDown = true;
         startMove = false;
         EnableRagdoll();
         bullet.GetComponent<Rigidbody>()?.AddExplosionForce(50f, bullet.Transform.Position, 1f);

@@ -5,6 +5,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content.Runner;
+using Fennoriq.Game.Crowd;
 using Fennoriq.Game.Levels;
 using Fennoriq.Game.World;
 using static Fennoriq.Game.Content.World.PropParts;
@@ -18,8 +19,8 @@ namespace Fennoriq.Game.Content.World;
 /// </summary>
 public static class PropBehaviours
 {
-    /// <summary>Layer of the rope links, which pass through the runner and the ground instead of knocking into them.</summary>
-    public const int RopeLayer = 9;
+    /// <summary>Layer of the rope links, which pass through everything (the runner, the ground, each other) instead of knocking into it.</summary>
+    public const int RopeLayer = 12;
 
     public static void VehiclePickup(Scene scene, SceneObject o, string vehicle, SceneObject model)
     {
@@ -66,8 +67,7 @@ public static class PropBehaviours
     /// </summary>
     public static void Rope(Scene scene, SceneObject o, LevelData level, PropData p, Vector3 size, MaterialSet m)
     {
-        scene.Runtime.Physics.IgnoreLayerCollision(RopeLayer, 0);
-        scene.Runtime.Physics.IgnoreLayerCollision(RopeLayer, RopeLayer);
+        for (int layer = 0; layer < 32; layer++) scene.Runtime.Physics.IgnoreLayerCollision(RopeLayer, layer);
         const float grip = 2.3f;
         var hands = p.Position + new Vector3(0f, grip, 0f);
         var pivot = SwingCentre(level, p) is Vector3 c ? c + new Vector3(0f, grip, 0f) : hands + new Vector3(0f, 6f, 0f);
@@ -173,6 +173,47 @@ public static class PropBehaviours
     }
 
     public static void Bounce(SceneObject o) => o.AddComponent<BounceScript>();
+
+    /// <summary>A cop's gun: the muzzle on its hand and the bullet it fires from there.</summary>
+    public static CopController Cop(Scene scene, SceneObject o, MaterialSet m)
+    {
+        var cop = o.AddComponent<CopController>();
+        cop.shootPoint = o.FindChild("Character/ShootPoint") ?? FindDeep(o, "ShootPoint");
+        cop.bulletTemplate = Bullet(m.Get("Bullet", Color.FromHex(0xFFE066), 1f));
+        return cop;
+    }
+
+    private static SceneObject? FindDeep(SceneObject o, string name)
+    {
+        foreach (var c in o.Children)
+        {
+            if (c.Name == name) return c;
+            if (FindDeep(c, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A glowing bullet that flies straight on the push it is given: no gravity, so it stays at
+    /// the height it was fired from, and gone after a few seconds if it meets nothing.
+    /// </summary>
+    private static Template Bullet(Material glow) => new("CopBullet", (scene, parent) =>
+    {
+        var o = scene.Create("CopBullet", parent);
+        o.Tag = "Cop_Bullet";
+        Show(o, PrimitiveShape.Sphere, new Vector3(0.22f), glow);
+        var body = o.AddComponent<Rigidbody>();
+        body.Mass = BulletMass;
+        body.UseGravity = false;
+        var c = o.AddComponent<SphereCollider>();
+        c.Radius = 0.18f;
+        c.IsTrigger = true;
+        o.AddComponent<AutoDestroy>().Seconds = 3f;
+        return o;
+    });
+
+    /// <summary>A shot's push is 200 × the frame time: at 60 frames a second this bullet flies at about 13 units a second, a little faster than the runner.</summary>
+    public const float BulletMass = 0.25f;
 
     private static AudioSource Sound(Scene scene, SceneObject o, string clip, float volume)
     {

@@ -301,7 +301,11 @@ public static class PropBuilder
             return;
         }
         c.Radius = 0.45f; c.Height = 2f; c.Center = new Vector3(0f, 1f, 0f);
-        if (p.Tag == "COP") PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
+        if (p.Tag == "COP")
+        {
+            PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
+            PropBehaviours.Cop(scene, o, m);
+        }
         else PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A), female: index % 2 == 1);
     }
 
