@@ -23,7 +23,8 @@ internal sealed class Finger
     private float _x;
     private bool _down;
 
-    public Finger(GameHost game)
+    /// <param name="alsoAimAt">Other things a player steers for on the way (diamonds, jars).</param>
+    public Finger(GameHost game, IEnumerable<Vector3>? alsoAimAt = null)
     {
         _game = game;
         _runner = game.Scene.Find("Player")!;
@@ -31,6 +32,7 @@ internal sealed class Finger
         game.Scene.FindComponents(colliders);
         foreach (var c in colliders)
             if (c.SceneObject.ActiveInHierarchy && Array.IndexOf(PadTags, c.SceneObject.Tag) >= 0) _pads.Add(c.SceneObject.Transform.Position);
+        if (alsoAimAt != null) _pads.AddRange(alsoAimAt);
         _pads.Sort((a, b) => a.Z.CompareTo(b.Z));
         _y = game.Input.ScreenHeight * 0.2f;
     }
