@@ -174,6 +174,25 @@ public static class PropBehaviours
 
     public static void Bounce(SceneObject o) => o.AddComponent<BounceScript>();
 
+    /// <summary>The runner splashes as it dives into the water or climbs out of it.</summary>
+    public static void SplashOnEntry(Scene scene, SceneObject o)
+    {
+        var runner = scene.FindComponent<Fennoriq.Game.Runner.PlayerController>();
+        if (runner != null) o.AddComponent<OnRunnerEnter>().Entered = runner.PlayWaterSplash;
+    }
+
+    /// <summary>A park cyclist riding down the track at an easy pace, swerving with the player's drag.</summary>
+    public static void Cyclist(Scene scene, SceneObject o, MaterialSet m, int index)
+    {
+        PropModels.Vehicle(scene, o, m, "cycle");
+        var rider = scene.Create("Rider", o, new Vector3(0f, 0.55f, -0.2f));
+        PropModels.Person(scene, rider, m, WorldLook.Clothes[(index + 3) % WorldLook.Clothes.Length], Color.FromHex(0x3B3B58));
+        var ride = o.AddComponent<Cycle_Controller>();
+        ride.startMove = true;
+        // A step a frame: about 6 units a second at 60 frames, well behind a runner on a cycle.
+        ride.cycle_ForwardSpeed = 0.1f;
+    }
+
     /// <summary>A cop's gun: the muzzle on its hand and the bullet it fires from there.</summary>
     public static CopController Cop(Scene scene, SceneObject o, MaterialSet m)
     {

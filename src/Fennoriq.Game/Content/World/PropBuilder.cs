@@ -98,6 +98,9 @@ public static class PropBuilder
                 break;
             case PropKind.Placeholder:
                 break;
+            case PropKind.Cyclist:
+                PropBehaviours.Cyclist(scene, o, m, index);
+                break;
         }
         if (LiesFlat(p)) TiltToGround(o, level, p);
         if (p.Path.Count > 0) JumpPathBuilder.Build(o, p);
@@ -346,6 +349,7 @@ public static class PropBuilder
     private static void SwimZone(Scene scene, SceneObject o, PropData p, LevelData level, Vector3 size, MaterialSet m)
     {
         Trigger(o, size);
+        PropBehaviours.SplashOnEntry(scene, o);
         if (p.Tag != "SwimTrigger" || p.Target == null) return;
         // The water runs from this trigger to its "SwimOff": a blue basin sunk into the track.
         float endZ = p.Position.Z;
