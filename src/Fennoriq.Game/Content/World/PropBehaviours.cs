@@ -104,7 +104,7 @@ public static class PropBehaviours
         rope.Length = Vector3.Distance(pivot, hands) * 1.05f;
         // Short links: a long light link swings on its joints like a whip and the chain shakes apart.
         rope.SegmentCount = (int)MathF.Ceiling(rope.Length / 0.6f);
-        rope.Width = 0.09f;
+        rope.Width = 0.14f;
         // Fat links (their colliders touch nothing) turn slowly enough for the joints to hold a slanting rope.
         rope.Radius = 0.25f;
         rope.Color = WorldLook.Rope;
