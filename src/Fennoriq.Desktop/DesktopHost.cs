@@ -35,7 +35,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (!DisplayProbe.Available())
+        if (!DisplayProbe.Available() || !WindowProbe.WindowOpens(TimeSpan.FromSeconds(20)))
         {
             _err.WriteLine(NoDisplay);
             return 2;
@@ -129,8 +129,10 @@ public sealed class DesktopHost
             bool last = stopAfter is int n && frames >= n;
             if (last && _options.ScreenshotPath != null) shot = Path.GetFullPath(_options.ScreenshotPath);
             else if (runtime.Input.GetKeyDown(KeyCode.F12)) shot = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
-            if (shot != null) EnsureParent(shot);
-            bool saved = renderer.Present(shot);
+            // F12 into a data directory removed under the running game misses that one picture.
+            bool placeable = shot == null || EnsureParent(shot);
+            if (!placeable) shot = null;
+            bool saved = renderer.Present(shot) && placeable;
             if (runtime.Input.GetKeyDown(KeyCode.F12)) DropBuiltInScreenshot(ref builtInShots);
             if (shot != null)
             {
@@ -162,9 +164,18 @@ public sealed class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static void EnsureParent(string path)
+    private bool EnsureParent(string path)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _err.WriteLine($"fennoriq: could not save a screenshot to {path}: {e.Message}");
+            return false;
+        }
     }
 }

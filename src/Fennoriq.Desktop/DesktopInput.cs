@@ -49,6 +49,11 @@ public sealed class DesktopInput
         Array.Clear(_held);
         foreach (var (key, code) in Keys)
             if (Raylib.IsKeyDown(key)) _held[(int)code] = true;
+        // A tap shorter than a frame is over before the frame looks; the window's queue of
+        // pressed keys still has it, so it counts as held for this one frame.
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            foreach (var (key, code) in Keys)
+                if ((int)key == pressed) _held[(int)code] = true;
         for (int c = 1; c < _held.Length; c++) input.LiveKey((KeyCode)c, _held[c]);
     }
 }

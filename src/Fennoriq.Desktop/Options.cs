@@ -34,7 +34,8 @@ public sealed class DesktopOptions
         "  --check-image PATH    exit 0 if PATH is a PNG that is not one flat colour, else 1\n" +
         "  --press NAME@FRAME    press the named button at that frame, as a person would (repeatable)\n" +
         "  --help                show these options\n" +
-        "keys: arrows or A / D steer, Space, Enter, P pause, M mute, R restart, Escape back, F12 screenshot";
+        "keys: arrows or A / D steer, Space, Enter or P pause and resume, M mute, R restart the level,\n" +
+        "      Escape back from a page, F12 screenshot; closing the window saves and quits";
 
     /// <summary>Parses the arguments; on a mistake returns null and says what is wrong in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

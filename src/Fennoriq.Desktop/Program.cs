@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [WindowProbe.ChildArgument]) return WindowProbe.RunChild();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -16,6 +17,11 @@ public static class Program
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+        if (options.ScreenshotPath != null && ScreenshotTarget.Check(options.ScreenshotPath) is string bad)
+        {
+            Console.Error.WriteLine($"fennoriq: {bad}");
+            return 2;
         }
         // raylib reports every step of start-up at INFO level; only problems matter here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -13,6 +13,14 @@ public sealed class PathAnimationRunner : EngineSystem
 
     public int PlayingCount => _playing.Count;
 
+    /// <summary>Whether a playing path is carrying the object along right now.</summary>
+    public bool IsMoving(SceneObject o)
+    {
+        for (int i = 0; i < _playing.Count; i++)
+            if (_playing[i].IsPlaying && _playing[i].Moving == o) return true;
+        return false;
+    }
+
     internal void Track(PathAnimation path)
     {
         if (path.Tracked) return;

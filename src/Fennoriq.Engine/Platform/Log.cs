@@ -32,10 +32,38 @@ public sealed class Log
                 return;
             }
             FlushRepeats();
-            _echo!.WriteLine(line.ToString());
+            _echo!.WriteLine(Printable(line.ToString()));
             _lastEchoed = line;
         }
         catch (IOException) { }
+    }
+
+    /// <summary>
+    /// The line as it may reach a terminal: control characters (a newline, an escape sequence in a
+    /// key name or a file name) are shown as escapes, so no text can forge lines or move the cursor.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        int first = 0;
+        while (first < text.Length && !char.IsControl(text[first])) first++;
+        if (first == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 16);
+        sb.Append(text, 0, first);
+        for (int i = first; i < text.Length; i++)
+        {
+            char c = text[i];
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
     }
 
     private void FlushRepeats()

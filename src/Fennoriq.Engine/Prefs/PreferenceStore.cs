@@ -5,8 +5,9 @@ namespace Fennoriq.Engine.Prefs;
 
 /// <summary>
 /// The persistent key-value store of ints and strings. Reads and writes touch memory only;
-/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename) and keeps one
-/// backup of the previous file. Keys are compared exactly: case and spaces count.
+/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename, directory sync)
+/// and keeps one backup of the previous file, which loading falls back on when the file is
+/// damaged or missing. Keys are compared exactly: case and spaces count.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -24,8 +25,15 @@ public sealed class PreferenceStore
     {
         Directory = directory;
         _log = log;
-        if (directory != null && !fresh) Load();
+        if (directory == null) return;
+        bool loaded = !fresh && Load();
+        // A store that starts empty must not push the player's last good copy out of the backup.
+        _backupPinned = !loaded && File.Exists(BackupPath!);
+        _startedEmpty = !loaded;
     }
+
+    private bool _backupPinned;
+    private readonly bool _startedEmpty;
 
     public string? Directory { get; }
     public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
@@ -89,9 +97,16 @@ public sealed class PreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             WriteStage?.Invoke(SaveStage.TemporaryWritten);
-            if (File.Exists(path)) File.Copy(path, BackupPath!, overwrite: true);
+            if (File.Exists(path) && !_backupPinned)
+            {
+                File.Copy(path, BackupPath!, overwrite: true);
+                // The file this empty store replaces is older play; once it is the backup, keep it.
+                _backupPinned = _startedEmpty;
+            }
             WriteStage?.Invoke(SaveStage.BackupWritten);
             File.Move(tmp, path, overwrite: true);
+            // Without this a power cut can undo the rename and bring back the previous file.
+            if (DirectorySync.Flush(Directory)) WriteStage?.Invoke(SaveStage.DirectorySynced);
             SaveCount++;
             IsDirty = false;
         }
@@ -112,7 +127,7 @@ public sealed class PreferenceStore
     /// <summary>True while saves fail (the data directory cannot be written); the store keeps working in memory.</summary>
     public bool IsSaveFailing => _saveFailing;
 
-    public enum SaveStage { TemporaryWritten, BackupWritten }
+    public enum SaveStage { TemporaryWritten, BackupWritten, DirectorySynced }
 
     /// <summary>Test hook between the steps of a save (throw from it to simulate a crash).</summary>
     internal Action<SaveStage>? WriteStage { get; set; }
@@ -141,24 +156,63 @@ public sealed class PreferenceStore
         return ms.ToArray();
     }
 
-    private void Load()
+    /// <summary>Loads the file, else its backup; true when either gave the store its contents.</summary>
+    private bool Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path)) return;
+        var backup = BackupPath!;
+        var mainError = TryLoad(path);
+        if (mainError == null) return true;
+        bool mainMissing = mainError == Missing;
+        var mainNote = mainMissing ? $"preference file {path} is missing" : $"preference file {path} is damaged ({mainError}); moved aside to {SetAside(path)}";
+
+        var backupError = TryLoad(backup);
+        if (backupError == null)
+        {
+            _log.Error($"{mainNote}; loaded its backup {backup}");
+            return true;
+        }
+        if (backupError == Missing)
+        {
+            if (!mainMissing) _log.Error($"{mainNote}, starting fresh");
+            return false;
+        }
+        _log.Error($"{mainNote}; its backup {backup} is damaged too ({backupError}), moved aside to {SetAside(backup)}; starting fresh");
+        return false;
+    }
+
+    private const string Missing = "missing";
+
+    /// <summary>Loads one file into the store; null when it loaded, else why not (<see cref="Missing"/> when absent).</summary>
+    private string? TryLoad(string file)
+    {
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            Parse(bytes);
+            if (!File.Exists(file)) return Missing;
+            bytes = File.ReadAllBytes(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+        try
+        {
+            Parse(bytes);
+            return null;
+        }
+        // Parsing touches nothing but the bytes, so whatever it throws means the file is not a store.
+        catch (Exception e)
         {
             _ints.Clear();
             _strings.Clear();
-            var aside = FreeDamagedName(path);
-            try { File.Move(path, aside, overwrite: false); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + moveError.Message + ")"; }
-            _log.Error($"preference file {path} is damaged ({e.Message}); moved aside to {aside}, starting fresh");
+            return e.Message;
         }
+    }
+
+    private static string SetAside(string file)
+    {
+        var aside = FreeDamagedName(file);
+        try { File.Move(file, aside, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "(could not move it: " + e.Message + ")"; }
+        return aside;
     }
 
     /// <summary>prefs.json.damaged-1, -2, ...: the first name not taken, so no earlier damaged file is lost.</summary>
@@ -171,30 +225,39 @@ public sealed class PreferenceStore
         }
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private void Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // A byte-order mark is how some editors save UTF-8; the file is fine.
+        ReadOnlyMemory<byte> text = bytes;
+        if (text.Span.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-        if (root.TryGetProperty("ints", out var ints))
+        if (!root.TryGetProperty("version", out var version)) throw new InvalidDataException("\"version\" is missing");
+        if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number != FormatVersion)
+            throw new InvalidDataException($"\"version\" is {version.GetRawText()}, a version this game does not know");
+        var ints = Section(root, "ints");
+        var strings = Section(root, "strings");
+        foreach (var p in ints.EnumerateObject())
         {
-            if (ints.ValueKind != JsonValueKind.Object) throw new InvalidDataException("\"ints\" is not an object");
-            foreach (var p in ints.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    throw new InvalidDataException($"int \"{p.Name}\" is not a 32-bit integer");
-                _ints[p.Name] = v;
-            }
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                throw new InvalidDataException($"int \"{p.Name}\" is not a 32-bit integer");
+            _ints[p.Name] = v;
         }
-        if (root.TryGetProperty("strings", out var strings))
+        foreach (var p in strings.EnumerateObject())
         {
-            if (strings.ValueKind != JsonValueKind.Object) throw new InvalidDataException("\"strings\" is not an object");
-            foreach (var p in strings.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"string \"{p.Name}\" is not text");
-                if (_ints.ContainsKey(p.Name)) throw new InvalidDataException($"\"{p.Name}\" is stored both as an int and as a string");
-                _strings[p.Name] = p.Value.GetString()!;
-            }
+            if (p.Value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"string \"{p.Name}\" is not text");
+            if (_ints.ContainsKey(p.Name)) throw new InvalidDataException($"\"{p.Name}\" is stored both as an int and as a string");
+            _strings[p.Name] = p.Value.GetString()!;
         }
+    }
+
+    private static JsonElement Section(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var section)) throw new InvalidDataException($"\"{name}\" is missing");
+        if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{name}\" is not an object");
+        return section;
     }
 }

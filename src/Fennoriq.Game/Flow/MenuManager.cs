@@ -20,6 +20,8 @@ public sealed class MenuManager : Component
     public float character;
     public AudioSource? Button;
     public SceneObject? mainCam;
+    /// <summary>The play button: live only once this manager has found the runner it starts.</summary>
+    public Fennoriq.Engine.UI.Button? playButton;
 
     protected override void OnFirstRun()
     {
@@ -35,6 +37,7 @@ public sealed class MenuManager : Component
         var brain = mainCam?.GetComponent<CameraBrain>();
         if (brain != null) brain.DefaultBlend = CameraBlend.Cut;
         StartSequence(EaseBlendLater());
+        if (playButton != null) playButton.Interactable = true;
     }
 
     private IEnumerator EaseBlendLater()

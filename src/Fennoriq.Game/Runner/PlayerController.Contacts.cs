@@ -116,15 +116,7 @@ public sealed partial class PlayerController
             spinner?.SceneObject.SetActive(false);
             if (jetBooster != null) jetBooster.Value += 15f;
         }
-        if (tag == "LevelFailTrigger")
-        {
-            GameManager.instance?.LevelFailed();
-            notouch = true;
-            disableTouch = true;
-            startMove = false;
-            rb.Constraints = RigidbodyConstraints.FreezeRotation;
-            m_AnimController.SetTrigger("IsDead");
-        }
+        if (tag == "LevelFailTrigger") FailReaction(GameManager.instance);
         if (tag == "Vehicle_Off")
         {
             var p = Transform.Position;

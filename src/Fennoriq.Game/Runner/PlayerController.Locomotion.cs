@@ -21,17 +21,13 @@ public sealed partial class PlayerController
         }
 
         var p = Transform.Position;
-        int level = levelController?.LevelID ?? 0;
-        float min = -TrackHalfWidth, max = TrackHalfWidth;
-        if (level is 15 or 17) { min = -100f; max = 80f; }
+        WidthLimits(out float min, out float max);
         if (p.X >= max) Transform.Position = new Vector3(max, p.Y, p.Z);
         else if (p.X <= min) Transform.Position = new Vector3(min, p.Y, p.Z);
 
         if (jetBooster != null && jetBooster.Value >= 10f && !stopValue)
             jetBooster.Value -= 2f * dt;
     }
-
-    private readonly List<Engine.Physics.RaycastHit> _groundHits = new();
 
     /// <summary>
     /// How far to rise (or sink) with a step of <paramref name="dz"/> forward so the feet follow the
@@ -48,21 +44,32 @@ public sealed partial class PlayerController
         return MathF.Max(ahead - at.Y, -MaxSinkSpeed * Runtime.Time.DeltaTime);
     }
 
+    private readonly List<Engine.Physics.RaycastHit> _trackHits = new();
+
     /// <summary>Units a second the runner sinks onto a track that falls away under it.</summary>
     private const float MaxSinkSpeed = 20f;
 
     /// <summary>The top of the track's ground under a point, looked for from <paramref name="above"/> over it down to <paramref name="reach"/>.</summary>
     private bool GroundUnder(Vector3 at, float above, float reach, out float y)
     {
-        _groundHits.Clear();
-        Runtime.Physics.RaycastAll(new Engine.Physics.Ray(at + new Vector3(0f, above, 0f), -Vector3.UnitY), _groundHits, reach, includeTriggers: false);
+        _trackHits.Clear();
+        Runtime.Physics.RaycastAll(new Engine.Physics.Ray(at + new Vector3(0f, above, 0f), -Vector3.UnitY), _trackHits, reach, includeTriggers: false);
         y = float.NegativeInfinity;
-        for (int i = 0; i < _groundHits.Count; i++)
+        for (int i = 0; i < _trackHits.Count; i++)
         {
-            var h = _groundHits[i];
+            var h = _trackHits[i];
             if (h.SceneObject.Tag == Levels.TrackSurface.GroundTag && h.Point.Y > y) y = h.Point.Y;
         }
         return y > float.NegativeInfinity;
+    }
+
+    /// <summary>How far sideways the runner may go: the wide mountain levels 15 and 17, else the track's half width.</summary>
+    private void WidthLimits(out float min, out float max)
+    {
+        int level = levelController?.LevelID ?? 0;
+        min = -TrackHalfWidth;
+        max = TrackHalfWidth;
+        if (level is 15 or 17) { min = -100f; max = 80f; }
     }
 
     private void TouchController()
@@ -129,8 +136,13 @@ public sealed partial class PlayerController
         sideMove = true;
         // The stored touch drives the facing, as a drag would.
         touch = new Touch(0, touch.Position, new Vector2(axis, 0f), TouchPhase.Moved);
+        // The keys run after this frame's clamp, so they stop at its limits themselves: a held key
+        // would otherwise stand the runner a step past the edge every frame.
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X + axis * keySteerSpeed * Runtime.Time.DeltaTime, p.Y, p.Z);
+        WidthLimits(out float min, out float max);
+        float x = p.X + axis * keySteerSpeed * Runtime.Time.DeltaTime;
+        x = axis > 0f ? MathF.Min(x, MathF.Max(max, p.X)) : MathF.Max(x, MathF.Min(min, p.X));
+        Transform.Position = new Vector3(x, p.Y, p.Z);
     }
 
     private bool _keySteering;

@@ -168,6 +168,8 @@ public sealed partial class PlayerController : Component
         // 19
         if (skateJump && m_AnimController.GetCurrentStateName(0) == "Skating")
             Transform.Rotation = EulerMath.FromEuler(0f, 65f, 0f);
+        // Not a step of its own: the safety net under every way off the track.
+        WatchForFall();
     }
 
     protected override void OnFixedStep()

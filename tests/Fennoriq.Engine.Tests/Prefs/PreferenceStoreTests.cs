@@ -92,18 +92,32 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+    private static byte[] Store(string ints, string strings) => Utf8($"{{\"version\":1,\"ints\":{{{ints}}},\"strings\":{{{strings}}}}}");
+
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
         { "garbage bytes", new byte[] { 0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81 } },
         { "empty file", Array.Empty<byte>() },
-        { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"Level\":3,\"mon") },
-        { "array at the top", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "ints not an object", Encoding.UTF8.GetBytes("{\"ints\":[1]}") },
-        { "int that is text", Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":\"3\"}}") },
-        { "int that is a fraction", Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":1.5}}") },
-        { "int too large", Encoding.UTF8.GetBytes("{\"ints\":{\"Level\":4294967296}}") },
-        { "string that is a number", Encoding.UTF8.GetBytes("{\"strings\":{\"SavedDate\":3}}") },
-        { "key of both kinds", Encoding.UTF8.GetBytes("{\"ints\":{\"a\":1},\"strings\":{\"a\":\"1\"}}") },
+        { "truncated", Utf8("{\"version\":1,\"ints\":{\"Level\":3,\"mon") },
+        { "array at the top", Utf8("[1,2,3]") },
+        { "ints not an object", Utf8("{\"version\":1,\"ints\":[1],\"strings\":{}}") },
+        { "int that is text", Store("\"Level\":\"3\"", "") },
+        { "int that is a fraction", Store("\"Level\":1.5", "") },
+        { "int too large", Store("\"Level\":4294967296", "") },
+        { "string that is a number", Store("", "\"SavedDate\":3") },
+        { "key of both kinds", Store("\"a\":1", "\"a\":\"1\"") },
+        { "invalid UTF-8 in a key", [.. Utf8("{\"version\":1,\"ints\":{\""), 0xFF, .. Utf8("\":1},\"strings\":{}}")] },
+        { "invalid UTF-8 in a text", [.. Utf8("{\"version\":1,\"ints\":{},\"strings\":{\"a\":\""), 0xC3, 0x28, .. Utf8("\"}}")] },
+        { "lone high surrogate", Store("", "\"SavedDate\":\"\\ud800\"") },
+        { "lone low surrogate in a key", Store("", "\"\\udc00\":\"a\"") },
+        { "nested too deep", Utf8(new string('[', 1000)) },
+        { "no ints", Utf8("{\"version\":1,\"strings\":{}}") },
+        { "no strings", Utf8("{\"version\":1,\"ints\":{\"Level\":3}}") },
+        { "no version", Utf8("{\"ints\":{\"Level\":3},\"strings\":{}}") },
+        { "unknown version", Utf8("{\"version\":2,\"ints\":{\"Level\":3},\"strings\":{}}") },
+        { "version that is text", Utf8("{\"version\":\"1\",\"ints\":{\"Level\":3},\"strings\":{}}") },
+        { "another store's file", Utf8("{\"settings\":{\"volume\":3}}") },
     };
 
     [Theory]
@@ -132,6 +146,113 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllBytes(PrefsFile, content);
         Open();
         Assert.Equal(2, Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*").Length);
+    }
+
+    [Fact]
+    public void FileSavedWithAByteOrderMarkLoads()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(PrefsFile, [0xEF, 0xBB, 0xBF, .. Store("\"Level\":3", "\"SavedDate\":\"ü\"")]);
+
+        var store = Open();
+
+        Assert.Equal(3, store.GetInt("Level"));
+        Assert.Equal("ü", store.GetString("SavedDate"));
+        Assert.Empty(_log.Lines);
+    }
+
+    /// <summary>Two saves, so the backup holds Level 5 and the file Level 6.</summary>
+    private PreferenceStore SaveTwice()
+    {
+        var store = Open();
+        store.SetInt("Level", 5);
+        store.SetInt("money", 900);
+        store.Save();
+        store.SetInt("Level", 6);
+        store.Save();
+        return store;
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("missing")]
+    public void BackupIsLoadedWhenTheFileIsDamagedOrMissingAndOutlivesTheNextSaves(string what)
+    {
+        SaveTwice();
+        if (what == "missing") File.Delete(PrefsFile);
+        else File.WriteAllBytes(PrefsFile, Utf8("{\"version\":1,\"ints\":{\"Lev"));
+
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("Level"));
+        Assert.Equal(900, store.GetInt("money"));
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains(what, line.Text);
+        Assert.Contains(store.BackupPath!, line.Text);
+        Assert.Equal(what == "damaged" ? 1 : 0, Directory.GetFiles(_dir, PreferenceStore.FileName + ".damaged-*").Length);
+
+        // Play goes on from the backup and later saves carry it forward.
+        store.SetInt("money", 950);
+        store.Save();
+        store.SetInt("Level", 7);
+        store.Save();
+        var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("Level"));
+        Assert.Equal(950, reopened.GetInt("money"));
+    }
+
+    [Fact]
+    public void DamagedBackupBesideADamagedFileIsSetAsideTooWithOneLine()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(PrefsFile, Utf8("{"));
+        File.WriteAllBytes(PrefsFile + ".bak", Utf8("[]"));
+
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains(store.BackupPath! + ".damaged-1", line.Text);
+        Assert.Contains(PrefsFile + ".damaged-1", line.Text);
+        Assert.False(File.Exists(store.BackupPath));
+    }
+
+    [Fact]
+    public void FreshStoreNeverPushesTheGoodBackupOut()
+    {
+        SaveTwice();
+
+        var fresh = new PreferenceStore(_dir, _log, fresh: true);
+        for (int level = 0; level < 3; level++)
+        {
+            fresh.SetInt("Level", level);
+            fresh.Save();
+        }
+
+        File.Delete(PrefsFile);
+        Assert.Equal(5, Open().GetInt("Level"));
+    }
+
+    [Fact]
+    public void SaveSyncsTheDirectoryAfterTheRename()
+    {
+        var store = Open();
+        store.SetInt("Level", 1);
+        store.Save();
+        var stages = new List<PreferenceStore.SaveStage>();
+        store.WriteStage = stage =>
+        {
+            stages.Add(stage);
+            if (stage == PreferenceStore.SaveStage.DirectorySynced)
+            {
+                Assert.Equal(2, new PreferenceStore(_dir, new Log()).GetInt("Level"));
+                Assert.False(File.Exists(PrefsFile + ".tmp"));
+            }
+        };
+        store.SetInt("Level", 2);
+        store.Save();
+
+        Assert.Equal([PreferenceStore.SaveStage.TemporaryWritten, PreferenceStore.SaveStage.BackupWritten, PreferenceStore.SaveStage.DirectorySynced], stages);
     }
 
     [Theory]

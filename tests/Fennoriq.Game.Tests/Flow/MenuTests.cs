@@ -71,4 +71,21 @@ public class MenuTests
         game.RunFor(1.0);
         Assert.Equal(Fennoriq.Engine.Cameras.BlendStyle.EaseInOut, brain.DefaultBlend.Style);
     }
+
+    [Fact]
+    public void PlayIsNotLiveBeforeTheFirstFrame_AndAPressOnTheFirstLiveFrameStartsTheRun()
+    {
+        using var game = Play.Level(1);
+        // Before the scene's first frame the menu manager has not found the runner yet.
+        Assert.False(game.Ui.Click("PlayButton"));
+        Assert.True(game.Shown("MenuPanel"));
+        game.Step();
+        Assert.True(game.Ui.Click("PlayButton"));
+        var runner = game.Scene.FindComponent<Fennoriq.Game.Runner.PlayerController>()!;
+        float z = runner.Transform.Position.Z;
+        game.RunFor(0.5);
+        Assert.True(runner.startMove);
+        Assert.True(runner.Transform.Position.Z > z + 3f);
+        Assert.False(game.Shown("MenuPanel"));
+    }
 }

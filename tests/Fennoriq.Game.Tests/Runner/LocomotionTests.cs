@@ -223,4 +223,23 @@ public class KeySteeringTests
         f.Host.RunFor(0.25);
         Assert.True(f.Position.X < -1f);
     }
+
+    [Theory]
+    [InlineData(1, Fennoriq.Engine.Input.KeyCode.Right, 3.5f)]
+    [InlineData(5, Fennoriq.Engine.Input.KeyCode.Left, -3.5f)]
+    [InlineData(15, Fennoriq.Engine.Input.KeyCode.Right, 80f)]
+    [InlineData(17, Fennoriq.Engine.Input.KeyCode.Left, -100f)]
+    public void AHeldKeyStopsAtTheSameClampAsTheFinger(int level, Fennoriq.Engine.Input.KeyCode key, float limit)
+    {
+        using var f = new RunnerFixture(level);
+        f.Runner.startMove = true;
+        f.Host.Input.PressKey(key);
+        for (int i = 0; i < 60 * 28; i++)
+        {
+            f.Host.Step();
+            bool past = limit > 0f ? f.Position.X > limit + 1e-4f : f.Position.X < limit - 1e-4f;
+            Assert.False(past, $"x {f.Position.X} is past {limit} on frame {i}");
+        }
+        Assert.Equal(limit, f.Position.X, 3);
+    }
 }

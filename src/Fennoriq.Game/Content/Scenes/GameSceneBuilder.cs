@@ -43,6 +43,9 @@ public static class GameSceneBuilder
             menuManager.OnPlayButtonclick();
         }, sound: gm.SoundControl, vibration: gm.VibrationControl, rateUs: () => menuUi?.OnClickRateUs());
         menuPanel = menu.MenuPanel;
+        // A press before the menu manager has found the runner would hide the menu and start nothing.
+        menu.PlayButton.Interactable = false;
+        menuManager.playButton = menu.PlayButton;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
@@ -112,5 +115,15 @@ public static class GameSceneBuilder
         gm.WaterEnd = panels.WaterEnd;
         gm.reviveTimer = 5f;
         gm.skipTimer = 5f;
+
+        // Last, so the pause notice draws over every panel.
+        var keys = scene.Create("KeyboardShortcuts").AddComponent<KeyboardShortcuts>();
+        keys.gameManager = gm;
+        var paused = UiKit.Label(scene, canvas, "PausedNotice", "PAUSED", 130f, Engine.Rendering.Color.White,
+            new System.Numerics.Vector2(0.5f, 0.6f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900f, 220f));
+        paused.SceneObject.SetActive(false);
+        keys.pausedNotice = paused.SceneObject;
+        var shopClose = scene.Find("ShopCloseButton")?.GetComponent<Engine.UI.Button>();
+        if (shopClose != null) keys.backButtons.Add(shopClose);
     }
 }
