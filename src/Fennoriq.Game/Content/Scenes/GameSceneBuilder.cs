@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
+        HudWalletBuilder.Build(scene, hud.GamePanel, economy.CollectWidget);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
         menuManager.selectCharPanel = select.Panel;
