@@ -165,4 +165,19 @@ public class RideTests
         Assert.False(game.Manager().islevelFailed);
         Assert.InRange(pc.Transform.Position.Y, 21.5f, 22.5f);
     }
+
+    [Fact]
+    public void Level5_DivingIntoTheWater_Splashes()
+    {
+        using var game = Play.Level(5);
+        game.Step();
+        Assert.True(game.Ui.Click("PlayButton"));
+        var pool = game.Object("SwimZone");
+        game.RunUntil(() => game.Scene.Find("WaterSplash") != null, maxSeconds: 20, what: "the splash");
+        var splash = game.Object("WaterSplash");
+        Assert.InRange(splash.Transform.Position.Z, pool.Transform.Position.Z - 2f, pool.Transform.Position.Z + 1f);
+        var centre = splash.GetComponent<GreenWaterFxCenter>()!;
+        Assert.True(centre.Fx1!.GetComponent<Fennoriq.Engine.Effects.ParticleEffect>()!.IsPlaying);
+        Assert.True(centre.Fx2!.GetComponent<Fennoriq.Engine.Effects.ParticleEffect>()!.IsPlaying);
+    }
 }
