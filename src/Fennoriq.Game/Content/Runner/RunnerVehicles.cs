@@ -95,6 +95,7 @@ public static class RunnerVehicles
     {
         var player = pc.SceneObject;
         var shoot = player.GetComponent<PlayerShoot>() ?? player.AddComponent<PlayerShoot>();
+        shoot.player_Anim = player.GetComponent<Fennoriq.Engine.Animation.AnimationController>();
 
         // The kart rolls ahead of the runner, who pushes it by the handle.
         var kart = PropModels.Vehicle(scene, player, m, "kart");
@@ -142,7 +143,9 @@ public static class RunnerVehicles
         var c = o.AddComponent<SphereCollider>();
         c.Radius = 0.3f;
         c.IsTrigger = true;
-        o.AddComponent<WaterBallController>().BlueEffect = splash;
+        var ball = o.AddComponent<WaterBallController>();
+        ball.BlueEffect = splash;
+        ball.pc = scene.FindComponent<PlayerController>();
         o.AddComponent<AutoDestroy>().Seconds = 3f;
         return o;
     });

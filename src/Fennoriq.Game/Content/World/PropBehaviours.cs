@@ -55,6 +55,7 @@ public static class PropBehaviours
     public static void SpeedPad(Scene scene, SceneObject o, SceneObject effect)
     {
         var pad = o.AddComponent<IncreaseSpeed>();
+        pad.player = scene.FindComponent<Fennoriq.Game.Runner.PlayerController>();
         pad.SpeedSound = Sound(scene, o, "SpeedPad", 0.8f);
         pad.SpeedEffect = effect;
         pad.CharEffect = scene.Find(RunnerVehicles.SpeedTrailName)?.GetComponent<ParticleEffect>();
@@ -137,25 +138,33 @@ public static class PropBehaviours
     {
         bool isBox = PropRules.IsBoxVariant(p.Variant);
         var audio = o.AddComponent<RandomAudioJar>();
-        o.AddComponent<AudioSource>().Volume = 0.8f;
+        audio.audioSource = o.AddComponent<AudioSource>();
+        audio.audioSource.Volume = 0.8f;
+        // A level is built when first played, so the wallet and the collect widget are in the scene by now.
+        var wallet = scene.FindComponent<Fennoriq.Game.Economy.StoreManager>(includeInactive: true);
+        var widget = scene.FindComponent<Fennoriq.Engine.UI.CollectAnimation>(includeInactive: true);
         var sounds = scene.Runtime.Audio.Sounds;
         audio.shoot = isBox ? new[] { sounds.Get("Hit"), sounds.Get("Kick") } : new[] { sounds.Get("JarBreak") };
         if (p.Variant is "lockedJar" or "lockedBox")
         {
             var b = o.AddComponent<BreakbleObjects>();
             b.MainObject = main; b.BreakableObjects = pieces; b.randonJarsounds = audio; b.Splash = splash;
+            b.sManager = wallet; b.collectDiamondController = widget;
         }
         else
         {
             var b = o.AddComponent<BreakbleObjects1>();
             b.MainObject = main; b.BreakableObjects = pieces; b.randonJarsounds = audio; b.Splash = splash;
+            b.sManager = wallet; b.collectDiamondController = widget;
         }
     }
 
     public static void Diamond(Scene scene, SceneObject o, SceneObject gem)
     {
-        Sound(scene, o, "DiamondPickup", 0.8f);
-        o.AddComponent<CollectablesScript>();
+        var pickup = o.AddComponent<CollectablesScript>();
+        pickup.collectableAS = Sound(scene, o, "DiamondPickup", 0.8f);
+        pickup.sManager = scene.FindComponent<Fennoriq.Game.Economy.StoreManager>(includeInactive: true);
+        pickup.collectDiamondController = scene.FindComponent<Fennoriq.Engine.UI.CollectAnimation>(includeInactive: true);
         o.AddComponent<Coin>();
         gem.AddComponent<RotateObject>().DegreesPerSecond = new Vector3(0f, 120f, 0f);
     }
