@@ -39,6 +39,11 @@ internal sealed class Finger
 
     public int PadCount => _pads.Count;
 
+    /// <summary>Where cops shoot: a bullet on its way is stepped away from before the next pad.</summary>
+    public bool DodgeBullets { get; init; }
+
+    private readonly Crowd.BulletWatch _bullets = new();
+
     /// <summary>One frame: drags toward the nearest pad still ahead, then steps the game.</summary>
     public void Steer()
     {
@@ -46,6 +51,8 @@ internal sealed class Finger
         float? target = null;
         foreach (var pad in _pads)
             if (pad.Z > p.Z - 0.5f) { target = pad.X; break; }
+        var runner = _runner.GetComponent<Fennoriq.Game.Runner.PlayerController>()!;
+        if (DodgeBullets && _bullets.DodgeX(_game.Scene, p, runner.forwardSpeed, 3.5f) is float dodge) target = dodge;
 
         if (target is float x && MathF.Abs(x - p.X) > 0.1f)
         {
