@@ -3,6 +3,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Crowd;
 using Fennoriq.Game.Tests.Economy;
+using Fennoriq.Game.Tests.Flow;
 using Fennoriq.Game.World;
 
 namespace Fennoriq.Game.Tests.Crowd;
@@ -111,5 +112,33 @@ public class CopShootingTests
         int fired = f.Bullets.Count;
         f.Game.RunFor(1.5f);
         Assert.Equal(fired, f.Bullets.Count);
+    }
+}
+
+public class BulletHitTests
+{
+    [Fact]
+    public void ABulletThatReachesTheRunner_DropsItAndFailsTheLevel_Once()
+    {
+        using var game = Fennoriq.Game.Tests.Flow.Play.Level(11);
+        game.Step();
+        Assert.True(game.Ui.Click("PlayButton"));
+        game.RunFor(0.5);
+        var runner = game.Scene.FindComponent<Fennoriq.Game.Runner.PlayerController>()!;
+        var cop = game.Scene.FindComponent<CopController>()!;
+        var at = runner.Transform.Position + new Vector3(0f, 1f, 0f);
+        game.Scene.Spawn(cop.bulletTemplate!, at, Quaternion.Identity);
+        game.Scene.Spawn(cop.bulletTemplate!, at + new Vector3(0.2f, 0f, 0f), Quaternion.Identity);
+        game.Step(2);
+        Assert.True(Fennoriq.Game.Flow.GameManager.instance!.islevelFailed);
+        Assert.False(runner.startMove);
+        Assert.False(runner.m_AnimController.Enabled);
+        game.RunFor(1.0);
+        game.Scene.Spawn(cop.bulletTemplate!, runner.Transform.Position + new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        game.RunFor(1.0);
+        int ends = 0;
+        foreach (var e in game.Analytics.Events) if (e.Name == Fennoriq.Engine.Platform.LocalAnalytics.LevelEnd) ends++;
+        Assert.Equal(1, ends);
+        Assert.True(game.Object("levelfailPanel").ActiveInHierarchy);
     }
 }
