@@ -325,6 +325,9 @@ public static class PropBuilder
             Part(scene, pieces, "Piece" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(i * 1.3f) * 0.4f, 0.1f, MathF.Sin(i * 1.3f) * 0.4f), new Vector3(0.25f, 0.12f, 0.2f), shard, Yaw(i * 47f));
         pieces.SetActive(false);
         var splash = Part(scene, o, "Splash", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2f, 0.04f, 2f), m.Get("JarSplash", WorldLook.Water, 0.4f));
+        // What was inside bursts out as the jar shatters.
+        var burst = Fennoriq.Engine.Effects.ParticlePresets.Splash(splash.AddComponent<Fennoriq.Engine.Effects.ParticleEffect>(), WorldLook.Water);
+        burst.PlayOnEnable = true;
         splash.SetActive(false);
         PropBehaviours.Breakable(scene, o, p, main, pieces, splash);
     }
