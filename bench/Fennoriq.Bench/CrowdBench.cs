@@ -7,6 +7,7 @@ using Fennoriq.Engine.Navigation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Runner;
 
 namespace Fennoriq.Bench;
 
@@ -100,11 +101,11 @@ public static class CrowdBench
     {
         var g = new AnimatorGraph("Crowd");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 1.2f, PoseKind.Idle);
-        l.AddState("Run", 0.7f, PoseKind.Run).Event(0.25f, "Step").Event(0.75f, "Step");
+        l.AddState("Idle", 1.2f, HumanoidPoses.Idle);
+        l.AddState("Run", 0.7f, HumanoidPoses.Run).Event(0.25f, "Step").Event(0.75f, "Step");
         l.AddTransition("Idle", "Run").WhenBool("StartRun", true).Blend(0.2f);
         l.AddAnyStateTransition("Idle").WhenTrigger("Stop").Blend(0.2f);
-        g.AddLayer("Shout", 0f, upperBodyOnly: true).AddState("Shout", 1f, PoseKind.Cheer);
+        g.AddLayer("Shout", 0f, upperBodyOnly: true).AddState("Shout", 1f, HumanoidPoses.Cheer);
         return g;
     }
 }

@@ -7,6 +7,8 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content.Audio;
+using Fennoriq.Game.Content.Effects;
 
 namespace Fennoriq.Bench;
 
@@ -141,7 +143,7 @@ public static class EffectsBench
         director.Widget = widget;
 
         director.Speaker = scene.Create("Speaker").AddComponent<AudioSource>();
-        director.Clip = scene.Runtime.Audio.Sounds.Get("Coin");
+        director.Clip = GameSounds.Of(scene.Runtime).Get("Coin");
         return counter!;
     }
 }

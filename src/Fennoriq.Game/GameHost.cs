@@ -1,8 +1,10 @@
+using Fennoriq.Engine;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Hosting;
 using Fennoriq.Engine.Platform;
-using Fennoriq.Engine;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.Scenes;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game;
 
@@ -34,13 +36,14 @@ public sealed class GameHost : EngineHost
             Clock = clock ?? new ManualClock(options.ClockStart ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
             UriOpener = uriOpener,
             Reachability = new FixedReachability(!options.Offline),
-            App = new AppInfo { Offline = options.Offline },
+            App = new AppInfo { PackageId = GameSettings.PackageId, Offline = options.Offline },
             LogEcho = log,
         });
         runtime.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         var host = new GameHost(runtime);
         if (!runtime.Audio.Backend.IsAvailable && audio != null) runtime.Log.Info("no sound device: playing in silence");
-        if (options.Level is int level) runtime.Prefs.SetInt("Level", Math.Max(0, level - 1));
+        if (options.Level is int level) runtime.Saved().StartAtLevel(level);
+        GameSounds.Register(runtime.Audio.Sounds);
         GameScenes.Register(runtime);
         runtime.Scenes.LoadNow(options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
         return host;

@@ -37,6 +37,7 @@ public sealed class AnimationController : Component
     public Avatar Avatar = Avatar.Male;
 
     /// <summary>The object whose components take the events; null for this object.</summary>
+    [AllowEmpty("empty sends events to its own object")]
     public SceneObject? EventTarget;
 
     internal override bool WantsUpdate => false;
@@ -65,7 +66,7 @@ public sealed class AnimationController : Component
 
     /// <summary>
     /// The rigs posed from the current states: those on this object or below it that no nearer
-    /// controller drives (a runner may carry a male and a female body; the active ones are posed).
+    /// controller drives (an object may carry two bodies and show one; the active ones are posed).
     /// Found on first use; call <see cref="RefreshRigs"/> after building a new body under it.
     /// </summary>
     public IReadOnlyList<HumanoidRig> Rigs
@@ -128,7 +129,7 @@ public sealed class AnimationController : Component
     public float GetCurrentNormalizedTime(int layer) => layer >= 0 && layer < _layers.Count ? _layers[layer].Normalized : 0f;
 
     /// <summary>The pose of the layer's current state (the one a blend is heading to).</summary>
-    public PoseKind CurrentPose(int layer) => layer >= 0 && layer < _layers.Count ? _layers[layer].State?.Pose ?? PoseKind.None : PoseKind.None;
+    public PoseFunction? CurrentPose(int layer) => layer >= 0 && layer < _layers.Count ? _layers[layer].State?.Pose : null;
 
     public bool IsInTransition(int layer) => layer >= 0 && layer < _layers.Count && _layers[layer].IsBlending;
 

@@ -83,7 +83,7 @@ public sealed class AnimationSystem : EngineSystem
             if (p.State == null) continue;
             float weight = layer == 0 ? 1f : p.Weight;
             if (weight <= 0f) continue;
-            if (layer > 0 && p.State.Pose == PoseKind.None && p.Previous == null) continue;
+            if (layer > 0 && p.State.Pose == null && p.Previous == null) continue;
             LayerPose(p, c.Avatar, ref _scratch);
             HumanoidPose.BlendInto(ref _pose, in _scratch, weight, graph.Layers[layer].UpperBodyOnly && layer > 0);
         }
@@ -98,13 +98,19 @@ public sealed class AnimationSystem : EngineSystem
     private static void LayerPose(LayerPlayback p, Avatar avatar, ref HumanoidPose result)
     {
         var state = p.State!;
-        HumanoidPoses.Evaluate(state.Pose, LayerPlayback.PoseTime(state, p.Normalized), avatar, ref result);
+        Evaluate(state.Pose, LayerPlayback.PoseTime(state, p.Normalized), avatar, ref result);
         if (p.Previous != null && p.BlendDuration > 0f)
         {
             var from = default(HumanoidPose);
-            HumanoidPoses.Evaluate(p.Previous.Pose, LayerPlayback.PoseTime(p.Previous, p.PreviousNormalized), avatar, ref from);
+            Evaluate(p.Previous.Pose, LayerPlayback.PoseTime(p.Previous, p.PreviousNormalized), avatar, ref from);
             HumanoidPose.BlendInto(ref from, in result, p.BlendFactor, false);
             result = from;
         }
+    }
+
+    private static void Evaluate(PoseFunction? pose, float t, Avatar avatar, ref HumanoidPose result)
+    {
+        HumanoidPose.Rest(ref result);
+        pose?.Invoke(t, avatar, ref result);
     }
 }

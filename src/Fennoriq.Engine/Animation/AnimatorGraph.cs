@@ -31,6 +31,14 @@ public sealed class AnimatorGraph
         return null;
     }
 
+    /// <summary>Whether some transition of some layer has a condition on this parameter.</summary>
+    public bool TestsParameter(string parameter)
+    {
+        foreach (var l in _layers)
+            if (l.TestsParameter(parameter)) return true;
+        return false;
+    }
+
     public override string ToString() => Name;
 }
 
@@ -62,7 +70,7 @@ public sealed class AnimatorLayer
     internal IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
     internal IReadOnlyList<AnimatorTransition> TransitionsFrom(int state) => _fromState[state];
 
-    public AnimatorState AddState(string name, float length, PoseKind pose = PoseKind.None, bool loop = true)
+    public AnimatorState AddState(string name, float length, PoseFunction? pose = null, bool loop = true)
     {
         if (FindState(name) != null) throw new ArgumentException($"graph '{_graph.Name}' layer '{Name}': state '{name}' is defined twice");
         if (!(length > 0f)) throw new ArgumentOutOfRangeException(nameof(length), $"graph '{_graph.Name}' layer '{Name}': state '{name}' needs a length above 0, not {length}");
@@ -106,6 +114,22 @@ public sealed class AnimatorLayer
         var t = new AnimatorTransition(null, Require(to));
         _anyState.Add(t);
         return t;
+    }
+
+    internal bool TestsParameter(string parameter)
+    {
+        if (AnyTests(_anyState, parameter)) return true;
+        foreach (var from in _fromState)
+            if (AnyTests(from, parameter)) return true;
+        return false;
+    }
+
+    private static bool AnyTests(List<AnimatorTransition> transitions, string parameter)
+    {
+        foreach (var t in transitions)
+            foreach (var c in t.Conditions)
+                if (c.Parameter == parameter) return true;
+        return false;
     }
 
     private AnimatorState Require(string name) =>

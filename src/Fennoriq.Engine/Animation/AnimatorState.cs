@@ -13,7 +13,7 @@ public sealed class AnimatorState
     private readonly List<TransformTrack> _tracks = new();
     private readonly Func<int> _nextSlot;
 
-    internal AnimatorState(int index, string name, float length, PoseKind pose, bool loop, Func<int> nextSlot)
+    internal AnimatorState(int index, string name, float length, PoseFunction? pose, bool loop, Func<int> nextSlot)
     {
         _nextSlot = nextSlot;
         Index = index;
@@ -27,7 +27,8 @@ public sealed class AnimatorState
     public string Name { get; }
     /// <summary>Seconds of one pass at speed 1.</summary>
     public float Length { get; }
-    public PoseKind Pose { get; }
+    /// <summary>The body pose the state shows; none leaves the rest pose (and, on an overlay, the layers below).</summary>
+    public PoseFunction? Pose { get; }
     public bool Loop { get; }
     public float Speed { get; private set; } = 1f;
     /// <summary>Sorted by time.</summary>

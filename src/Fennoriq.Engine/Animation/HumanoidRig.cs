@@ -13,6 +13,7 @@ public sealed class HumanoidRig : Component
     public SceneObject? UpperArmL, UpperArmR, LowerArmL, LowerArmR;
     public SceneObject? UpperLegL, UpperLegR, LowerLegL, LowerLegR;
     /// <summary>A board under the feet (skating); not posed, kept for the game to show or hide.</summary>
+    [AllowEmpty("only a skater stands on a board")]
     public SceneObject? Board;
 
     private readonly Bone[] _bones = new Bone[11];

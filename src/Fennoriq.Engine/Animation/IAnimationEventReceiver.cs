@@ -2,7 +2,7 @@ namespace Fennoriq.Engine.Animation;
 
 /// <summary>
 /// A component that takes the named events of the animation controller on its object
-/// (footsteps, "release the javelin", ...). It decides by name which operation runs.
+/// (a footstep, a release, ...). It decides by name which operation runs.
 /// </summary>
 public interface IAnimationEventReceiver
 {

@@ -5,12 +5,10 @@ public sealed class AudioSystem
 {
     public AudioSystem(IAudioBackend backend) { Backend = backend; }
 
-    private SoundBank? _sounds;
-
     public IAudioBackend Backend { get; private set; }
 
-    /// <summary>The synthesised sounds of the game, built on first use.</summary>
-    public SoundBank Sounds => _sounds ??= new SoundBank();
+    /// <summary>The named clips content has registered, each built on first use.</summary>
+    public ClipRegistry Sounds { get; } = new();
 
     /// <summary>The global listener volume, 0 to 1.</summary>
     public float MasterVolume

@@ -1,7 +1,7 @@
 namespace Fennoriq.Engine.Audio;
 
 /// <summary>A tiny seeded noise generator, so every synthesised clip comes out the same on every run.</summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     private uint _state;
 
@@ -22,7 +22,7 @@ internal struct NoiseSource
 /// A two-pole state-variable filter (the trapezoidal form, stable at any cutoff and resonance):
 /// one object gives low, band and high outputs.
 /// </summary>
-internal struct StateFilter
+public struct StateFilter
 {
     private float _ic1, _ic2;
 
@@ -50,7 +50,7 @@ internal struct StateFilter
 }
 
 /// <summary>Small building blocks for the procedural sounds: oscillators, envelopes, mixing.</summary>
-internal static class Synth
+public static class Synth
 {
     public const float Tau = MathF.PI * 2f;
 

@@ -16,6 +16,7 @@ public sealed class VirtualCamera : Component
 
     public int Priority = 10;
     public SceneObject? Follow;
+    [AllowEmpty("empty keeps its own rotation")]
     public SceneObject? LookAt;
     /// <summary>Where the camera sits from the follow target, in world axes (target axes if <see cref="OffsetInTargetSpace"/>).</summary>
     public Vector3 FollowOffset = new(0, 5, -10);

@@ -15,8 +15,8 @@ public interface IPathEventReceiver
 
 /// <summary>
 /// Moves an object along a path of straight pieces and arcs over <see cref="Duration"/> seconds of
-/// game time, at an even speed along the path. The path lives on one object (a ramp) and moves
-/// another (the runner, handed to <see cref="Play(SceneObject)"/>); its points are local to the
+/// game time, at an even speed along the path. The path lives on one object (a ramp, say) and moves
+/// another (the one handed to <see cref="Play(SceneObject)"/>); its points are local to the
 /// path's object unless <see cref="LocalSpace"/> is off. Driven by <see cref="PathAnimationRunner"/>
 /// after the frame handlers, so the path wins over the mover's own frame code while it plays.
 /// A moved object with a dynamic rigid body is carried: each time the path places it, the body's
@@ -52,6 +52,7 @@ public sealed class PathAnimation : Component
     public bool KeepUpright = true;
     public PathEase Ease = PathEase.Linear;
     /// <summary>What <see cref="Play()"/> moves; none moves the path's own object.</summary>
+    [AllowEmpty("empty moves what plays it")]
     public SceneObject? Target;
     /// <summary>Called once each time a non-looping play reaches the end.</summary>
     public readonly List<Action> OnComplete = new();

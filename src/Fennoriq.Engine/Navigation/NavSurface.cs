@@ -9,6 +9,7 @@ namespace Fennoriq.Engine.Navigation;
 /// </summary>
 public sealed class NavSurface : Component
 {
+    [AllowEmpty("empty bakes the ground under its own object")]
     public SceneObject? Root;
     /// <summary>0 picks boxes named or tagged "Ground"; otherwise every box on these layers.</summary>
     public int LayerMask;

@@ -11,6 +11,8 @@ public sealed class SceneManager
 
     public Scene? Current { get; private set; }
     public int LoadCount { get; private set; }
+    /// <summary>The index of the scene the current one replaced; null for the first scene of the run.</summary>
+    public int? PreviousIndex { get; private set; }
     public int? PendingLoad => _requested;
 
     public void Register(int index, string name, Action<Scene> builder) => _builders[index] = (name, builder);
@@ -62,6 +64,7 @@ public sealed class SceneManager
         }
         _runtime.Prefs.Flush();
         var scene = new Scene(_runtime, index, name) { IsBuilding = true, IsLoaded = true };
+        PreviousIndex = old?.Index;
         Current = scene;
         LoadCount++;
         try { build(scene); }

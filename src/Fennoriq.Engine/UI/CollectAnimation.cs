@@ -7,10 +7,10 @@ using Fennoriq.Engine.Scenes;
 namespace Fennoriq.Engine.UI;
 
 /// <summary>
-/// The collect animation: diamond icons that pop out around the widget's centre and fly to the
-/// money counter (<see cref="PopItems"/>), or fly from the middle of the screen to it
+/// The collect animation: icons that pop out around the widget's centre and fly to the
+/// counter (<see cref="PopItems"/>), or fly from the middle of the screen to it
 /// (<see cref="CollectItem"/>). The icons are child objects created when first needed and reused.
-/// Runs in unscaled time by default, so slow motion and pauses do not hold the coins back.
+/// Runs in unscaled time by default, so slow motion and pauses do not hold the icons back.
 /// </summary>
 public sealed class CollectAnimation : Component
 {
@@ -30,9 +30,10 @@ public sealed class CollectAnimation : Component
     private readonly List<Icon> _icons = new();
     private uint _rng = 0x6C8E9CF5u;
 
-    /// <summary>The money counter the icons fly to; none lands them on the widget's centre.</summary>
+    /// <summary>The counter the icons fly to; none lands them on the widget's centre.</summary>
     public UiRect? Target;
-    public Sprite? IconSprite = new("Diamond", SpriteShape.Diamond, Color.FromHex(0x43D2FF)) { Outline = Color.White, OutlineWidth = 4f };
+    /// <summary>What each icon shows; none draws a plain square in <see cref="IconColor"/>.</summary>
+    public Sprite? IconSprite;
     public Color IconColor = Color.White;
     public Vector2 IconSize = new(86f, 86f);
     /// <summary>How far around the centre popped icons land, in canvas units.</summary>

@@ -10,6 +10,7 @@ public sealed class Image : Component
 {
     private float _fillAmount = 1f;
 
+    [AllowEmpty("empty draws a plain rectangle in the colour")]
     public Sprite? Sprite;
     public Color Color = Color.White;
     public FillMethod FillMethod = FillMethod.None;

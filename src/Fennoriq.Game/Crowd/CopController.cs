@@ -16,7 +16,7 @@ namespace Fennoriq.Game.Crowd;
 /// its muzzle along its facing every <see cref="fireRate"/> seconds, starting at once. A bounce
 /// pad, a failed level, an obstacle or a knock-down ends the chase and the shooting.
 /// </summary>
-public sealed class CopController : Component
+public sealed class CopController : Component, IAnimationEventReceiver
 {
     /// <summary>The first cop created; a bounce pad stops its shooting through it.</summary>
     public static CopController? instance;
@@ -42,6 +42,8 @@ public sealed class CopController : Component
 
     public SceneObject? shootPoint;
     public Template? bulletTemplate;
+    /// <summary>The shot's bang, played at the muzzle.</summary>
+    public AudioSource? shotSound;
     public float fireRate = 0.5f;
     public float nextFire;
     public int shootDelay = 2;
@@ -135,6 +137,7 @@ public sealed class CopController : Component
         if (bulletTemplate == null || shootPoint == null) return;
         var bullet = SceneObject.Scene.Spawn(bulletTemplate, shootPoint.Transform.Position, Quaternion.Identity);
         bullet.GetComponent<Rigidbody>()?.AddForce(Transform.Forward * 200f * Runtime.Time.DeltaTime, ForceMode.Impulse);
+        shotSound?.Play();
     }
 
     private void StartRun() => civilian_Anim?.SetBool("StartRun", true);
@@ -170,12 +173,19 @@ public sealed class CopController : Component
             enableEmojiEffect = null;
         }
         if (smr == null || material == null) return;
+        // The uniform is what the torso wears; every part dressed in it takes the dye.
+        _uniform ??= smr.SceneObject.FindChild("Spine")?.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material;
+        if (_uniform == null || _uniform == material) return;
         _renderers.Clear();
         smr.SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
-        foreach (var r in _renderers) r.Material = material;
+        foreach (var r in _renderers)
+            if (r.Material == _uniform) r.Material = material;
+        _renderers.Clear();
+        _uniform = material;
     }
 
     private readonly List<MeshRenderer> _renderers = new();
+    private Material? _uniform;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -216,6 +226,20 @@ public sealed class CopController : Component
         if (civilian_Anim != null) civilian_Anim.Enabled = false;
         SetRagdoll(true);
         followPlayer = false;
+    }
+
+    public void PlayRandomAudio() { }
+
+    public void OnAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case nameof(PlayFallDownAudio): PlayFallDownAudio(); break;
+            case nameof(PlayCollisionAudio): PlayCollisionAudio(); break;
+            case nameof(PlayRandomAudio): PlayRandomAudio(); break;
+            case nameof(EnableRagdoll): EnableRagdoll(); break;
+            case nameof(DisableRagdoll): DisableRagdoll(); break;
+        }
     }
 
     public void DisableRagdoll()

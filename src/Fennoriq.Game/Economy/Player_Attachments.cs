@@ -1,5 +1,6 @@
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Economy;
 
@@ -13,6 +14,7 @@ public sealed class Player_Attachments : Component
     public SceneObject? attached_GO;
     public bool isHatPicked;
     public SceneObject? UnlockedPanel;
+    [AllowEmpty("found in the scene when it first runs")]
     public PlayerCustomization? pc;
 
     protected override void OnFirstRun()
@@ -30,7 +32,7 @@ public sealed class Player_Attachments : Component
         if (!other.CompareTag("Player")) return;
         isHatPicked = true;
         if (pc == null) return;
-        var hats = Runtime.Prefs.GetInt("CHARACTER") != 0 ? pc.FemaleHats : pc.MaleHats;
+        var hats = Runtime.Saved().IsFemale ? pc.FemaleHats : pc.MaleHats;
         for (int i = 0; i < hats.Length; i++) hats[i]?.SetActive(false);
         if (HatId >= 0 && HatId < hats.Length) hats[HatId]?.SetActive(true);
         else Runtime.Log.Error($"hat pickup '{Name}': no hat {HatId} in the character's list of {hats.Length}");

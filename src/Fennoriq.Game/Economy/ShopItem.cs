@@ -1,5 +1,6 @@
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Economy;
 
@@ -25,7 +26,9 @@ public sealed class ShopItem : Component
     public SceneObject? useButton;
     public SceneObject? usingButton;
 
+    [AllowEmpty("found in the scene when it first runs")]
     public StoreManager? manager;
+    [AllowEmpty("found in the scene when it first runs")]
     public Player_Attachments? pa;
 
     public Text? _price;
@@ -35,9 +38,9 @@ public sealed class ShopItem : Component
 
     protected override void OnFirstRun()
     {
-        var prefs = Runtime.Prefs;
-        if (prefs.GetInt(StoreManager.ActiveItemKey) == id) State = state.active;
-        else if (prefs.GetInt(itemName) == 1) State = state.bought;
+        var saved = Runtime.Saved();
+        if (saved.ActiveItem == id) State = state.active;
+        else if (saved.Owns(itemName)) State = state.bought;
         else State = state.locked;
 
         var scene = SceneObject.Scene;
@@ -49,9 +52,9 @@ public sealed class ShopItem : Component
     protected override void OnUpdate()
     {
         if (manager != null) diamonds = manager.diamonds;
-        var prefs = Runtime.Prefs;
-        bool owned = prefs.GetInt(itemName) == 1;
-        if (owned && prefs.GetInt(StoreManager.ActiveItemKey) == id)
+        var saved = Runtime.Saved();
+        bool owned = saved.Owns(itemName);
+        if (owned && saved.ActiveItem == id)
         {
             State = state.active;
             Show(false, false, true);
@@ -80,16 +83,18 @@ public sealed class ShopItem : Component
     public void BuyItem()
     {
         if (manager != null) manager.diamonds = diamonds - cost;
-        Runtime.Prefs.SetInt(itemName, 1);
-        Runtime.Prefs.SetInt(StoreManager.ActiveItemKey, id);
+        var saved = Runtime.Saved();
+        saved.MarkOwned(itemName);
+        saved.ActiveItem = id;
     }
 
-    public void UseItem() => Runtime.Prefs.SetInt(StoreManager.ActiveItemKey, id);
+    public void UseItem() => Runtime.Saved().ActiveItem = id;
 
     /// <summary>Advert reward: owns the entry and puts the level's picked hat in use.</summary>
     public void Rewarded_Item()
     {
-        Runtime.Prefs.SetInt(itemName, 1);
-        if (pa != null) Runtime.Prefs.SetInt(StoreManager.ActiveItemKey, pa.HatId);
+        var saved = Runtime.Saved();
+        saved.MarkOwned(itemName);
+        if (pa != null) saved.ActiveItem = pa.HatId;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Economy;
 
@@ -11,9 +12,6 @@ namespace Fennoriq.Game.Economy;
 /// </summary>
 public sealed class StoreManager : Component
 {
-    public const string MoneyKey = "money";
-    public const string ActiveItemKey = "active_item";
-
     public int diamonds;
     public Text? money_text;
     /// <summary>Wipes the balance, the entry in use and every catalogue key at each start (a debug switch of the scene).</summary>
@@ -25,19 +23,19 @@ public sealed class StoreManager : Component
 
     protected override void OnFirstRun()
     {
-        var prefs = Runtime.Prefs;
+        var saved = Runtime.Saved();
         if (deleteSavedState)
         {
-            prefs.DeleteKey(ActiveItemKey);
-            prefs.DeleteKey(MoneyKey);
+            saved.Forget(SaveKeys.ActiveItem);
+            saved.Forget(SaveKeys.Money);
         }
-        diamonds = prefs.GetInt(MoneyKey, 0);
+        diamonds = saved.Money;
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
             if (item == null) continue;
-            if (deleteSavedState) prefs.DeleteKey(item.name);
-            if (item.bought) prefs.SetInt(item.name, 1);
+            if (deleteSavedState) saved.Forget(item.name);
+            if (item.bought) saved.MarkOwned(item.name);
         }
     }
 
@@ -50,13 +48,9 @@ public sealed class StoreManager : Component
             _shownBalance = diamonds;
             _labelShown = true;
         }
-        Runtime.Prefs.SetInt(MoneyKey, diamonds);
+        Runtime.Saved().Money = diamonds;
     }
 
     /// <summary>A credit as every paying rule makes it: stored value and balance move together.</summary>
-    public void Credit(int amount)
-    {
-        Runtime.Prefs.SetInt(MoneyKey, Runtime.Prefs.GetInt(MoneyKey) + amount);
-        diamonds += amount;
-    }
+    public void Credit(int amount) => Runtime.Saved().Credit(this, amount);
 }

@@ -6,7 +6,8 @@ namespace Fennoriq.Game.Flow;
 /// <summary>Footstep sounds of the two characters.</summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? instance;
+    // One per thread: a game runs on one thread, and games side by side (the tests) keep their own.
+    [ThreadStatic] public static AudioManager? instance;
     public AudioSource? playerLeftAS, playerRightAS, playerLeftASFem, playerRightASFem;
     public AudioClip? leftFp, rightFp, leftF, rightF;
 

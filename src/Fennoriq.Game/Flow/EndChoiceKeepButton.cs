@@ -15,7 +15,7 @@ public sealed class EndChoiceKeepButton : Component
 
     protected override void OnFirstRun()
     {
-        int level = Runtime.Prefs.GetInt("Level") + 1;
+        int level = Runtime.Saved().CurrentLevel;
         int keep = level switch { 4 => 0, 7 => 1, 10 => 2, 13 => 3, _ => -1 };
         for (int i = 0; i < Buttons.Length; i++) Buttons[i].SetActive(i == keep);
     }

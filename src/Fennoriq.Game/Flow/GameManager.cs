@@ -16,7 +16,8 @@ namespace Fennoriq.Game.Flow;
 public sealed class GameManager : Component
 {
     /// <summary>The manager of the game scene currently loaded.</summary>
-    public static GameManager? instance;
+    // One per thread: a game runs on one thread, and games side by side (the tests) keep their own.
+    [ThreadStatic] public static GameManager? instance;
 
     public int currentLevel;
 
@@ -64,6 +65,40 @@ public sealed class GameManager : Component
     public StoreManager? sManager;
     public CollectAnimation? collectDiamondController;
 
+    /// <summary>Takes the outcome panels in one go.</summary>
+    public void Use(OutcomePanels p)
+    {
+        levelRevivePanel = p.RevivePanel;
+        reviveImagevalue = p.ReviveRing;
+        reviveTimerText = p.ReviveTimerText;
+        levelSkipPanel = p.SkipPanel;
+        skipImageValue = p.SkipRing;
+        skipTimerText = p.SkipTimerText;
+        levelfailPanel = p.FailPanel;
+        levelCompletePanel = p.CompletePanel;
+        EndFeaturePanel = p.EndFeaturePanel;
+        kickend = p.KickEnd;
+        javelinEnd = p.JavelinEnd;
+        ballEnd = p.BallEnd;
+        WaterEnd = p.WaterEnd;
+    }
+
+    /// <summary>Takes the in-play screen, the menu and the toggles' faces in one go.</summary>
+    public void Use(PlayScreen play, MenuControls menu, ToggleSprites toggles)
+    {
+        LPUI = play.Progress;
+        gamePanel = play.GamePanel;
+        ScoreBg = play.ScoreBg;
+        MenuPanel = menu.MenuPanel;
+        UnlockLevelFeatures = menu.UnlockLevelFeatures;
+        SoundControlButton = menu.SoundButton;
+        VibrationControlButton = menu.VibrationButton;
+        soundOn = toggles.SoundOn;
+        soundOff = toggles.SoundOff;
+        VibrationOnSprite = toggles.VibrationOn;
+        VibrationOffSprite = toggles.VibrationOff;
+    }
+
     protected override void OnCreated()
     {
         if (instance == null || !instance.SceneObject.Scene.IsLoaded) instance = this;
@@ -71,15 +106,15 @@ public sealed class GameManager : Component
 
     protected override void OnFirstRun()
     {
-        var prefs = Runtime.Prefs;
-        currentLevel = prefs.GetInt("Level") + 1;
+        var saved = Runtime.Saved();
+        currentLevel = saved.CurrentLevel;
         collectDiamondController = SceneObject.Scene.FindComponent<CollectAnimation>();
         sManager = SceneObject.Scene.FindComponent<StoreManager>();
 
         OfferEndFeatureChoice();
 
-        SetSprite(VibrationControlButton, prefs.GetInt("Vibrator") != 0 ? VibrationOffSprite : VibrationOnSprite);
-        SetSprite(SoundControlButton, prefs.GetInt("SOUND") != 0 ? soundOff : soundOn);
+        SetSprite(VibrationControlButton, saved.Vibrator != 0 ? VibrationOffSprite : VibrationOnSprite);
+        SetSprite(SoundControlButton, saved.Sound != 0 ? soundOff : soundOn);
 
         EnableUnlockedFeature();
 
@@ -88,33 +123,33 @@ public sealed class GameManager : Component
 
     private void OfferEndFeatureChoice()
     {
-        var prefs = Runtime.Prefs;
+        var saved = Runtime.Saved();
         switch (currentLevel)
         {
-            case 4 when prefs.GetInt("EndFeature1") <= 0:
+            case 4 when !saved.EndFeatureOffered(1):
                 kickend?.SetActive(true);
                 EndFeaturePanel?.SetActive(true);
                 MenuPanel?.SetActive(false);
-                prefs.SetInt("EndFeature1", 1);
+                saved.MarkEndFeatureOffered(1);
                 break;
-            case 7 when prefs.GetInt("EndFeature2") <= 0:
+            case 7 when !saved.EndFeatureOffered(2):
                 EndFeaturePanel?.SetActive(true);
                 MenuPanel?.SetActive(false);
                 javelinEnd?.SetActive(true);
-                prefs.SetInt("EndFeature2", 1);
+                saved.MarkEndFeatureOffered(2);
                 break;
-            case 10 when prefs.GetInt("EndFeature3") <= 0:
+            case 10 when !saved.EndFeatureOffered(3):
                 EndFeaturePanel?.SetActive(true);
                 MenuPanel?.SetActive(false);
                 ballEnd?.SetActive(true);
                 kickend?.SetActive(false);
-                prefs.SetInt("EndFeature3", 1);
+                saved.MarkEndFeatureOffered(3);
                 break;
-            case 13 when prefs.GetInt("EndFeature4") <= 0:
+            case 13 when !saved.EndFeatureOffered(4):
                 WaterEnd?.SetActive(true);
                 EndFeaturePanel?.SetActive(true);
                 MenuPanel?.SetActive(false);
-                prefs.SetInt("EndFeature4", 1);
+                saved.MarkEndFeatureOffered(4);
                 break;
         }
     }
@@ -123,9 +158,9 @@ public sealed class GameManager : Component
     {
         LPUI?.setLevelTexts(currentLevel);
 
-        var prefs = Runtime.Prefs;
-        vibration = prefs.GetInt("Vibrator");
-        sound = prefs.GetInt("SOUND");
+        var saved = Runtime.Saved();
+        vibration = saved.Vibrator;
+        sound = saved.Sound;
         Runtime.Audio.MasterVolume = sound == 0f ? 1f : 0f;
 
         if (vibration != 0f)
@@ -242,30 +277,30 @@ public sealed class GameManager : Component
 
     public void VibrationControl()
     {
-        var prefs = Runtime.Prefs;
-        if (prefs.GetInt("Vibrator") != 0)
+        var saved = Runtime.Saved();
+        if (saved.Vibrator != 0)
         {
-            prefs.SetInt("Vibrator", 0);
+            saved.Vibrator = 0;
             SetSprite(VibrationControlButton, VibrationOnSprite);
         }
         else
         {
-            prefs.SetInt("Vibrator", 1);
+            saved.Vibrator = 1;
             SetSprite(VibrationControlButton, VibrationOffSprite);
         }
     }
 
     public void SoundControl()
     {
-        var prefs = Runtime.Prefs;
-        if (prefs.GetInt("SOUND") != 0)
+        var saved = Runtime.Saved();
+        if (saved.Sound != 0)
         {
-            prefs.SetInt("SOUND", 0);
+            saved.Sound = 0;
             SetSprite(SoundControlButton, soundOn);
         }
         else
         {
-            prefs.SetInt("SOUND", 1);
+            saved.Sound = 1;
             SetSprite(SoundControlButton, soundOff);
         }
     }
@@ -278,18 +313,15 @@ public sealed class GameManager : Component
 
     // End-feature choice ------------------------------------------------------------------------
 
-    public void EndJetFeatureButtonClicked() => ChooseEndFeature("ENDJET", null);
-    public void EndKickFeatureButtonClicked() => ChooseEndFeature("ENDKICK", "ENDJET");
-    public void EndJavelinFeatureButtonClicked() => ChooseEndFeature("ENDJAVELIN", "ENDKICK");
-    public void EndBallFeatureButtonClicked() => ChooseEndFeature("ENDBALL", "ENDJAVELIN");
-    public void EndWaterFeatureButtonClicked() => ChooseEndFeature("ENDWATER", "ENDBALL");
+    public void EndJetFeatureButtonClicked() => ChooseEndFeature(EndFeatureIndex.Jetpack);
+    public void EndKickFeatureButtonClicked() => ChooseEndFeature(EndFeatureIndex.Kick);
+    public void EndJavelinFeatureButtonClicked() => ChooseEndFeature(EndFeatureIndex.Javelin);
+    public void EndBallFeatureButtonClicked() => ChooseEndFeature(EndFeatureIndex.Ball);
+    public void EndWaterFeatureButtonClicked() => ChooseEndFeature(EndFeatureIndex.Water);
 
-    private void ChooseEndFeature(string chosen, string? cleared)
+    private void ChooseEndFeature(int feature)
     {
-        var prefs = Runtime.Prefs;
-        prefs.SetInt(chosen, prefs.GetInt(chosen) + 1);
-        if (cleared != null) prefs.SetInt(cleared, 0);
-        prefs.Save();
+        Runtime.Saved().ChooseEndFeature(feature);
         EndFeaturePanel?.SetActive(false);
         MenuPanel?.SetActive(true);
         SceneObject.Scene.FindComponent<LevelController>()?.RefreshFinishTheme();
@@ -299,9 +331,7 @@ public sealed class GameManager : Component
 
     public void CollectWelcomeBackReward()
     {
-        var prefs = Runtime.Prefs;
-        prefs.SetInt("money", prefs.GetInt("money") + 100);
-        if (sManager != null) sManager.diamonds += 100;
+        Runtime.Saved().Credit(sManager, 100);
         collectDiamondController?.PopItems(10);
     }
 

@@ -42,7 +42,7 @@ public sealed class LeaderBoardWindow : Component
             _shownRank = rank;
             playerRank.Value = "#" + rank.ToString(CultureInfo.InvariantCulture);
         }
-        int splashes = Runtime.Prefs.GetInt("SPLASHES");
+        int splashes = Runtime.Saved().Splashes;
         if (playerSplashes != null && splashes != _shownSplashes)
         {
             _shownSplashes = splashes;

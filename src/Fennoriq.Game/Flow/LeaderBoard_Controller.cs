@@ -18,7 +18,9 @@ public sealed class LeaderBoard_Controller : Component
     public float[] LowLB = Array.Empty<float>();
     public float[] MediumLB = Array.Empty<float>();
     public float[] HighLB = Array.Empty<float>();
+    [AllowEmpty("taken from its own object when it first runs")]
     public AnimationController? anim;
+    [AllowEmpty("taken from its own object when it first runs")]
     public AudioSource? audioSource;
     public bool isScrolling;
     public int rand;
@@ -26,7 +28,7 @@ public sealed class LeaderBoard_Controller : Component
     public float currentTime;
     public float normalizedValue;
 
-    private int Splashes => Runtime.Prefs.GetInt("SPLASHES");
+    private int Splashes => Runtime.Saved().Splashes;
 
     protected override void OnFirstRun()
     {

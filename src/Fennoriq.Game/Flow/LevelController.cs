@@ -32,8 +32,20 @@ public sealed class LevelController : Component
     public SceneObject? BoostB1;
     public SceneObject? BoostB2;
 
+    [AllowEmpty("found in the scene when it first runs")]
     public LevelLoaderScript? lls;
+    [AllowEmpty("found in the scene when it first runs")]
     public Success_Script? ss;
+
+    /// <summary>Takes the HUD texts and badges it writes to.</summary>
+    public void Use(LevelCounters hud)
+    {
+        totalSplashesText = hud.TotalSplashes;
+        playerSplashesText = hud.PlayerSplashes;
+        levelRewardText = hud.LevelReward;
+        BoostB1 = hud.BoostB1;
+        BoostB2 = hud.BoostB2;
+    }
 
     private int _shownSplashes = int.MinValue;
     private int _shownReward = int.MinValue;
@@ -70,12 +82,10 @@ public sealed class LevelController : Component
         }
     }
 
-    /// <summary>The manager of this scene: the static one, unless it belongs to another scene.</summary>
-    private GameManager? Manager()
-    {
-        var gm = GameManager.instance;
-        return gm != null && gm.SceneObject.Scene == SceneObject.Scene ? gm : SceneObject.Scene.FindComponent<GameManager>();
-    }
+    private GameManager? _manager;
+
+    /// <summary>The manager of this scene, looked up once it is there.</summary>
+    private GameManager? Manager() => _manager ??= SceneObject.Scene.FindComponent<GameManager>(includeInactive: true);
 
     /// <summary>
     /// Chooses the finish theme again from the stored choice. The choice panel is answered after
@@ -86,7 +96,7 @@ public sealed class LevelController : Component
     {
         if (!Started() || LevelID < 1 || LevelID > LevelTable.LevelCount || lls == null) return;
         foreach (var theme in lls.FinishThemeID) theme?.SetActive(false);
-        ChooseFinishTheme(GameManager.instance?.currentLevel ?? 0);
+        ChooseFinishTheme(Manager()?.currentLevel ?? 0);
     }
 
     private bool Started() => lls != null || ss != null;
@@ -100,23 +110,23 @@ public sealed class LevelController : Component
                 break;
             case 4:
                 if (level > 15) ShowTheme(1);
-                else ShowChosen(0, "ENDJET", 1, "ENDKICK");
+                else ShowChosen(0, 1);
                 break;
             case 5 or 6:
                 if (level > 20) ShowTheme(1);
-                else ShowChosen(0, "ENDJET", 1, "ENDKICK");
+                else ShowChosen(0, 1);
                 break;
             case 7 or 8 or 9:
                 if (level > 20) ShowTheme(2);
-                else ShowChosen(1, "ENDKICK", 2, "ENDJAVELIN");
+                else ShowChosen(1, 2);
                 break;
             case 10 or 11 or 12:
                 if (level > 20) ShowTheme(3);
-                else ShowChosen(2, "ENDJAVELIN", 3, "ENDBALL");
+                else ShowChosen(2, 3);
                 break;
             case 13 or 14 or 15:
                 if (level > 20) ShowTheme(4);
-                else ShowChosen(3, "ENDBALL", 4, "ENDWATER");
+                else ShowChosen(3, 4);
                 break;
             default:
                 ShowTheme(4);
@@ -125,11 +135,11 @@ public sealed class LevelController : Component
     }
 
     /// <summary>Both rules apply, so both themes can end up active.</summary>
-    private void ShowChosen(int first, string firstKey, int second, string secondKey)
+    private void ShowChosen(int first, int second)
     {
-        var prefs = Runtime.Prefs;
-        if (prefs.GetInt(firstKey) > 0) ShowTheme(first);
-        if (prefs.GetInt(secondKey) > 0) ShowTheme(second);
+        var saved = Runtime.Saved();
+        if (saved.EndChosen(first)) ShowTheme(first);
+        if (saved.EndChosen(second)) ShowTheme(second);
     }
 
     private void ShowTheme(int index)

@@ -9,7 +9,8 @@ namespace Fennoriq.Game.Flow;
 /// </summary>
 public sealed class LevelLoaderScript : Component
 {
-    public static LevelLoaderScript? instance;
+    // One per thread: a game runs on one thread, and games side by side (the tests) keep their own.
+    [ThreadStatic] public static LevelLoaderScript? instance;
 
     /// <summary>The level objects in level order: entry 0 is level 1.</summary>
     public List<SceneObject> LEVELS = new();
@@ -43,14 +44,14 @@ public sealed class LevelLoaderScript : Component
 
     protected override void OnFirstRun()
     {
-        currentLevel = Runtime.Prefs.GetInt("Level") + 1;
+        currentLevel = Runtime.Saved().CurrentLevel;
         LoadCurrentLevel();
     }
 
     public void LoadCurrentLevel()
     {
         for (int i = 0; i < LEVELS.Count; i++) LEVELS[i].SetActive(false);
-        int n = Runtime.Prefs.GetInt("Level");
+        int n = Runtime.Saved().LevelsFinished;
         if (n >= 0 && n < LEVELS.Count) LEVELS[n].SetActive(true);
     }
 

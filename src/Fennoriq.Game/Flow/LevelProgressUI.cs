@@ -18,6 +18,13 @@ public sealed class LevelProgressUI : Component
     public Transform? FinishPoint;
     public float fullDistance;
 
+    /// <summary>Measures the bar from the runner's position to the finish line.</summary>
+    public void Track(Transform player, Transform finish)
+    {
+        playerPoint = player;
+        FinishPoint = finish;
+    }
+
     private int _shownLevel = int.MinValue;
 
     protected override void OnFirstRun()

@@ -15,7 +15,7 @@ public sealed class LevelProgression : Component
 
     protected override void OnFirstRun()
     {
-        currentLevel = Runtime.Prefs.GetInt("Level") + 1;
+        currentLevel = Runtime.Saved().CurrentLevel;
         int p = currentLevel % 3;
         if (p == 1) { UIReset(0); UIChange(0); }
         else if (p == 2) { UIReset(0); UIReset(1); UIChange(1); }

@@ -23,16 +23,30 @@ public sealed class MenuManager : Component
     /// <summary>The play button: live only once this manager has found the runner it starts.</summary>
     public Fennoriq.Engine.UI.Button? playButton;
 
+    /// <summary>Takes the first-start character choice and the runner that stands in the menu as its model.</summary>
+    public void Use(CharacterSelect select, RunnerBodies runner, AnimationController runnerAnimator)
+    {
+        selectCharPanel = select.Panel;
+        HLmale = select.HLmale;
+        HLFemale = select.HLFemale;
+        malePlayer = runner.MaleBody;
+        femalePlayer = runner.FemaleBody;
+        MainPlayer = runnerAnimator;
+        maleAvatar = Avatar.Male;
+        femaleAvatar = Avatar.Female;
+    }
+
     protected override void OnFirstRun()
     {
         Runtime.Time.TargetFrameRate = 60;
         PC = SceneObject.Scene.FindComponent<PlayerController>();
-        if (Runtime.Prefs.GetInt("SelectCharacter", 0) < 1)
+        var saved = Runtime.Saved();
+        if (!saved.CharacterSelectShown)
         {
             selectCharPanel?.SetActive(true);
-            Runtime.Prefs.SetInt("SelectCharacter", 1);
+            saved.MarkCharacterSelectShown();
         }
-        character = Runtime.Prefs.GetInt("CHARACTER");
+        character = saved.Character;
         mainCam = SceneObject.Scene.FindWithTag("MainCamera");
         var brain = mainCam?.GetComponent<CameraBrain>();
         if (brain != null) brain.DefaultBlend = CameraBlend.Cut;
@@ -49,7 +63,7 @@ public sealed class MenuManager : Component
 
     protected override void OnUpdate()
     {
-        character = Runtime.Prefs.GetInt("CHARACTER");
+        character = Runtime.Saved().Character;
         if (character != 0) FemaleSetup(); else MaleSetup();
         if (HLmale != null && HLmale.ActiveInHierarchy) isMale = true;
         if (HLFemale != null && HLFemale.ActiveInHierarchy) isFemale = true;
@@ -90,7 +104,7 @@ public sealed class MenuManager : Component
         onSelected = true;
         selectCharPanel?.SetActive(false);
         Button?.Play();
-        Runtime.Prefs.SetInt("CHARACTER", value);
+        Runtime.Saved().Character = value;
     }
 
     public void OnPlayButtonclick()

@@ -6,23 +6,27 @@ namespace Fennoriq.Game.Flow;
 public sealed class Menu_UI_Controller : Component
 {
     public GameManager? gManager;
-    public SceneObject? SkinButton, StoreButton, UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, BubbleAdButton;
-    public SceneObject? UpgradeTuto, selectEndTutorial;
+    public SceneObject? StoreButton;
+    [AllowEmpty("pending: the skin page and the bubble advert are not built yet")]
+    public SceneObject? SkinButton, BubbleAdButton;
+    [AllowEmpty("pending: the upgrade page and its tutorials are not built yet")]
+    public SceneObject? UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, UpgradeTuto, selectEndTutorial;
 
-    private int L => gManager?.currentLevel ?? Runtime.Prefs.GetInt("Level") + 1;
+    private int L => gManager?.currentLevel ?? Runtime.Saved().CurrentLevel;
 
     protected override void OnFirstRun()
     {
         gManager ??= SceneObject.Scene.FindComponent<GameManager>();
-        if (L == 2 && Runtime.Prefs.GetInt("UpgradeTut", 0) <= 0)
+        var saved = Runtime.Saved();
+        if (L == 2 && !saved.UpgradeTutorialShown)
         {
             UpgradeTuto?.SetActive(true);
-            Runtime.Prefs.SetInt("UpgradeTut", 1);
+            saved.MarkUpgradeTutorialShown();
         }
-        if (L == 4 && Runtime.Prefs.GetInt("selectEndT", 0) <= 0)
+        if (L == 4 && !saved.SelectEndTutorialShown)
         {
             selectEndTutorial?.SetActive(true);
-            Runtime.Prefs.SetInt("selectEndT", 1);
+            saved.MarkSelectEndTutorialShown();
         }
     }
 

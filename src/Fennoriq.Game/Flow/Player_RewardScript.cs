@@ -12,6 +12,7 @@ public sealed class Player_RewardScript : Component
     private const int CrateReward = 50;
 
     public Template? reward_CrateTemplate;
+    [AllowEmpty("the copy it spawns at the finish")]
     public SceneObject? reward_Crate;
     public bool isCrateCloned;
     public SceneObject? MainPlayer;
@@ -45,11 +46,9 @@ public sealed class Player_RewardScript : Component
         Invoke(_pay, 1f);
     }
 
-    private void PayCrate()
+    internal void PayCrate()
     {
-        var prefs = Runtime.Prefs;
-        prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + CrateReward);
-        if (sManager != null) sManager.diamonds += CrateReward;
+        Runtime.Saved().Credit(sManager, CrateReward);
         collectingController?.CollectItem(10);
     }
 }

@@ -1,10 +1,11 @@
+using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Game.Flow;
 
 /// <summary>Slows the game down, keeping the number of physics steps per real second.</summary>
-public sealed class SlowMotionScript : Component
+public sealed class SlowMotionScript : Component, IAnimationEventReceiver
 {
     public float slowMTimeScale = 0.25f;
     public float startTimeScale;
@@ -34,6 +35,13 @@ public sealed class SlowMotionScript : Component
     {
         if (entered) StartSlowMotion();
         if (exit) StopSlowMotion();
+    }
+
+    /// <summary>The finish-line target's tumble calls these by name.</summary>
+    public void OnAnimationEvent(string name)
+    {
+        if (name == "StartSlowMotion") StartSlowMotion();
+        else if (name == "StopSlowMotion") StopSlowMotion();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -9,6 +9,7 @@ using Fennoriq.Engine.UI;
 using Fennoriq.Game.Content.Scenes;
 using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Economy;
+using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Flow;
 
@@ -20,7 +21,8 @@ namespace Fennoriq.Game.Flow;
 public sealed class Success_Script : Component
 {
     /// <summary>The finish zone of the loaded game scene.</summary>
-    public static Success_Script? instance;
+    // One per thread: a game runs on one thread, and games side by side (the tests) keep their own.
+    [ThreadStatic] public static Success_Script? instance;
 
     private static readonly int[] RewardByLevel = { 10, 12, 15, 20, 20, 20, 30, 30, 30, 40, 40, 40, 50, 50, 50 };
     private const int RewardAfterTable = 50;
@@ -46,9 +48,19 @@ public sealed class Success_Script : Component
     public SceneObject? leaderBoardPanel;
     public CoinsAdScript? coinsAD;
 
+    /// <summary>Takes the runner it finishes with and the level-complete panel it opens.</summary>
+    public void Use(RunnerBodies runner, SceneObject completePanel)
+    {
+        player = runner.Player;
+        malePlayerBody = runner.MaleBody;
+        femalePlayerBody = runner.FemaleBody;
+        levelCompletePanel = completePanel;
+    }
+
     public GameManager? gameManager;
     public StoreManager? sManager;
     public CollectAnimation? collectDiamondController;
+    [AllowEmpty("found in the scene when it first runs")]
     public Player_Attachments? playerA;
 
     private AnimationController? _characterAnim;
@@ -115,7 +127,7 @@ public sealed class Success_Script : Component
 
     private Rigidbody? CharacterRigidbody() => mainPAnim?.GetComponentInChildren<Rigidbody>();
 
-    private SceneObject? ChosenBody() => Runtime.Prefs.GetInt("CHARACTER") != 0 ? femalePlayerBody : malePlayerBody;
+    private SceneObject? ChosenBody() => Runtime.Saved().IsFemale ? femalePlayerBody : malePlayerBody;
 
     // Arrivals ------------------------------------------------------------------------------------
 
@@ -215,9 +227,7 @@ public sealed class Success_Script : Component
 
     private void Pay(int amount)
     {
-        var prefs = Runtime.Prefs;
-        prefs.SetInt(StoreManager.MoneyKey, prefs.GetInt(StoreManager.MoneyKey) + amount);
-        if (sManager != null) sManager.diamonds += amount;
+        Runtime.Saved().Credit(sManager, amount);
         collectDiamondController?.CollectItem(10);
     }
 
@@ -275,7 +285,7 @@ public sealed class Success_Script : Component
 
     private void AdvanceLevel()
     {
-        Runtime.Prefs.SetInt("Level", Runtime.Prefs.GetInt("Level") + 1);
+        Runtime.Saved().AdvanceLevel();
         Runtime.Scenes.Load(GameScenes.GameSceneIndex);
     }
 }

@@ -13,12 +13,12 @@ public sealed class FootPrintScript : Component, IAnimationEventReceiver
 
     public void LeftFootAudio()
     {
-        if (Runtime.Prefs.GetInt("CHARACTER") != 0) AM?.FPlayLeftFp(); else AM?.PlayLeftFp();
+        if (Runtime.Saved().IsFemale) AM?.FPlayLeftFp(); else AM?.PlayLeftFp();
     }
 
     public void RightFootAudio()
     {
-        if (Runtime.Prefs.GetInt("CHARACTER") != 0) AM?.FPlayRightFp(); else AM?.PlayRightFp();
+        if (Runtime.Saved().IsFemale) AM?.FPlayRightFp(); else AM?.PlayRightFp();
     }
 
     public void OnAnimationEvent(string name)

@@ -5,6 +5,7 @@ using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.World;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Runner;
 
@@ -45,10 +46,11 @@ public sealed partial class PlayerController
 
         if (!isCounted)
         {
-            int splashes = Runtime.Prefs.GetInt("SPLASHES") + 1;
+            var saved = Runtime.Saved();
+            int splashes = saved.Splashes + 1;
             totalSplashes = splashes;
-            Runtime.Prefs.SetInt("SPLASHES", splashes);
-            Runtime.Prefs.Save();
+            saved.Splashes = splashes;
+            saved.Save();
             if (levelController != null) levelController.playerSplashes++;
             isCounted = true;
         }

@@ -5,6 +5,7 @@ using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Runner;
 
@@ -14,7 +15,9 @@ public sealed partial class PlayerController
     public Template? maleRagDoll, femaleRagdol;
     private SceneObject? ragdol;
     private bool ragdollLaunched;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? malethrowableObject, femaleJThrow;
+    [AllowEmpty("pending: the held javelins are not built yet")]
     public SceneObject? maleThrowPosition, femaleThrowPos;
     private bool isMaleJThrowed, isFemaleJThrowed;
     public AudioSource? kickAS;
@@ -106,7 +109,7 @@ public sealed partial class PlayerController
         if (body != null) body.IsKinematic = false;
         target.GetComponent<AnimationController>()?.SetBool("Ball_Hit", true);
         startMove = false;
-        int k = Runtime.Prefs.GetInt("kickID");
+        int k = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Kick);
         float m = jetBooster?.Value ?? 0f;
         if (k < 0 || body == null) return;
         int band = m > 75f ? 0 : m > 50f ? 1 : 2;
@@ -179,7 +182,7 @@ public sealed partial class PlayerController
         float dt = Runtime.Time.DeltaTime;
         var attitude = female ? EulerMath.FromEuler(24f, 280f, 34f) : EulerMath.FromEuler(-60f, -170f, 90f);
         javelin.Transform.Rotation = EulerMath.Slerp(javelin.Transform.Rotation, attitude, 1f * dt);
-        int j = Runtime.Prefs.GetInt("javelinID");
+        int j = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Javelin);
         float m = jetBooster?.Value ?? 0f;
         if (j >= 0)
         {

@@ -30,7 +30,7 @@ public sealed partial class PlayerController
     private void WatchForFall()
     {
         _capsule ??= GetComponent<CapsuleCollider>();
-        var gm = GameManager.instance;
+        var gm = Manager;
         // A path carrying the runner over a gap knows where it lands.
         if (_fellOff || gm == null || gm.islevelFailed || rb.IsKinematic || Runtime.GetSystem<PathAnimationRunner>().IsMoving(SceneObject))
         {

@@ -3,6 +3,7 @@ using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Runner;
 
@@ -87,7 +88,7 @@ public sealed partial class PlayerController
             {
                 if (!_band[n, b]) continue;
                 if (jetBooster != null) jetBooster.Value -= BandDrain[b] * Runtime.Time.DeltaTime;
-                (yValue, zValue) = BandVelocity(n, b, Runtime.Prefs.GetInt("rocketID"));
+                (yValue, zValue) = BandVelocity(n, b, Runtime.Saved().UpgradeLevel(EndFeatureIndex.Jetpack));
                 rb.Velocity = Vector3.Zero;
                 rb.Velocity = new Vector3(0f, yValue, zValue);
                 if (b == 2 && n >= 1) Runtime.Log.Info("Upgrade1");
@@ -96,7 +97,7 @@ public sealed partial class PlayerController
 
         // Latch one from the meter's value at the first flight step.
         if (isBoosted || jetBooster == null) return;
-        int r = Runtime.Prefs.GetInt("rocketID");
+        int r = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Jetpack);
         float m = jetBooster.Value;
         if (r < 0 || m >= 100f) return;
         int level = r > 5 ? 6 : r;

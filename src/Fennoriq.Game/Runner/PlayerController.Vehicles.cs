@@ -9,10 +9,15 @@ namespace Fennoriq.Game.Runner;
 /// <summary>Vehicles, poses, the box explosion and the water splash.</summary>
 public sealed partial class PlayerController
 {
+    [AllowEmpty("pending: the vehicles are not built yet")]
     public SceneObject? MaleskateBoard, femaleskateBoard;
+    [AllowEmpty("pending: the vehicles are not built yet")]
     public SceneObject? MalecycleGo, femalecycleGo;
+    [AllowEmpty("pending: the vehicles are not built yet")]
     public SceneObject? MoterBikeGO;
+    [AllowEmpty("pending: the vehicles are not built yet")]
     public SceneObject? OnVehicleEffect;
+    [AllowEmpty("pending: the vehicles are not built yet")]
     public Template? WaterEffect;
 
     private readonly List<Collider> _overlaps = new();

@@ -17,7 +17,8 @@ namespace Fennoriq.Game.Runner;
 public sealed partial class PlayerController : Component
 {
     /// <summary>The first runner created; never cleared. Others find the runner by search or by contact.</summary>
-    public static PlayerController? instance;
+    // One per thread: a game runs on one thread, and games side by side (the tests) keep their own.
+    [ThreadStatic] public static PlayerController? instance;
 
     // Locomotion -----------------------------------------------------------------------------
     public AnimationController m_AnimController = null!;
@@ -70,7 +71,10 @@ public sealed partial class PlayerController : Component
     public VirtualCamera? camKick;
 
     /// <summary>The chosen character: the female body when "CHARACTER" is not 0.</summary>
-    private bool IsFemale => Runtime.Prefs.GetInt("CHARACTER") != 0;
+    private bool IsFemale => Runtime.Saved().IsFemale;
+
+    /// <summary>The manager of this scene; a contact can come in the first physics step, before the first run finds it.</summary>
+    private GameManager? Manager => gameManager ??= SceneObject.Scene.FindComponent<GameManager>(includeInactive: true);
     private SceneObject? ChosenBody => IsFemale ? femaleBody : maleBody;
 
     // Cached follow-up actions, so scheduling one each frame allocates no delegate.
@@ -97,7 +101,7 @@ public sealed partial class PlayerController : Component
         m_AnimController = GetComponent<AnimationController>()!;
         rb = GetComponent<Rigidbody>()!;
         gameManager = SceneObject.Scene.FindComponent<GameManager>();
-        totalSplashes = Runtime.Prefs.GetInt("SPLASHES", 0);
+        totalSplashes = Runtime.Saved().Splashes;
         currentBoosterValue = jetBooster != null ? jetBooster.Value : 0f;
         JetFuel = true;
     }

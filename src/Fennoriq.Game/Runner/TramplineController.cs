@@ -1,6 +1,7 @@
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Runner;
 
@@ -15,7 +16,7 @@ public sealed class TramplineController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        if (Runtime.Prefs.GetInt("CHARACTER") != 0) enableJetPGOFemale?.SetActive(true);
+        if (Runtime.Saved().IsFemale) enableJetPGOFemale?.SetActive(true);
         else enableJetPGOMale?.SetActive(true);
         DisableJP?.SetActive(false);
         var body = other.SceneObject.GetComponent<Rigidbody>() ?? other.AttachedRigidbody;

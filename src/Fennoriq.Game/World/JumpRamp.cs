@@ -43,6 +43,8 @@ public sealed class JumpRamp : Component, IPathEventReceiver
         if (runner != null) SetPose(runner, true);
     }
 
+    private GameManager? _manager;
+
     public void OnPathEvent(PathAnimation path, string eventName)
     {
         if (eventName != LandedEvent) return;
@@ -51,7 +53,7 @@ public sealed class JumpRamp : Component, IPathEventReceiver
         SetPose(runner, false);
         StandOnGround(runner.SceneObject);
         if (!ResumeRun) return;
-        var gm = GameManager.instance;
+        var gm = _manager ??= SceneObject.Scene.FindComponent<GameManager>(includeInactive: true);
         if (gm != null && (gm.islevelFailed || gm.isReviveLevel)) return;
         runner.startMove = true;
         runner.m_AnimController.SetBool("Idle", false);

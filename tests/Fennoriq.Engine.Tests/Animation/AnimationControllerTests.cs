@@ -9,10 +9,10 @@ public class AnimationControllerTests
     {
         var g = new AnimatorGraph("Runner");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 1f, PoseKind.Idle);
-        l.AddState("Run", 0.7f, PoseKind.Run);
-        l.AddState("Jump", 0.5f, PoseKind.Jump, loop: false);
-        l.AddState("Throw", 1f, PoseKind.Throw, loop: false);
+        l.AddState("Idle", 1f);
+        l.AddState("Run", 0.7f);
+        l.AddState("Jump", 0.5f, loop: false);
+        l.AddState("Throw", 1f, loop: false);
         l.AddTransition("Idle", "Run").WhenBool("Running", true);
         l.AddTransition("Run", "Idle").WhenBool("Running", false);
         l.AddAnyStateTransition("Jump").WhenTrigger("Jump");
@@ -63,10 +63,10 @@ public class AnimationControllerTests
     {
         var g = new AnimatorGraph("Priorities");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 1f, PoseKind.Idle);
-        l.AddState("Fly", 1f, PoseKind.Fly);
-        l.AddState("Run", 1f, PoseKind.Run);
-        l.AddState("Dead", 1f, PoseKind.Fall, loop: false).Final();
+        l.AddState("Idle", 1f);
+        l.AddState("Fly", 1f);
+        l.AddState("Run", 1f);
+        l.AddState("Dead", 1f, loop: false).Final();
         l.AddAnyStateTransition("Dead").WhenTrigger("IsDead");
         l.AddAnyStateTransition("Fly").WhenBool("IsFly", true);
         l.AddAnyStateTransition("Run").WhenBool("Running", true);
@@ -145,7 +145,7 @@ public class AnimationControllerTests
     {
         var g = new AnimatorGraph("Steps");
         var l = g.AddLayer("Base");
-        l.AddState("Run", 1f, PoseKind.Run).Event(0.5f, "Footstep").Event(0f, "Start");
+        l.AddState("Run", 1f).Event(0.5f, "Footstep").Event(0f, "Start");
         using var f = new AnimationFixture(g);
         f.Controller.Speed = speed;
         f.Run(4.2f, frame);
@@ -159,7 +159,7 @@ public class AnimationControllerTests
     public void A_state_that_does_not_loop_fires_its_event_once()
     {
         var g = new AnimatorGraph("Once");
-        g.AddLayer("Base").AddState("Kick", 1f, PoseKind.Kick, loop: false).Event(0.9f, "Hit");
+        g.AddLayer("Base").AddState("Kick", 1f, loop: false).Event(0.9f, "Hit");
         using var f = new AnimationFixture(g);
         f.Run(5f, 0.1f);
         Assert.Equal(1, f.Events.Of("Hit"));

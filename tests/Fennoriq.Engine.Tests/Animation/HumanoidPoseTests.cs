@@ -7,10 +7,25 @@ namespace Fennoriq.Engine.Tests.Animation;
 
 public class HumanoidPoseTests
 {
-    private static AnimatorGraph OnePose(PoseKind kind, float length = 1f, bool loop = true)
+    /// <summary>Legs swinging back and forth once a pass, arms hanging.</summary>
+    private static void Stride(float t, Avatar avatar, ref HumanoidPose p)
     {
-        var g = new AnimatorGraph(kind.ToString());
-        g.AddLayer("Base").AddState(kind.ToString(), length, kind, loop);
+        float sn = MathF.Sin(t * MathF.PI * 2f);
+        p.UpperLegL = EulerMath.FromEuler(-40f * sn, 0, 0);
+        p.UpperLegR = EulerMath.FromEuler(40f * sn, 0, 0);
+    }
+
+    /// <summary>Both arms raised straight up.</summary>
+    private static void ArmsUp(float t, Avatar avatar, ref HumanoidPose p)
+    {
+        p.UpperArmL = EulerMath.FromEuler(0, 0, -160f);
+        p.UpperArmR = EulerMath.FromEuler(0, 0, 160f);
+    }
+
+    private static AnimatorGraph OnePose(PoseFunction pose)
+    {
+        var g = new AnimatorGraph("Test");
+        g.AddLayer("Base").AddState("Pose", 1f, pose);
         return g;
     }
 
@@ -47,60 +62,11 @@ public class HumanoidPoseTests
     }
 
     [Fact]
-    public void Running_swings_the_legs_opposite_and_the_arms_against_them()
-    {
-        using var f = new AnimationFixture(OnePose(PoseKind.Run), withCharacter: true);
-        f.Run(0.25f); // a quarter pass: the swing is at its widest
-        var kneeL = Pos(f, "LowerLegL");
-        var kneeR = Pos(f, "LowerLegR");
-        var hips = Pos(f, "Hips");
-        Assert.True(kneeL.Z > hips.Z + 0.15f, "left knee forward");
-        Assert.True(kneeR.Z < hips.Z - 0.15f, "right knee back");
-        Assert.True(Hand(f, "L").Z < Hand(f, "R").Z, "left hand behind the right");
-    }
-
-    [Theory]
-    [InlineData(PoseKind.Cheer)]
-    [InlineData(PoseKind.Hang)]
-    public void Both_hands_go_above_the_head(PoseKind kind)
-    {
-        using var f = new AnimationFixture(OnePose(kind), withCharacter: true);
-        f.Run(0.1f);
-        float head = Pos(f, "Head").Y + 0.2f;
-        Assert.True(Hand(f, "L").Y > head && Hand(f, "R").Y > head);
-    }
-
-    [Theory]
-    [InlineData(PoseKind.Swim, 70f)]
-    [InlineData(PoseKind.Fly, 40f)]
-    [InlineData(PoseKind.Idle, -5f)]
-    public void Swimming_and_flying_tilt_the_body_forward(PoseKind kind, float atLeastDegrees)
-    {
-        using var f = new AnimationFixture(OnePose(kind), withCharacter: true);
-        f.Run(0.1f);
-        var up = f.Object.FindChild("Spine")!.Transform.Up;
-        float tilt = MathF.Atan2(up.Z, up.Y) * EulerMath.Rad2Deg;
-        Assert.True(tilt >= atLeastDegrees, $"tilt {tilt}");
-        if (kind == PoseKind.Idle) Assert.InRange(tilt, -5f, 5f);
-    }
-
-    [Fact]
-    public void Throw_brings_the_hand_from_behind_the_head_to_in_front()
-    {
-        using var f = new AnimationFixture(OnePose(PoseKind.Throw, 1f, loop: false), withCharacter: true);
-        f.Run(0.35f);
-        float wound = Hand(f, "R").Z - Pos(f, "Head").Z;
-        f.Run(0.3f);
-        float released = Hand(f, "R").Z - Pos(f, "Head").Z;
-        Assert.True(wound < 0f && released > 0.15f, $"wound {wound}, released {released}");
-    }
-
-    [Fact]
     public void An_upper_body_layer_moves_the_arms_by_its_weight_and_leaves_the_legs()
     {
-        var g = new AnimatorGraph("Crowd");
-        g.AddLayer("Base").AddState("Run", 1f, PoseKind.Run);
-        g.AddLayer("Shout", 0f, upperBodyOnly: true).AddState("Shout", 1f, PoseKind.Cheer);
+        var g = new AnimatorGraph("Layers");
+        g.AddLayer("Base").AddState("Stride", 1f, Stride);
+        g.AddLayer("Overlay", 0f, upperBodyOnly: true).AddState("ArmsUp", 1f, ArmsUp);
         using var f = new AnimationFixture(g, withCharacter: true);
         var thigh = f.Object.FindChild("UpperLegL")!.Transform;
         f.Run(0.25f);
@@ -125,7 +91,7 @@ public class HumanoidPoseTests
             male = PrimitiveHumanoid.Build(scene, runner, new HumanoidLook(), "maleBody");
             female = PrimitiveHumanoid.Build(scene, runner, new HumanoidLook { Female = true }, "femaleBody");
             female.SetActive(false);
-            runner.AddComponent<AnimationController>().Graph = OnePose(PoseKind.Cheer);
+            runner.AddComponent<AnimationController>().Graph = OnePose(ArmsUp);
         });
         runtime.Scenes.LoadNow(0);
         for (int i = 0; i < 10; i++) runtime.Frame(1f / 60f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
+using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Engine.Tests.Effects;
@@ -32,6 +33,33 @@ public class ParticleHitTests
         public required SceneObject Target;
     }
 
+    /// <summary>A fast narrow looping stream along forward whose particles die where they hit.</summary>
+    private static ParticleEffect Stream(ParticleEffect e)
+    {
+        e.Looping = true;
+        e.Duration = 1f;
+        e.Rate = 60f;
+        e.Bursts.Clear();
+        e.EndColor = null;
+        e.Drag = 0f;
+        e.SizeJitter = 0f;
+        e.Shape = ParticleShape.Cone;
+        e.Axis = ParticleAxis.Forward;
+        e.ConeAngle = 3f;
+        e.Radius = 0.05f;
+        e.StartSpeedMin = 16f; e.StartSpeedMax = 20f;
+        e.LifetimeMin = 0.8f; e.LifetimeMax = 1.1f;
+        e.GravityModifier = 0.9f;
+        e.StartColor = Color.FromHex(0x8FD3FF);
+        e.StartColor2 = Color.FromHex(0xDDF3FF);
+        e.EndAlpha = 0.3f;
+        e.StartSize = 0.18f; e.EndSize = 0.38f;
+        e.MaxParticles = 128;
+        e.Collides = true;
+        e.HitResponse = ParticleHitResponse.Die;
+        return e;
+    }
+
     /// <summary>A stream fired along +z from a carrier with its own collider, at a target 5 units ahead.</summary>
     private static Rig Build(Shape shape, Action<ParticleEffect>? setup = null)
     {
@@ -44,7 +72,7 @@ public class ParticleHitTests
             carrier.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
             var nozzle = scene.Create("WaterCannon", carrier);
             nozzle.Tag = "BlueFx";
-            jet = ParticlePresets.WaterJet(nozzle.AddComponent<ParticleEffect>());
+            jet = Stream(nozzle.AddComponent<ParticleEffect>());
             jet.GravityModifier = 0f;
             jet.ConeAngle = 0f;
             jet.PlayOnEnable = false;

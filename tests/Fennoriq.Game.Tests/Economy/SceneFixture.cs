@@ -1,6 +1,7 @@
 using Fennoriq.Engine;
 using Fennoriq.Engine.Prefs;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
 
 namespace Fennoriq.Game.Tests.Economy;
 
@@ -13,6 +14,7 @@ internal sealed class SceneFixture : IDisposable
     public SceneFixture(Action<Scene> build, int seed = 1)
     {
         Runtime = new Runtime(new RuntimeOptions { RethrowErrors = true, Seed = seed, PrefsFlushInterval = 0f });
+        GameSounds.Register(Runtime.Audio.Sounds);
         Runtime.Scenes.Register(1, "Game", build);
         Runtime.Scenes.LoadNow(1);
     }

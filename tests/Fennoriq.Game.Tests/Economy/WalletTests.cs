@@ -90,4 +90,48 @@ public class WalletTests
             Assert.Equal(4, game.Prefs.GetInt("Level"));
         }
     }
+
+    // A reward near the integer limit used to wrap the balance round to a large debt.
+    [Fact]
+    public void ACreditPastTheIntegerLimit_StopsAtTheLimit_InTheStoreAndTheBalance()
+    {
+        using var game = WalletScene();
+        game.Prefs.SetInt("money", int.MaxValue - 10);
+        game.Step();
+        var wallet = game.Scene.FindComponent<StoreManager>()!;
+
+        wallet.Credit(50);
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt("money"));
+        Assert.Equal(int.MaxValue, wallet.diamonds);
+        game.Step();
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt("money"));
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), wallet.money_text!.Value);
+    }
+
+    // Every payer of the game goes through the same credit: the level reward, the crate and the
+    // welcome-back gift.
+    [Theory]
+    [InlineData("level reward")]
+    [InlineData("crate")]
+    [InlineData("welcome back")]
+    public void EveryPayer_MovesStoreAndBalanceTogether_AndSaturates(string payer)
+    {
+        using var game = Flow.Play.Level(1, ("money", int.MaxValue - 5));
+        game.Step();
+        var wallet = game.Scene.FindComponent<StoreManager>()!;
+        Assert.Equal(int.MaxValue - 5, wallet.diamonds);
+
+        switch (payer)
+        {
+            case "level reward": game.Scene.FindComponent<Fennoriq.Game.Flow.Success_Script>()!.GetCoins(); break;
+            case "crate":
+                var crate = game.Scene.FindComponent<Fennoriq.Game.Flow.Player_RewardScript>(includeInactive: true)!;
+                crate.sManager ??= wallet;
+                crate.PayCrate();
+                break;
+            default: game.Scene.FindComponent<Fennoriq.Game.Flow.GameManager>()!.CollectWelcomeBackReward(); break;
+        }
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt("money"));
+        Assert.Equal(int.MaxValue, wallet.diamonds);
+    }
 }

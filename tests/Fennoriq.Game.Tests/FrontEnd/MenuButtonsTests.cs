@@ -12,7 +12,7 @@ public class MenuButtonsTests
     /// <summary>A menu whose buttons all start in the given state, for level <paramref name="level"/>.</summary>
     private static (Runtime runtime, Dictionary<string, SceneObject> buttons) Menu(int level, bool startActive)
     {
-        var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true });
+        var runtime = new Runtime(new RuntimeOptions { RethrowErrors = true, App = new Fennoriq.Engine.Platform.AppInfo { PackageId = GameSettings.PackageId } });
         runtime.Prefs.SetInt("Level", level - 1);
         var buttons = new Dictionary<string, SceneObject>();
         runtime.Scenes.Register(1, "Menu", scene =>

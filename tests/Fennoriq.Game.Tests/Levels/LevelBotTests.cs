@@ -2,27 +2,29 @@ using Xunit.Abstractions;
 
 namespace Fennoriq.Game.Tests.Levels;
 
-/// <summary>Every level can be played from its start to its finish line by steering towards the pads.</summary>
-public class LevelBotTests
+/// <summary>
+/// Every level can be played from its start to its finish line by steering towards the pads. The
+/// runs are shared out over several classes: the tests of one class run one after another, those
+/// of different classes side by side.
+/// </summary>
+public abstract class LevelBotRuns
 {
-    private readonly ITestOutputHelper _output;
+    private readonly ITestOutputHelper? _output;
 
-    public LevelBotTests(ITestOutputHelper output) => _output = output;
+    protected LevelBotRuns(ITestOutputHelper? output = null) => _output = output;
 
-    public static TheoryData<int> AllLevels()
+    public static TheoryData<int> Levels(int from, int to)
     {
         var data = new TheoryData<int>();
-        for (int i = 1; i <= 20; i++) data.Add(i);
+        for (int i = from; i <= to; i++) data.Add(i);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void PadSteeringBot_ReachesTheFinishLine_WithoutFallingOrFailing(int level)
+    protected void PadSteeringBotReachesTheFinishLine(int level)
     {
         using var bot = new LevelBot(level);
         bot.Play(maxSeconds: 90f);
-        _output.WriteLine(bot.Trace);
+        _output?.WriteLine(bot.Trace);
 
         Assert.True(bot.LowestY >= bot.LowestTrackY - 5f, $"level {level}: fell to y {bot.LowestY:0.0} (track's lowest {bot.LowestTrackY:0.0})\n{bot.Trace}");
         Assert.True(bot.DeepestDrop <= 5f, $"level {level}: fell {bot.DeepestDrop:0.0} below the track at {bot.DeepestDropAt}\n{bot.Trace}");
@@ -41,16 +43,26 @@ public class LevelBotTests
 
     // A player who never steers is still carried along the track: walls turn the runner along the
     // mountain bends, every jump takes it over its gap, and nothing drops it out of the world.
-    [Theory]
-    [MemberData(nameof(AllLevels))]
-    public void UnsteeredRunner_NeverLeavesTheTrack(int level)
+    protected static void UnsteeredRunnerNeverLeavesTheTrack(int level)
     {
         using var bot = new LevelBot(level) { NoSteering = true };
         bot.Play(maxSeconds: 90f);
         Assert.True(bot.DeepestDrop <= 5f, $"level {level}: fell {bot.DeepestDrop:0.0} below the track at {bot.DeepestDropAt}\n{bot.Trace}");
         Assert.True(bot.Position.Z >= 0f || bot.Failed || bot.ReviveOffered, $"level {level}: stalled at {bot.Position}\n{bot.Trace}");
     }
+}
 
+public class LevelBotTests : LevelBotRuns
+{
+    public LevelBotTests(ITestOutputHelper output) : base(output) { }
+
+    [Theory]
+    [MemberData(nameof(Levels), 1, 10, MemberType = typeof(LevelBotRuns))]
+    public void PadSteeringBot_ReachesTheFinishLine_WithoutFallingOrFailing(int level) => PadSteeringBotReachesTheFinishLine(level);
+}
+
+public class JumpPoseTests
+{
     // Each move reads as itself: the runner strikes the move's pose while the path carries it.
     [Theory]
     [InlineData(3, "SkateSpin")]
@@ -68,4 +80,27 @@ public class LevelBotTests
         Assert.True(bot.StatesSeen.Contains(state), $"level {level}: states seen {string.Join(", ", bot.StatesSeen)}");
         Assert.DoesNotContain(state, bot.FinalState);
     }
+}
+
+public class LevelBotLateLevelTests : LevelBotRuns
+{
+    public LevelBotLateLevelTests(ITestOutputHelper output) : base(output) { }
+
+    [Theory]
+    [MemberData(nameof(Levels), 11, 20, MemberType = typeof(LevelBotRuns))]
+    public void PadSteeringBot_ReachesTheFinishLine_WithoutFallingOrFailing(int level) => PadSteeringBotReachesTheFinishLine(level);
+}
+
+public class UnsteeredRunnerTests : LevelBotRuns
+{
+    [Theory]
+    [MemberData(nameof(Levels), 1, 10, MemberType = typeof(LevelBotRuns))]
+    public void UnsteeredRunner_NeverLeavesTheTrack(int level) => UnsteeredRunnerNeverLeavesTheTrack(level);
+}
+
+public class UnsteeredRunnerLateLevelTests : LevelBotRuns
+{
+    [Theory]
+    [MemberData(nameof(Levels), 11, 20, MemberType = typeof(LevelBotRuns))]
+    public void UnsteeredRunner_NeverLeavesTheTrack(int level) => UnsteeredRunnerNeverLeavesTheTrack(level);
 }

@@ -33,7 +33,8 @@ public class LevelBuilderTests
         or Fennoriq.Game.World.IncreaseSpeed or Fennoriq.Game.World.RopeTenser or Fennoriq.Game.World.BreakbleObjects or Fennoriq.Game.World.BreakbleObjects1
         or Fennoriq.Game.World.RandomAudioJar or Fennoriq.Game.World.CollectablesScript or Fennoriq.Game.World.Coin or Fennoriq.Game.World.RotateObject
         or Fennoriq.Game.World.FallObjectScript or Fennoriq.Game.World.DestroyGO or Fennoriq.Game.World.BounceScript or Fennoriq.Game.Crowd.CopController
-        or Fennoriq.Game.World.OnRunnerEnter or Fennoriq.Game.World.Cycle_Controller;
+        or Fennoriq.Game.World.OnRunnerEnter or Fennoriq.Game.World.Cycle_Controller
+        or Engine.Navigation.NavAgent or Engine.Animation.AnimationController or Engine.Rendering.SkinnedMesh;
 
     private static void Walk(SceneObject o, List<SceneObject> all)
     {

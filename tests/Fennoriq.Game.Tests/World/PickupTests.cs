@@ -73,7 +73,7 @@ public class DiamondTests
 {
     private static TrackPropFixture Diamond(string moverTag) => new((scene, o) =>
     {
-        o.AddComponent<AudioSource>().Clip = scene.Runtime.Audio.Sounds.Get("DiamondPickup");
+        o.AddComponent<AudioSource>().Clip = Fennoriq.Game.Content.Audio.GameSounds.Of(scene.Runtime).Get("DiamondPickup");
         o.AddComponent<CollectablesScript>();
     }, moverTag);
 
@@ -114,7 +114,7 @@ public class FallingHazardTests
             var body = o.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             var fall = o.AddComponent<AudioSource>();
-            fall.Clip = scene.Runtime.Audio.Sounds.Get("Throw");
+            fall.Clip = Fennoriq.Game.Content.Audio.GameSounds.Of(scene.Runtime).Get("Throw");
             fall.PlayOnEnable = true;
             fall.Enabled = false;
             o.AddComponent<FallObjectScript>();

@@ -81,7 +81,7 @@ internal sealed class TrackPropFixture : IDisposable
         splash.SetActive(false);
         o.AddComponent<AudioSource>();
         var sound = o.AddComponent<RandomAudioJar>();
-        sound.shoot = new[] { scene.Runtime.Audio.Sounds.Get("JarBreak") };
+        sound.shoot = new[] { Fennoriq.Game.Content.Audio.GameSounds.Of(scene.Runtime).Get("JarBreak") };
         return (main, pieces, splash);
     }
 

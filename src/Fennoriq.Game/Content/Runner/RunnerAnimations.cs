@@ -11,32 +11,34 @@ namespace Fennoriq.Game.Content.Runner;
 public static class RunnerAnimations
 {
     /// <summary>(state, pose, the bool that holds it).</summary>
-    private static readonly (string state, PoseKind pose, string parameter)[] ByPriority =
+    private static readonly (string state, PoseFunction pose, string parameter)[] ByPriority =
     {
-        ("Dance", PoseKind.Dance, "Dance"),
-        ("FallImpact", PoseKind.Fall, "FallImpact"),
-        ("Fly", PoseKind.Fly, "IsFly"),
-        ("Throw", PoseKind.Throw, "Javelin_Throw"),
-        ("Aim", PoseKind.Aim, "EnableAim"),
-        ("Kick", PoseKind.Kick, "Kick_Pose"),
-        ("Swim", PoseKind.Swim, "IsSwim"),
-        ("Jump", PoseKind.Jump, "Jump"),
-        ("ShortJump", PoseKind.Jump, "ShortJump"),
+        ("Dance", HumanoidPoses.Dance, "Dance"),
+        ("FallImpact", HumanoidPoses.Fall, "FallImpact"),
+        ("Fly", HumanoidPoses.Fly, "IsFly"),
+        ("Throw", HumanoidPoses.Throw, "Javelin_Throw"),
+        ("Aim", HumanoidPoses.Aim, "EnableAim"),
+        ("Kick", HumanoidPoses.Kick, "Kick_Pose"),
+        ("Swim", HumanoidPoses.Swim, "IsSwim"),
+        ("Jump", HumanoidPoses.Jump, "Jump"),
+        ("ShortJump", HumanoidPoses.Jump, "ShortJump"),
+        // Swung across a gap on a rope taken before: hands on the rope, as on the swing below.
+        ("HoldPipe", HumanoidPoses.Hang, "Hold_Pipe"),
         // Swung across a gap on a rope, hanging by both hands.
-        ("MonkeyJump", PoseKind.Hang, "MonkeyJump"),
-        ("MountainJump", PoseKind.Jump, "MountainJump"),
-        ("PickUp", PoseKind.Hang, "PickUp"),
-        ("Hanging", PoseKind.Hang, "Hanging"),
-        ("Climb", PoseKind.Hang, "IsClimb"),
-        ("WaterSlide", PoseKind.Slide, "WaterSliderPose"),
-        ("PoleDown", PoseKind.Slide, "PoleDown"),
-        ("SkateSpin", PoseKind.Skate, "SkateSpin"),
-        ("Skating", PoseKind.Skate, "OnSkate"),
-        ("Cycling", PoseKind.Cycle, "IsCycle"),
-        ("Kart", PoseKind.Run, "OnKart"),
-        ("WaterTank", PoseKind.Idle, "OnWaterTank"),
-        ("HoldRun", PoseKind.Hold, "JT_Hold"),
-        ("Running", PoseKind.Run, "Running"),
+        ("MonkeyJump", HumanoidPoses.Hang, "MonkeyJump"),
+        ("MountainJump", HumanoidPoses.Jump, "MountainJump"),
+        ("PickUp", HumanoidPoses.Hang, "PickUp"),
+        ("Hanging", HumanoidPoses.Hang, "Hanging"),
+        ("Climb", HumanoidPoses.Hang, "IsClimb"),
+        ("WaterSlide", HumanoidPoses.Slide, "WaterSliderPose"),
+        ("PoleDown", HumanoidPoses.Slide, "PoleDown"),
+        ("SkateSpin", HumanoidPoses.Skate, "SkateSpin"),
+        ("Skating", HumanoidPoses.Skate, "OnSkate"),
+        ("Cycling", HumanoidPoses.Cycle, "IsCycle"),
+        ("Kart", HumanoidPoses.Run, "OnKart"),
+        ("WaterTank", HumanoidPoses.Idle, "OnWaterTank"),
+        ("HoldRun", HumanoidPoses.Hold, "JT_Hold"),
+        ("Running", HumanoidPoses.Run, "Running"),
     };
 
     /// <summary>A new graph for one runner (graphs are shared by every controller that plays them).</summary>
@@ -44,8 +46,8 @@ public static class RunnerAnimations
     {
         var g = new AnimatorGraph("Runner");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 2f, PoseKind.Idle);
-        l.AddState("Dead", 1.2f, PoseKind.Fall, loop: false).Final();
+        l.AddState("Idle", 2f, HumanoidPoses.Idle);
+        l.AddState("Dead", 1.2f, HumanoidPoses.Fall, loop: false).Final();
         foreach (var (state, pose, _) in ByPriority)
         {
             var s = l.AddState(state, state is "Running" or "Kart" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump"));
@@ -56,9 +58,17 @@ public static class RunnerAnimations
 
         l.AddAnyStateTransition("Dead").WhenTrigger("IsDead").Blend(0.1f);
         foreach (var (state, _, parameter) in ByPriority)
-            l.AddAnyStateTransition(state).WhenBool(parameter, true).Blend(0.15f);
+        {
+            var t = l.AddAnyStateTransition(state).WhenBool(parameter, true).Blend(0.15f);
+            // Holding on to a rope is a pose of the swing only: the flag stays set once a rope is left.
+            if (state == "HoldPipe") t.WhenBool("MonkeyJump", true);
+        }
         l.AddAnyStateTransition("Idle").WhenBool("Running", false).Blend(0.2f);
+        // "Idle" asks for standing too; anything stronger above still wins.
+        l.AddAnyStateTransition("Idle").WhenBool("Idle", true).Blend(0.2f);
 
+        // The kick's strike sounds as the foot meets the target.
+        l.AddEvent("Kick", 0.3f, "PlayKickFlyAudio");
         // Footsteps land twice a stride.
         l.AddEvent("Running", 0.25f, "LeftFootAudio");
         l.AddEvent("Running", 0.75f, "RightFootAudio");
@@ -78,8 +88,8 @@ public static class RunnerAnimations
     {
         var g = new AnimatorGraph("MenuRunner");
         var l = g.AddLayer("Base");
-        l.AddState("Idle", 2f, PoseKind.Idle);
-        l.AddState("Cheer", 1f, PoseKind.Cheer);
+        l.AddState("Idle", 2f, HumanoidPoses.Idle);
+        l.AddState("Cheer", 1f, HumanoidPoses.Cheer);
         l.AddAnyStateTransition("Cheer").WhenBool("Cheer", true);
         l.AddAnyStateTransition("Idle").WhenBool("Cheer", false);
         return g;

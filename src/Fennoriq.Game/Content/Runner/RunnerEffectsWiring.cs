@@ -3,6 +3,8 @@ using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Runner;
 using Fennoriq.Game.World;
@@ -31,7 +33,7 @@ public static class RunnerEffectsWiring
         pc.blueEffect = Centre("BlueSplash", WorldLook.PadBlue);
         pc.redEffect = Centre("RedSplash", WorldLook.PadRed);
 
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         var player = pc.SceneObject;
         pc.waterSplashAS = player.AddComponent<AudioSource>();
         pc.waterSplashAS.Clip = sounds.Get("Splash");

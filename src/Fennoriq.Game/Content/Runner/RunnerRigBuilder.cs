@@ -5,13 +5,14 @@ using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Content.Runner;
 
 /// <summary>The runner, its two bodies, its position marker, the main camera and the runner's virtual cameras.</summary>
-public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller);
+public sealed record RunnerRig(SceneObject Player, SceneObject PlayerPos, SceneObject Camera, PlayerController Controller, RunnerBodies Bodies);
 
 public static class RunnerRigBuilder
 {
@@ -41,15 +42,9 @@ public static class RunnerRigBuilder
         controller.isJetPack = false;
 
         // Both bodies are built; the chosen character's is shown.
-        bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
-        var male = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
-        }, "MaleBody");
-        var fem = PrimitiveHumanoid.Build(scene, player, new HumanoidLook
-        {
-            Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
-        }, "FemaleBody");
+        bool female = scene.Runtime.Saved().IsFemale;
+        var male = PrimitiveHumanoid.Build(scene, player, MaleLook(), "MaleBody");
+        var fem = PrimitiveHumanoid.Build(scene, player, FemaleLook(), "FemaleBody");
         // Each body's skin: a crash hides the skin, because the menu keeps the chosen body's object active every frame.
         male.AddComponent<SkinnedMesh>();
         fem.AddComponent<SkinnedMesh>();
@@ -79,26 +74,38 @@ public static class RunnerRigBuilder
         controller.cam4.LookAt = pos;
         controller.camKick = VirtualCam(scene, "camKick", player, new Vector3(4.5f, 2.5f, -4.5f), new Vector3(12f, 315f, 0f), new Vector3(0.3f, 0.3f, 0.3f), active: false);
 
-        return new RunnerRig(player, pos, cam, controller);
+        return new RunnerRig(player, pos, cam, controller, new RunnerBodies(player, male, fem));
     }
+
+    public static HumanoidLook MaleLook() => new()
+    {
+        Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
+    };
+
+    public static HumanoidLook FemaleLook() => new()
+    {
+        Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
+    };
 
     /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>
     private static void BuildFootsteps(Scene scene)
     {
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         var o = scene.Create("AudioManager");
         var am = o.AddComponent<AudioManager>();
         am.leftFp = am.leftF = sounds.Get("FootstepLeft");
         am.rightFp = am.rightF = sounds.Get("FootstepRight");
-        am.playerLeftAS = Source(o, 0.5f);
-        am.playerRightAS = Source(o, 0.5f);
-        am.playerLeftASFem = Source(o, 0.45f);
-        am.playerRightASFem = Source(o, 0.45f);
+        // Each step sets its clip again; the sources start with theirs so none is ever silent.
+        am.playerLeftAS = Source(o, am.leftFp, 0.5f);
+        am.playerRightAS = Source(o, am.rightFp, 0.5f);
+        am.playerLeftASFem = Source(o, am.leftF, 0.45f);
+        am.playerRightASFem = Source(o, am.rightF, 0.45f);
     }
 
-    private static AudioSource Source(SceneObject o, float volume)
+    private static AudioSource Source(SceneObject o, AudioClip clip, float volume)
     {
         var source = o.AddComponent<AudioSource>();
+        source.Clip = clip;
         source.Volume = volume;
         return source;
     }

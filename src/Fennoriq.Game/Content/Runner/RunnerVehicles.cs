@@ -4,6 +4,8 @@ using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Content.World;
 using Fennoriq.Game.EndFeatures;
 using Fennoriq.Game.Runner;
@@ -36,11 +38,11 @@ public static class RunnerVehicles
         var male = pc.maleBody!;
         var female = pc.femaleBody!;
 
-        pc.MaleskateBoard = Ride(scene, male, m, "skateboard", "JetLoop", 0.5f);
-        pc.femaleskateBoard = Ride(scene, female, m, "skateboard", "JetLoop", 0.5f);
-        pc.MalecycleGo = Ride(scene, male, m, "cycle", "JetLoop", 0.5f);
-        pc.femalecycleGo = Ride(scene, female, m, "cycle", "JetLoop", 0.5f);
-        pc.MoterBikeGO = Ride(scene, player, m, "motorbike", "JetLoop", 0.45f);
+        pc.MaleskateBoard = Ride(scene, male, m, "skateboard", "SkateRoll", 0.5f);
+        pc.femaleskateBoard = Ride(scene, female, m, "skateboard", "SkateRoll", 0.5f);
+        pc.MalecycleGo = Ride(scene, male, m, "cycle", "CycleRoll", 0.5f);
+        pc.femalecycleGo = Ride(scene, female, m, "cycle", "CycleRoll", 0.5f);
+        pc.MoterBikeGO = Ride(scene, player, m, "motorbike", "EngineLoop", 0.45f);
 
         var dust = scene.Create("OnVehicleEffect", player, new Vector3(0f, 0.05f, -0.6f));
         var fx = ParticlePresets.Dust(dust.AddComponent<ParticleEffect>());
@@ -85,7 +87,7 @@ public static class RunnerVehicles
     private static void RollingSound(SceneObject model, Scene scene, string sound, float volume)
     {
         var source = model.AddComponent<AudioSource>();
-        source.Clip = scene.Runtime.Audio.Sounds.Get(sound);
+        source.Clip = GameSounds.Of(scene.Runtime).Get(sound);
         source.Loop = true;
         source.Volume = volume;
         source.PlayOnEnable = true;
@@ -100,12 +102,12 @@ public static class RunnerVehicles
         // The kart rolls ahead of the runner, who pushes it by the handle.
         var kart = PropModels.Vehicle(scene, player, m, "kart");
         kart.Transform.LocalPosition = new Vector3(0f, 0f, 1.05f);
-        RollingSound(kart, scene, "JetLoop", 0.45f);
+        RollingSound(kart, scene, "KartRoll", 0.45f);
         kart.SetActive(false);
         shoot.shoppingKart = kart;
 
         var truck = WaterTruck(scene, player, m);
-        RollingSound(truck, scene, "JetLoop", 0.4f);
+        RollingSound(truck, scene, "EngineLoop", 0.4f);
         truck.SetActive(false);
         shoot.waterTank = truck;
 

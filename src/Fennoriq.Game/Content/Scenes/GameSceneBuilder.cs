@@ -1,4 +1,7 @@
+using Fennoriq.Engine.Animation;
+using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.Runner;
 using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Content.World;
@@ -26,6 +29,7 @@ public static class GameSceneBuilder
         WornHats.Build(scene, rig.Player);
         RunnerVehicles.Build(scene, rig.Controller);
         var finish = FinishPartsBuilder.Build(scene);
+        EndTargetWiring.Wire(scene, finish);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
 
         var canvas = UiKit.Canvas(scene, "Canvas");
@@ -33,6 +37,8 @@ public static class GameSceneBuilder
         hud.GamePanel.SetActive(false);
         JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
+        RunnerContactsWiring.Wire(scene, rig.Controller, finish);
+        RunnerRagdolls.Wire(rig.Controller);
         SceneObject? menuPanel = null;
         Menu_UI_Controller? menuUi = null;
         // Play swaps the menu for the HUD and sets the runner going.
@@ -47,84 +53,35 @@ public static class GameSceneBuilder
         menu.PlayButton.Interactable = false;
         menuManager.playButton = menu.PlayButton;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        WelcomeBackBuilder.Build(scene, canvas, gm);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
         HudWalletBuilder.Build(scene, hud.GamePanel, economy.CollectWidget);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
-        menuManager.selectCharPanel = select.Panel;
-        var click = menuManager.SceneObject.AddComponent<Engine.Audio.AudioSource>();
-        click.Clip = scene.Runtime.Audio.Sounds.Get("Click");
+        // The click first, then the menu's controller: components come to life in the order they are added.
+        var click = menuManager.SceneObject.AddComponent<AudioSource>();
+        click.Clip = GameSounds.Of(scene.Runtime).Get("Click");
         menuManager.Button = click;
-        menuManager.HLmale = select.HLmale;
-        menuManager.HLFemale = select.HLFemale;
-        menuManager.malePlayer = rig.Player.FindChild("MaleBody");
-        menuManager.femalePlayer = rig.Player.FindChild("FemaleBody");
         // The runner standing at its start is the menu's model too.
-        menuManager.MainPlayer = rig.Controller.GetComponent<Fennoriq.Engine.Animation.AnimationController>();
-        menuManager.maleAvatar = Fennoriq.Engine.Animation.Avatar.Male;
-        menuManager.femaleAvatar = Fennoriq.Engine.Animation.Avatar.Female;
+        menuManager.Use(select, rig.Bodies, rig.Controller.GetComponent<AnimationController>()!);
 
         menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
         menuUi.gManager = gm;
         menuUi.StoreButton = economy.ShopButton.SceneObject;
+
+        finish.Success.Use(rig.Bodies, panels.CompletePanel);
+        rig.Controller.jetBooster = hud.JetBooster;
+        hud.Progress.Track(rig.Player.Transform, finish.FinishLine.Transform);
+        foreach (var level in loader.LEVELS) level.GetComponent<LevelController>()!.Use(hud.Counters);
+
+        gm.Use(hud.Screen, menu.Controls, ThemeBuilder.Toggles());
+        gm.Use(panels.Outcome);
         gm.collectDiamondController = economy.CollectWidget;
 
-        var success = finish.Success;
-        success.player = rig.Player;
-        success.malePlayerBody = rig.Player.FindChild("MaleBody");
-        success.femalePlayerBody = rig.Player.FindChild("FemaleBody");
-        success.levelCompletePanel = panels.CompletePanel;
-
-        rig.Controller.jetBooster = hud.JetBooster;
-        hud.Progress.playerPoint = rig.Player.Transform;
-        hud.Progress.FinishPoint = finish.FinishLine.Transform;
-        foreach (var level in loader.LEVELS)
-        {
-            var lc = level.GetComponent<LevelController>()!;
-            lc.totalSplashesText = hud.TotalSplashes;
-            lc.playerSplashesText = hud.PlayerSplashes;
-            lc.levelRewardText = hud.LevelReward;
-            lc.BoostB1 = hud.BoostB1;
-            lc.BoostB2 = hud.BoostB2;
-        }
-
-        gm.LPUI = hud.Progress;
-        gm.gamePanel = hud.GamePanel;
-        gm.ScoreBg = hud.ScoreBg;
-        gm.MenuPanel = menu.MenuPanel;
-        gm.UnlockLevelFeatures = menu.UnlockLevelFeatures;
-        gm.SoundControlButton = menu.SoundButton.SceneObject;
-        gm.VibrationControlButton = menu.VibrationButton.SceneObject;
-        gm.soundOn = ThemeBuilder.SoundOn();
-        gm.soundOff = ThemeBuilder.SoundOff();
-        gm.VibrationOnSprite = ThemeBuilder.VibrationOn();
-        gm.VibrationOffSprite = ThemeBuilder.VibrationOff();
-
-        gm.levelRevivePanel = panels.RevivePanel;
-        gm.reviveImagevalue = panels.ReviveRing;
-        gm.reviveTimerText = panels.ReviveTimerText;
-        gm.levelSkipPanel = panels.SkipPanel;
-        gm.skipImageValue = panels.SkipRing;
-        gm.skipTimerText = panels.SkipTimerText;
-        gm.levelfailPanel = panels.FailPanel;
-        gm.levelCompletePanel = panels.CompletePanel;
-        gm.EndFeaturePanel = panels.EndFeaturePanel;
-        gm.kickend = panels.KickEnd;
-        gm.javelinEnd = panels.JavelinEnd;
-        gm.ballEnd = panels.BallEnd;
-        gm.WaterEnd = panels.WaterEnd;
-        gm.reviveTimer = 5f;
-        gm.skipTimer = 5f;
-
         // Last, so the pause notice draws over every panel.
-        var keys = scene.Create("KeyboardShortcuts").AddComponent<KeyboardShortcuts>();
-        keys.gameManager = gm;
-        var paused = UiKit.Label(scene, canvas, "PausedNotice", "PAUSED", 130f, Engine.Rendering.Color.White,
-            new System.Numerics.Vector2(0.5f, 0.6f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(900f, 220f));
-        paused.SceneObject.SetActive(false);
-        keys.pausedNotice = paused.SceneObject;
-        var shopClose = scene.Find("ShopCloseButton")?.GetComponent<Engine.UI.Button>();
-        if (shopClose != null) keys.backButtons.Add(shopClose);
+        ShortcutsBuilder.Build(scene, canvas, gm);
+
+        foreach (var problem in SceneContract.CheckAnimations(scene)) scene.Runtime.Log.Error(problem);
     }
 }

@@ -34,7 +34,7 @@ public static class LoadingSceneBuilder
         var fill = UiKit.ProgressBar(scene, canvas, "LoadingBar", new Vector2(0.5f, 0.36f), Vector2.Zero, new Vector2(760f, 70f),
             new Color(0f, 0f, 0f, 0.35f), ThemeBuilder.Sun);
         UiKit.Label(scene, canvas, "LoadingLabel", "LOADING...", 54f, Color.White, new Vector2(0.5f, 0.36f), new Vector2(0f, -90f), new Vector2(700f, 70f));
-        int hint = scene.Runtime.Prefs.GetInt("Level") % Hints.Length;
+        int hint = scene.Runtime.Saved().LevelsFinished % Hints.Length;
         UiKit.Label(scene, canvas, "Hint", Hints[hint], 44f, Color.White, new Vector2(0.5f, 0.15f), Vector2.Zero, new Vector2(980f, 120f));
 
         var loader = scene.Create("Loader");

@@ -8,8 +8,6 @@ using Fennoriq.Game.Flow;
 namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>The character choice of the very first start: two cards, a highlight frame on the chosen one, and a select button.</summary>
-public sealed record CharacterSelect(SceneObject Panel, SceneObject HLmale, SceneObject HLFemale);
-
 public static class CharacterSelectBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -24,7 +22,7 @@ public static class CharacterSelectBuilder
 
         var hlMale = Portrait(scene, card, "MaleCard", -220f, Color.FromHex(0x3FA9FF), Color.FromHex(0x4A2E1B), longHair: false, "HE", out var maleButton);
         var hlFemale = Portrait(scene, card, "FemaleCard", 220f, Color.FromHex(0xFF4F8B), Color.FromHex(0xF2B134), longHair: true, "SHE", out var femaleButton);
-        bool female = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
+        bool female = scene.Runtime.Saved().IsFemale;
         hlMale.SetActive(!female);
         hlFemale.SetActive(female);
 

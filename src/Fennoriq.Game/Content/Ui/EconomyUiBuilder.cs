@@ -56,7 +56,8 @@ public static class EconomyUiBuilder
         scene.FindComponents(pickups, includeInactive: true);
         foreach (var p in pickups) p.UnlockedPanel ??= hatPage;
 
-        var board = LeaderBoardBuilder.Build(scene, canvas, success);
+        // The board climbs to the runner's place to a rising chirp.
+        var board = LeaderBoardBuilder.Build(scene, canvas, success, scene.Runtime.Audio.Sounds.Get("SpeedPad"));
         success.leaderBoardPanel = board;
         if (levelCompletePanel != null) success.levelCompletePanel ??= levelCompletePanel;
 

@@ -9,7 +9,13 @@ namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>The in-play HUD and the parts other components write to.</summary>
 public sealed record Hud(SceneObject GamePanel, SceneObject ScoreBg, LevelProgressUI Progress, Text TotalSplashes, Text PlayerSplashes,
-    Text LevelReward, Slider JetBooster, SceneObject BoostB1, SceneObject BoostB2, Button SkipLevelButton);
+    Text LevelReward, Slider JetBooster, SceneObject BoostB1, SceneObject BoostB2, Button SkipLevelButton)
+{
+    /// <summary>What the game manager shows and hides in play.</summary>
+    public PlayScreen Screen => new(GamePanel, ScoreBg, Progress);
+    /// <summary>What each level writes its counts to.</summary>
+    public LevelCounters Counters => new(TotalSplashes, PlayerSplashes, LevelReward, BoostB1, BoostB2);
+}
 
 public static class HudBuilder
 {

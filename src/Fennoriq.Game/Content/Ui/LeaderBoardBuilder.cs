@@ -69,7 +69,7 @@ public static class LeaderBoardBuilder
         view.playerRank = rank;
         view.playerSplashes = splashes;
 
-        boardObject.AddComponent<AnimationController>();
+        boardObject.AddComponent<AnimationController>().Graph = BandGraph();
         var sound = boardObject.AddComponent<AudioSource>();
         sound.Clip = scrollSound;
         var controller = boardObject.AddComponent<LeaderBoard_Controller>();
@@ -120,5 +120,19 @@ public static class LeaderBoardBuilder
         int a = (index * 5 + 3) % Syllables.Length, b = (index * 7 + 1) % Syllables.Length, c = (index * 11 + 4) % Syllables.Length;
         var name = Syllables[a] + Syllables[b] + (index % 3 == 0 ? Syllables[c] : "");
         return char.ToUpperInvariant(name[0]) + name[1..];
+    }
+
+    /// <summary>The board's intro: it waits in "Intro" until its splash band is raised, then holds that band.</summary>
+    private static AnimatorGraph BandGraph()
+    {
+        var g = new AnimatorGraph("LeaderBoard");
+        var l = g.AddLayer("Base");
+        l.AddState("Intro", 1f);
+        foreach (var (state, parameter) in new[] { ("High", "isHigh"), ("Medium", "isMedium"), ("Low", "isLow") })
+        {
+            l.AddState(state, 1f);
+            l.AddAnyStateTransition(state).WhenBool(parameter, true);
+        }
+        return g;
     }
 }

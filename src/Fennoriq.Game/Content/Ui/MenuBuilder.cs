@@ -9,7 +9,11 @@ using Fennoriq.Game.Flow;
 namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>The start menu: title, level map, unlock notice, play button, the two settings toggles and the rate-us link (the wallet and shop are added by the economy UI).</summary>
-public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Button RateUsButton);
+public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Button RateUsButton)
+{
+    /// <summary>What the game manager shows, hides and toggles of the menu.</summary>
+    public MenuControls Controls => new(MenuPanel, UnlockLevelFeatures, SoundButton.SceneObject, VibrationButton.SceneObject);
+}
 
 public static class MenuBuilder
 {
@@ -28,7 +32,7 @@ public static class MenuBuilder
         UiKit.Label(scene, title, "Title", "FENNORIQ", 120f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(880f, 150f));
         UiKit.Label(scene, title, "Tagline", "RUN  SPLASH  FLY", 46f, ThemeBuilder.Sun, new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(880f, 60f));
 
-        BuildLevelMap(scene, menu, scene.Runtime.Prefs.GetInt("Level") + 1);
+        BuildLevelMap(scene, menu, scene.Runtime.Saved().CurrentLevel);
 
 
         var unlockRoot = UiKit.Node(scene, menu, "UnlockLevelFeatures", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 180f));

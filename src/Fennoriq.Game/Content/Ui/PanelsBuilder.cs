@@ -12,7 +12,12 @@ public sealed record Panels(
     SceneObject RevivePanel, Image ReviveRing, Text ReviveTimerText, Button ReviveButton,
     SceneObject SkipPanel, Image SkipRing, Text SkipTimerText, Button SkipButton,
     SceneObject FailPanel, SceneObject CompletePanel, Text CompleteReward,
-    SceneObject EndFeaturePanel, Button JetpackEnd, SceneObject KickEnd, SceneObject JavelinEnd, SceneObject BallEnd, SceneObject WaterEnd);
+    SceneObject EndFeaturePanel, Button JetpackEnd, SceneObject KickEnd, SceneObject JavelinEnd, SceneObject BallEnd, SceneObject WaterEnd)
+{
+    /// <summary>The panels the game manager opens and closes.</summary>
+    public OutcomePanels Outcome => new(RevivePanel, ReviveRing, ReviveTimerText, SkipPanel, SkipRing, SkipTimerText,
+        FailPanel, CompletePanel, EndFeaturePanel, KickEnd, JavelinEnd, BallEnd, WaterEnd);
+}
 
 public static class PanelsBuilder
 {
@@ -21,8 +26,10 @@ public static class PanelsBuilder
     /// <summary>
     /// <paramref name="showReviveAdvert"/> is the rewarded-advert button's show; the revive is only
     /// offered with an advert to show, since pressing it stops the countdown for good.
+    /// <paramref name="showSkipAdvert"/> likewise for the skip: with it, the skip button freezes the
+    /// game while the advert plays; without it the game keeps running.
     /// </summary>
-    public static Panels Build(Scene scene, SceneObject canvas, GameManager gm, Success_Script success, Action? showReviveAdvert = null)
+    public static Panels Build(Scene scene, SceneObject canvas, GameManager gm, Success_Script success, Action? showReviveAdvert = null, Action? showSkipAdvert = null)
     {
         // Revive offer: the ring drains while the seconds count down.
         var revive = Overlay(scene, canvas, "levelRevivePanel", "REVIVE?", ThemeBuilder.Violet, 1000f, out var reviveCard);
@@ -35,6 +42,8 @@ public static class PanelsBuilder
             new Vector2(560f, 180f), () =>
             {
                 gm.Revive_Button(true);
+                // The ring fills up again and stops while the advert plays.
+                gm.ResetTimer();
                 showReviveAdvert?.Invoke();
             }, 90f);
         reviveButton.SceneObject.SetActive(offerRevive);
@@ -45,7 +54,13 @@ public static class PanelsBuilder
         var skipText = UiKit.Label(scene, skipCard, "skipTimerText", "5", 150f, Color.White, Center, new Vector2(0f, 70f), new Vector2(300f, 220f));
         UiKit.Label(scene, skipCard, "SkipHint", "Jump straight to the next level", 46f, Color.White, Center, new Vector2(0f, -210f), new Vector2(760f, 70f));
         var skipButton = UiKit.BigButton(scene, skipCard, "SkipButton", "SKIP", ThemeBuilder.Yellow, new Vector2(0.5f, 0f), new Vector2(0f, 140f),
-            new Vector2(560f, 180f), () => gm.Skip_Button(true), 90f);
+            new Vector2(560f, 180f), () =>
+            {
+                gm.Skip_Button(true);
+                if (showSkipAdvert == null) return;
+                gm.OnSkipButtonClicked();
+                showSkipAdvert();
+            }, 90f);
 
         // Failed: retry, home, or move on.
         var fail = Overlay(scene, canvas, "levelfailPanel", "LEVEL FAILED", Color.FromHex(0xE8445A), 880f, out var failCard);

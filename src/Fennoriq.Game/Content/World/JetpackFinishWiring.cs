@@ -5,6 +5,8 @@ using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content.Audio;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Content.Runner;
 using Fennoriq.Game.Content.Ui;
 using Fennoriq.Game.Flow;
@@ -41,13 +43,13 @@ public static class JetpackFinishWiring
     public static JetpackFinish Wire(Scene scene, RunnerRig rig, FinishParts finish, SceneObject canvas, SceneObject hudPanel)
     {
         var m = new MaterialSet();
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         var theme = finish.Themes[0];
         var pc = rig.Controller;
         var success = finish.Success;
 
-        var male = rig.Player.FindChild("MaleBody")!;
-        var female = rig.Player.FindChild("FemaleBody")!;
+        var male = rig.Bodies.MaleBody;
+        var female = rig.Bodies.FemaleBody;
         var jetMale = WornJetpack(scene, male, "JetpackMale", m, sounds, out pc.effect1M, out pc.effect2M);
         var jetFemale = WornJetpack(scene, female, "JetpackFemale", m, sounds, out pc.effect1F, out pc.effect2F);
         pc.MaleJetSound = jetMale.GetComponent<AudioSource>();
@@ -62,7 +64,7 @@ public static class JetpackFinishWiring
         {
             pc.MeterButtonClicked();
             pc.EnableJet(true);
-            bool isFemale = scene.Runtime.Prefs.GetInt("CHARACTER") != 0;
+            bool isFemale = scene.Runtime.Saved().IsFemale;
             (isFemale ? pc.FemaleJetSound : pc.MaleJetSound)?.Play();
             success.jetGO = isFemale ? jetFemale : jetMale;
         });
@@ -86,7 +88,7 @@ public static class JetpackFinishWiring
     }
 
     /// <summary>A small jetpack on the body's back, hidden until the trampoline, with two flames under its tanks.</summary>
-    private static SceneObject WornJetpack(Scene scene, SceneObject body, string name, MaterialSet m, SoundBank sounds, out SceneObject? flame1, out SceneObject? flame2)
+    private static SceneObject WornJetpack(Scene scene, SceneObject body, string name, MaterialSet m, ClipRegistry sounds, out SceneObject? flame1, out SceneObject? flame2)
     {
         var spine = body.FindChild("Spine") ?? body;
         var jp = scene.Create(name, spine, new Vector3(0f, -0.05f, -0.24f));
@@ -142,7 +144,7 @@ public static class JetpackFinishWiring
         return o;
     }
 
-    private static void Trampoline(SceneObject tramp, SceneObject jetMale, SceneObject jetFemale, SoundBank sounds)
+    private static void Trampoline(SceneObject tramp, SceneObject jetMale, SceneObject jetFemale, ClipRegistry sounds)
     {
         var t = tramp.AddComponent<TramplineController>();
         t.enableJetPGOMale = jetMale;
@@ -154,7 +156,7 @@ public static class JetpackFinishWiring
     }
 
     /// <summary>The pad stops the runner, shows the board and bounces while the player aims.</summary>
-    private static void MeterPad(SceneObject pad, SceneObject panel, SoundBank sounds)
+    private static void MeterPad(SceneObject pad, SceneObject panel, ClipRegistry sounds)
     {
         var bounce = pad.AddComponent<AnimationController>();
         var g = new AnimatorGraph("MeterPad");
@@ -222,7 +224,7 @@ public static class JetpackFinishWiring
     }
 
     /// <summary>The shared finish zone's references for a landing: the runner, effects and sounds.</summary>
-    private static void Landing(Scene scene, Success_Script success, RunnerRig rig, SceneObject jetMale, SoundBank sounds)
+    private static void Landing(Scene scene, Success_Script success, RunnerRig rig, SceneObject jetMale, ClipRegistry sounds)
     {
         success.mainPAnim = rig.Player;
         success.jetGO = jetMale;

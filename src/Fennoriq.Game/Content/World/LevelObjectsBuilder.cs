@@ -66,6 +66,7 @@ public static class LevelObjectsBuilder
         controller.TotalSplashes = data.TotalSplashes;
         var look = WorldLook.Get(data.Look);
         level.AddComponent<LevelSky>().Sky = look.Sky;
+        if (look.Decor == DecorStyle.NightTown && data.Fog == null) level.AddComponent<DuskFog>();
         var runway = level.AddComponent<RunwayLook>();
         runway.Look = look;
         runway.Runway = finish.EndPaths[data.EndPath].GetComponent<RunwayPaint>();

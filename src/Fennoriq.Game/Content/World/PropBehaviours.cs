@@ -4,8 +4,9 @@ using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
+using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Content.Runner;
-using Fennoriq.Game.Crowd;
 using Fennoriq.Game.Levels;
 using Fennoriq.Game.World;
 using static Fennoriq.Game.Content.World.PropParts;
@@ -96,7 +97,7 @@ public static class PropBehaviours
         var tenser = end.AddComponent<RopeTenser>();
         tenser.attachPoint = attach;
         tenser.playerHolder = scene.Find(RunnerVehicles.HolderName);
-        tenser.aSource = Sound(scene, end, "Throw", 0.7f);
+        tenser.aSource = Sound(scene, end, "RopeCreak", 0.8f);
 
         var top = scene.Create("RopeTop", o, pivot - p.Position);
         top.Layer = RopeLayer;
@@ -143,8 +144,9 @@ public static class PropBehaviours
         // A level is built when first played, so the wallet and the collect widget are in the scene by now.
         var wallet = scene.FindComponent<Fennoriq.Game.Economy.StoreManager>(includeInactive: true);
         var widget = scene.FindComponent<Fennoriq.Engine.UI.CollectAnimation>(includeInactive: true);
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         audio.shoot = isBox ? new[] { sounds.Get("Hit"), sounds.Get("Kick") } : new[] { sounds.Get("JarBreak") };
+        audio.audioSource.Clip = audio.shoot[0];
         if (p.Variant is "lockedJar" or "lockedBox")
         {
             var b = o.AddComponent<BreakbleObjects>();
@@ -202,51 +204,10 @@ public static class PropBehaviours
         ride.cycle_ForwardSpeed = 0.1f;
     }
 
-    /// <summary>A cop's gun: the muzzle on its hand and the bullet it fires from there.</summary>
-    public static CopController Cop(Scene scene, SceneObject o, MaterialSet m)
-    {
-        var cop = o.AddComponent<CopController>();
-        cop.shootPoint = o.FindChild("Character/ShootPoint") ?? FindDeep(o, "ShootPoint");
-        cop.bulletTemplate = Bullet(m.Get("Bullet", Color.FromHex(0xFFE066), 1f));
-        return cop;
-    }
-
-    private static SceneObject? FindDeep(SceneObject o, string name)
-    {
-        foreach (var c in o.Children)
-        {
-            if (c.Name == name) return c;
-            if (FindDeep(c, name) is { } found) return found;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// A glowing bullet that flies straight on the push it is given: no gravity, so it stays at
-    /// the height it was fired from, and gone after a few seconds if it meets nothing.
-    /// </summary>
-    private static Template Bullet(Material glow) => new("CopBullet", (scene, parent) =>
-    {
-        var o = scene.Create("CopBullet", parent);
-        o.Tag = "Cop_Bullet";
-        Show(o, PrimitiveShape.Sphere, new Vector3(0.22f), glow);
-        var body = o.AddComponent<Rigidbody>();
-        body.Mass = BulletMass;
-        body.UseGravity = false;
-        var c = o.AddComponent<SphereCollider>();
-        c.Radius = 0.18f;
-        c.IsTrigger = true;
-        o.AddComponent<AutoDestroy>().Seconds = 3f;
-        return o;
-    });
-
-    /// <summary>A shot's push is 200 × the frame time: at 60 frames a second this bullet flies at about 13 units a second, a little faster than the runner.</summary>
-    public const float BulletMass = 0.25f;
-
     private static AudioSource Sound(Scene scene, SceneObject o, string clip, float volume)
     {
         var source = o.AddComponent<AudioSource>();
-        source.Clip = scene.Runtime.Audio.Sounds.Get(clip);
+        source.Clip = GameSounds.Of(scene.Runtime).Get(clip);
         source.Volume = volume;
         return source;
     }

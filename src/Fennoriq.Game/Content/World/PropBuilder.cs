@@ -295,6 +295,11 @@ public static class PropBuilder
 
     private static void Crowd(Scene scene, SceneObject o, PropData p, int index, MaterialSet m)
     {
+        if (p.Tag == "COP")
+        {
+            CopBuilder.Build(scene, o, m);
+            return;
+        }
         var c = o.AddComponent<CapsuleCollider>();
         c.IsTrigger = true;
         if (p.Tag == "DINOSAURS")
@@ -304,12 +309,7 @@ public static class PropBuilder
             return;
         }
         c.Radius = 0.45f; c.Height = 2f; c.Center = new Vector3(0f, 1f, 0f);
-        if (p.Tag == "COP")
-        {
-            PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
-            PropBehaviours.Cop(scene, o, m);
-        }
-        else PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A), female: index % 2 == 1);
+        PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A), female: index % 2 == 1);
     }
 
     private static void Breakable(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
@@ -326,7 +326,7 @@ public static class PropBuilder
         pieces.SetActive(false);
         var splash = Part(scene, o, "Splash", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2f, 0.04f, 2f), m.Get("JarSplash", WorldLook.Water, 0.4f));
         // What was inside bursts out as the jar shatters.
-        var burst = Fennoriq.Engine.Effects.ParticlePresets.Splash(splash.AddComponent<Fennoriq.Engine.Effects.ParticleEffect>(), WorldLook.Water);
+        var burst = Fennoriq.Game.Content.Effects.ParticlePresets.Splash(splash.AddComponent<Fennoriq.Engine.Effects.ParticleEffect>(), WorldLook.Water);
         burst.PlayOnEnable = true;
         splash.SetActive(false);
         PropBehaviours.Breakable(scene, o, p, main, pieces, splash);

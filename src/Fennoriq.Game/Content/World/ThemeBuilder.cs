@@ -3,6 +3,7 @@ using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Content.Ui;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.Content.World;
 
@@ -29,6 +30,8 @@ public static class ThemeBuilder
     public static Sprite SoundOff() => new("soundOff", SpriteShape.Circle, Color.FromHex(0x9A93B0)) { Outline = Color.White, OutlineWidth = 8f, Glyph = "OFF" };
     public static Sprite VibrationOn() => new("VibrationOnSprite", SpriteShape.Circle, Color.FromHex(0x3FA9FF)) { Outline = Color.White, OutlineWidth = 8f, Glyph = "ON" };
     public static Sprite VibrationOff() => new("VibrationOffSprite", SpriteShape.Circle, Color.FromHex(0x9A93B0)) { Outline = Color.White, OutlineWidth = 8f, Glyph = "OFF" };
+    /// <summary>The sound and vibration toggles' on and off faces.</summary>
+    public static ToggleSprites Toggles() => new(SoundOn(), SoundOff(), VibrationOn(), VibrationOff());
     public static Sprite Diamond() => new("Diamond", SpriteShape.Diamond, Color.FromHex(0x4FE3FF)) { Outline = Color.White, OutlineWidth = 5f };
     public static Sprite Splash() => new("Splash", SpriteShape.Circle, Pink) { Outline = Color.White, OutlineWidth = 5f };
     public static Sprite Star() => new("Star", SpriteShape.Star, Sun) { Outline = Color.White, OutlineWidth = 5f };

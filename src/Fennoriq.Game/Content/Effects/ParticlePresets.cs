@@ -1,10 +1,11 @@
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 
-namespace Fennoriq.Engine.Effects;
+namespace Fennoriq.Game.Content.Effects;
 
 /// <summary>
-/// Ready-made looks. Each sets up an effect (every setting it cares about) and returns it, so a
+/// The game's effect looks. Each sets up an effect (every setting it cares about) and returns it, so a
 /// template can write <c>ParticlePresets.Splash(obj.AddComponent&lt;ParticleEffect&gt;(), blue)</c>.
 /// One-shot presets do not play on enable; the game plays them.
 /// </summary>

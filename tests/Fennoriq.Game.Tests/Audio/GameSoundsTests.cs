@@ -1,21 +1,29 @@
 using Fennoriq.Engine.Audio;
+using Fennoriq.Game.Content.Audio;
 
-namespace Fennoriq.Engine.Tests.Audio;
+namespace Fennoriq.Game.Tests.Audio;
 
-public class SoundBankTests
+public class GameSoundsTests
 {
     public static TheoryData<string> AllNames()
     {
         var d = new TheoryData<string>();
-        foreach (var n in SoundBank.Names) d.Add(n);
+        foreach (var n in GameSounds.Names) d.Add(n);
         return d;
+    }
+
+    private static ClipRegistry Bank()
+    {
+        var clips = new ClipRegistry();
+        GameSounds.Register(clips);
+        return clips;
     }
 
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Every_clip_is_audible_bounded_and_loops_only_when_meant_to(string name)
     {
-        var clip = new SoundBank().Get(name);
+        var clip = Bank().Get(name);
         var s = clip.Samples;
         Assert.Equal(name, clip.Name);
         Assert.Equal(22050, clip.SampleRate);
@@ -32,7 +40,7 @@ public class SoundBankTests
         }
         Assert.True(Math.Sqrt(energy / s.Length) > 0.02, $"{name} is nearly silent");
 
-        bool loops = name is "JetLoop" or "DanceMusic";
+        bool loops = name is "JetLoop" or "DanceMusic" or "SkateRoll" or "CycleRoll" or "KartRoll" or "EngineLoop";
         Assert.Equal(loops, clip.IsLooping);
         if (loops)
             // The join from the last sample back to the first is no bigger a jump than the clip makes anyway.
@@ -44,8 +52,8 @@ public class SoundBankTests
     [Fact]
     public void Clips_are_built_once_per_bank_and_the_same_on_every_bank()
     {
-        var a = new SoundBank();
-        var b = new SoundBank();
+        var a = Bank();
+        var b = Bank();
         Assert.Same(a.Get("Splash"), a["Splash"]);
         Assert.Equal(1, a.BuiltCount);
         Assert.Equal(a.Get("CrowdVoice2").Samples, b.Get("CrowdVoice2").Samples);
@@ -55,7 +63,7 @@ public class SoundBankTests
     [Fact]
     public void An_unknown_name_is_refused_with_the_name_in_the_message()
     {
-        var bank = new SoundBank();
+        var bank = Bank();
         Assert.False(bank.TryGet("Splosh", out _));
         var e = Assert.Throws<ArgumentException>(() => bank.Get("Splosh"));
         Assert.Contains("Splosh", e.Message);

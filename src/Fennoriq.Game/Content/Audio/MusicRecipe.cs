@@ -1,4 +1,6 @@
-namespace Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Audio;
+
+namespace Fennoriq.Game.Content.Audio;
 
 /// <summary>
 /// The finish dance tune: four cheerful bars of drums, bass, chords and a melody. Notes are written

@@ -1,4 +1,6 @@
-namespace Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Audio;
+
+namespace Fennoriq.Game.Content.Audio;
 
 /// <summary>The game's sound effects, built from oscillators, noise and filters. Every recipe is deterministic.</summary>
 internal static class SoundRecipes
