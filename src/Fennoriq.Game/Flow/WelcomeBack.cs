@@ -16,10 +16,10 @@ public sealed class WelcomeBack : Component
     // Decided on creation, before the menu's first run marks the runner as chosen on a first start.
     protected override void OnCreated()
     {
-        var prefs = Runtime.Prefs;
+        var saved = Runtime.Saved();
         bool freshStart = Runtime.Scenes.PreviousIndex == loadingSceneIndex;
         // A returning player has chosen a runner; the very first start asks for one instead.
-        bool returning = prefs.GetInt("Level") > 0 && prefs.GetInt("SelectCharacter") > 0;
+        bool returning = saved.LevelsFinished > 0 && saved.CharacterSelectShown;
         panel.SetActive(freshStart && returning);
     }
 

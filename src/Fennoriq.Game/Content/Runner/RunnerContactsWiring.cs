@@ -3,6 +3,7 @@ using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Flow;
@@ -24,7 +25,7 @@ public static class RunnerContactsWiring
 {
     public static void Wire(Scene scene, PlayerController pc, FinishParts finish)
     {
-        var sounds = scene.Runtime.Audio.Sounds;
+        var sounds = GameSounds.Of(scene.Runtime);
         var player = pc.SceneObject;
         pc.CollectableHatsSound = Source(player, sounds.Get("Coin"), 0.9f, pitch: 0.8f);
         // A wall of boxes: a deep, heavy thud under the crack of the crates.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Flow;
@@ -57,7 +58,7 @@ public static class EconomyUiBuilder
         foreach (var p in pickups) p.UnlockedPanel ??= hatPage;
 
         // The board climbs to the runner's place to a rising chirp.
-        var board = LeaderBoardBuilder.Build(scene, canvas, success, scene.Runtime.Audio.Sounds.Get("SpeedPad"));
+        var board = LeaderBoardBuilder.Build(scene, canvas, success, GameSounds.Of(scene.Runtime).Get("SpeedPad"));
         success.leaderBoardPanel = board;
         if (levelCompletePanel != null) success.levelCompletePanel ??= levelCompletePanel;
 
