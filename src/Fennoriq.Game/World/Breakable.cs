@@ -1,6 +1,7 @@
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Economy;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.World;
 
@@ -21,13 +22,13 @@ internal static class Breakable
     }
 
     /// <summary>The runner's break: shatter, splash and pay; true when this was the first.</summary>
-    public static bool BreakByRunner(ref bool broken, SceneObject? mainObject, SceneObject? pieces, RandomAudioJar? sound, SceneObject? splash, StoreManager? wallet)
+    public static bool BreakByRunner(Component prop, ref bool broken, SceneObject? mainObject, SceneObject? pieces, RandomAudioJar? sound, SceneObject? splash, StoreManager? wallet)
     {
         if (broken) return false;
         broken = true;
         Shatter(mainObject, pieces, sound);
         splash?.SetActive(true);
-        wallet?.Credit(Reward);
+        prop.Runtime.Saved().Credit(wallet, Reward);
         return true;
     }
 

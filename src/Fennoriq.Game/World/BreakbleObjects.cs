@@ -2,6 +2,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Economy;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.World;
 
@@ -28,9 +29,9 @@ public sealed class BreakbleObjects : Component
     protected override void OnTriggerEnter(Collider other)
     {
         string tag = other.SceneObject.Tag;
-        var prefs = Runtime.Prefs;
-        bool unlocked = prefs.GetInt("rocketID", 0) > 0 || prefs.GetInt("kickID", 0) > 0;
-        if (unlocked && tag == "Player") Breakable.BreakByRunner(ref isBroken, MainObject, BreakableObjects, randonJarsounds, Splash, sManager);
+        var saved = Runtime.Saved();
+        bool unlocked = saved.UpgradeLevel(EndFeatureIndex.Jetpack) > 0 || saved.UpgradeLevel(EndFeatureIndex.Kick) > 0;
+        if (unlocked && tag == "Player") Breakable.BreakByRunner(this, ref isBroken, MainObject, BreakableObjects, randonJarsounds, Splash, sManager);
         if (tag == "End_Enemy") Breakable.Shatter(MainObject, BreakableObjects, randonJarsounds);
     }
 }

@@ -25,7 +25,7 @@ public sealed class BreakbleObjects1 : Component
     protected override void OnTriggerEnter(Collider other)
     {
         string tag = other.SceneObject.Tag;
-        if (tag == "Player" && Breakable.BreakByRunner(ref isBroken, MainObject, BreakableObjects, randonJarsounds, Splash, sManager))
+        if (tag == "Player" && Breakable.BreakByRunner(this, ref isBroken, MainObject, BreakableObjects, randonJarsounds, Splash, sManager))
             Breakable.Pop(collectDiamondController);
         if (tag == "End_Enemy") Breakable.Shatter(MainObject, BreakableObjects, randonJarsounds);
     }

@@ -3,6 +3,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Economy;
+using Fennoriq.Game.Flow;
 
 namespace Fennoriq.Game.World;
 
@@ -29,7 +30,7 @@ public sealed class CollectablesScript : Component
     {
         if (!other.SceneObject.CompareTag("CoinTriggerf") || isCollected) return;
         isCollected = true;
-        sManager?.Credit(1);
+        Runtime.Saved().Credit(sManager, 1);
         collectableAS?.Play();
         Breakable.Pop(collectDiamondController);
         Destroy(SceneObject, 0.2f);

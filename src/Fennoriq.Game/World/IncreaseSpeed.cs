@@ -2,6 +2,7 @@ using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.World;
@@ -45,7 +46,7 @@ public sealed class IncreaseSpeed : Component
             CharEffect?.Stop();
             return;
         }
-        if (BoostedSpeed(Runtime.Prefs.GetInt("flashID")) is float speed) player.forwardSpeed = speed;
+        if (BoostedSpeed(Runtime.Saved().SpeedUpgradeLevel) is float speed) player.forwardSpeed = speed;
         Invoke(_delayToNormalSpeed, 2f);
         SpeedEffect?.SetActive(true);
         CharEffect?.Play();
