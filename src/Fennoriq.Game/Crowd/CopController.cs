@@ -6,6 +6,7 @@ using Fennoriq.Engine.Navigation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.EndFeatures;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
@@ -16,7 +17,7 @@ namespace Fennoriq.Game.Crowd;
 /// its muzzle along its facing every <see cref="fireRate"/> seconds, starting at once. A bounce
 /// pad, a failed level, an obstacle or a knock-down ends the chase and the shooting.
 /// </summary>
-public sealed class CopController : Component, IAnimationEventReceiver
+public sealed class CopController : Component, IAnimationEventReceiver, ISoakable
 {
     /// <summary>The first cop created; a bounce pad stops its shooting through it.</summary>
     public static CopController? instance;
@@ -130,6 +131,13 @@ public sealed class CopController : Component, IAnimationEventReceiver
         if (d > 4f && d < 8f) { agent.Speed = 12f; agent.Acceleration = 7f; }
         else if (d > 7f && d < 10f) { agent.Speed = 15f; agent.Acceleration = 9f; }
         else if (d > 10f) { agent.Speed = 20f; agent.Acceleration = 10f; }
+    }
+
+    /// <summary>Wetted by a spray: it draws its gun and gives chase.</summary>
+    public void Soaked()
+    {
+        civilian_Anim?.SetBool("React", true);
+        followPlayer = true;
     }
 
     public void ShootAtPlayer()

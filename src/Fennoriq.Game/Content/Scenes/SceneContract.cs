@@ -26,7 +26,7 @@ public static class SceneContract
         ("Runner", "IsFly"), ("Runner", "FallImpact"), ("Runner", "Dance"), ("Runner", "Ball_Throw"),
         ("Runner", "OnKart"), ("Runner", "OnWaterTank"), ("Runner", "Hold_Pipe"),
         // The cops: chasing, stopped, knocked down.
-        ("Cop", "StartRun"), ("Cop", "Stop"), ("Cop", "SweepFall"),
+        ("Cop", "React"), ("Cop", "StartRun"), ("Cop", "Stop"), ("Cop", "SweepFall"),
         // The finish-line target, hit by the kick, the ball and the water cannon.
         ("EndTarget", "Ball_Hit"),
         // The leaderboard's splash band.
