@@ -52,6 +52,8 @@ internal sealed class LevelBot : IDisposable
     public string? ChoiceAnswer { get; init; }
 
     public int Level { get; }
+    /// <summary>Called after every frame of the run, to watch the level as it plays.</summary>
+    public Action? EachFrame { get; init; }
     public float LowestTrackY { get; }
     public SceneObject Runner { get; }
     public PlayerController Controller { get; }
@@ -92,6 +94,7 @@ internal sealed class LevelBot : IDisposable
         {
             Steer(dt);
             _game.Step();
+            EachFrame?.Invoke();
             Seconds += dt;
             frame++;
             var p = Position;

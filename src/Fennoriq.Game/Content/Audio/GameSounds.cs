@@ -42,6 +42,7 @@ public static class GameSounds
         ("EngineLoop", RideSounds.EngineLoop, true),
         ("Gunshot", RideSounds.Gunshot, false),
         ("RopeCreak", RideSounds.RopeCreak, false),
+        ("WheelTick", SoundRecipes.WheelTick, false),
     };
 
     /// <summary>Every sound name the game has.</summary>

@@ -55,15 +55,15 @@ public static class RunnerEffectsWiring
     });
 
     /// <summary>
-    /// A pad's spray reaches whoever stands beside the pad: it provokes them, and its tag names the
-    /// dye it leaves (yellow water dyes nothing).
+    /// A pad's spray reaches the crowd beside the track: it provokes whoever it wets, and its tag
+    /// names the dye it leaves (yellow water dyes nothing).
     /// </summary>
     private static void Wets(SceneObject o, ParticleEffect spray, Color color)
     {
         o.Tag = color == WorldLook.PadGreen ? "GreenFx" : color == WorldLook.PadBlue ? "BlueFx" : color == WorldLook.PadRed ? "RedFx" : "YellowFx";
         spray.Collides = true;
         spray.CollideWithTriggers = true;
-        spray.CollisionMask = 1 << CopBuilder.CrowdLayer;
+        spray.CollisionMask = 1 << CrowdBuilder.CrowdLayer;
         o.AddComponent<WaterSplashController>();
     }
 

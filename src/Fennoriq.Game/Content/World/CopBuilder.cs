@@ -29,12 +29,9 @@ public static class CopBuilder
     /// </summary>
     public const float BulletMass = 0.25f;
 
-    /// <summary>The crowd's layer: what the pads' spray can wet.</summary>
-    public const int CrowdLayer = 10;
-
     public static CopController Build(Scene scene, SceneObject o, MaterialSet m)
     {
-        o.Layer = CrowdLayer;
+        o.Layer = CrowdBuilder.CrowdLayer;
         var c = o.AddComponent<CapsuleCollider>();
         c.IsTrigger = true;
         c.Radius = 0.45f; c.Height = 2f; c.Center = new Vector3(0f, 1f, 0f);
