@@ -18,21 +18,39 @@ public sealed unsafe class Fonts : IDisposable
     private static readonly string Symbols = "★☆♥♡✓✔✕✖⚙♪♫◆◇▶◀▲▼⏸●○■□←→↑↓×÷±°€£¥•…“”‘’–—";
 
     private readonly Dictionary<string, IntPtr> _utf8 = new();
-    private readonly bool _ownsBold, _ownsRegular;
+    private readonly bool _ownsBold;
+    private bool _ownsRegular, _regularTried;
+    private readonly string? _regularPath;
+    private readonly int[] _codepoints;
+    private Font _regular;
 
     public Font Bold { get; }
-    public Font Regular { get; }
     public string Source { get; }
+
+    /// <summary>
+    /// The regular face is rasterised when a text first asks for it, not at start: the first
+    /// frames (loading bar, title) are bold, and each face at this size costs a tenth of a second.
+    /// </summary>
+    public Font Regular
+    {
+        get
+        {
+            if (_regularTried) return _regular;
+            _regularTried = true;
+            if (_regularPath != null && TryLoad(_regularPath, _codepoints, out var r)) { _regular = r; _ownsRegular = true; }
+            else _regular = Bold;
+            return _regular;
+        }
+    }
 
     public Fonts()
     {
         var codepoints = Codepoints();
+        _codepoints = codepoints;
         string? bold = Find("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "sans:bold");
-        string? regular = Find("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "sans");
+        _regularPath = Find("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "sans");
         if (bold != null && TryLoad(bold, codepoints, out var b)) { Bold = b; _ownsBold = true; Source = bold; }
         else { Bold = Raylib.GetFontDefault(); Source = "raylib's built-in font"; }
-        if (regular != null && TryLoad(regular, codepoints, out var r)) { Regular = r; _ownsRegular = true; }
-        else Regular = Bold;
     }
 
     private static int[] Codepoints()
@@ -108,6 +126,6 @@ public sealed unsafe class Fonts : IDisposable
     {
         ClearCache();
         if (_ownsBold) Raylib.UnloadFont(Bold);
-        if (_ownsRegular) Raylib.UnloadFont(Regular);
+        if (_ownsRegular) Raylib.UnloadFont(_regular);
     }
 }

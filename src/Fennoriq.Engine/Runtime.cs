@@ -61,7 +61,8 @@ public sealed class Runtime : IDisposable
         Time = new GameTime();
         Input = new InputState();
         Random = new RandomSource(options.Seed);
-        Prefs = new PreferenceStore(options.DataDir, Log, options.Fresh);
+        // A save comes on a pad hit, mid-run: the frame must not wait for the disk.
+        Prefs = new PreferenceStore(options.DataDir, Log, options.Fresh) { SyncInBackground = true };
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
@@ -329,6 +330,7 @@ public sealed class Runtime : IDisposable
         {
             // Also after a game that crashed and fails again while it is torn down: keep its progress.
             Prefs.Flush();
+            Prefs.WaitForSync();
             Audio.Backend.Dispose();
             Physics.Dispose();
         }

@@ -7,7 +7,9 @@ namespace Fennoriq.Desktop.Renderer;
 
 /// <summary>
 /// Draws a whole frame: the 3D scene into a texture the size of the 9:16 viewport, that texture
-/// centred in the window with black bars, then the UI on top in window pixels.
+/// centred in the window with black bars, then the UI on top in window pixels. The texture also
+/// holds a finer depth buffer than the window's: drawn straight into the window, far track edges
+/// flicker into stripes.
 /// Call <see cref="Draw"/> then <see cref="Present"/> once a frame, with a window open.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -28,6 +30,8 @@ public sealed class FrameRenderer : IDisposable
     public Fonts Fonts => _fonts;
     public bool ShaderReady => _scene.ShaderReady;
     public int LastDrawCalls => _scene.LastDrawCalls;
+    public int LastCulled => _scene.Culled;
+    public bool CullOutsideView { get => _scene.CullOutsideView; set => _scene.CullOutsideView = value; }
 
     /// <param name="viewport">The 9:16 area in window pixels, origin bottom left (UiSystem.Viewport).</param>
     /// <param name="uiScale">Window pixels per canvas unit (UiSystem.Scale).</param>

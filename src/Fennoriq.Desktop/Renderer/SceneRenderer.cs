@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<int> _masked = new();
     private readonly MaskTextures _masks = new();
     private readonly Random _shakeRandom = new(12345);
+    private ViewVolume _view;
 
     public SceneRenderer()
     {
@@ -35,6 +36,10 @@ public sealed class SceneRenderer : IDisposable
 
     public bool ShaderReady => _shader.Ready;
     public int LastDrawCalls { get; private set; }
+    /// <summary>Skip draws wholly outside the view (off only to compare pictures with and without).</summary>
+    public bool CullOutsideView { get; set; } = true;
+    /// <summary>Draws of the last frame skipped as wholly outside the view.</summary>
+    public int Culled { get; private set; }
 
     private readonly record struct DrawKey(ulong Key, int Index) : IComparable<DrawKey>
     {
@@ -67,6 +72,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(RenderFrame frame, int width, int height)
     {
         LastDrawCalls = 0;
+        Culled = 0;
         Raylib.ClearBackground(Space.ToRaylib(frame.Sky));
         var horizon = frame.FogEnabled ? frame.FogColor : EngineColor.Lerp(frame.Sky, EngineColor.White, 0.45f);
         Raylib.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(frame.Sky), Space.ToRaylib(horizon));
@@ -85,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetScene(lightDir, Space.Rgb(frame.LightColor) * frame.LightIntensity, Space.Rgb(frame.Ambient), camera.Position,
             new Vector4(frame.FogStart, frame.FogEnd, frame.FogEnabled ? 1f : 0f, 0f), Space.Rgb(frame.FogColor));
 
+        _view = ViewVolume.For(view, width / (float)Math.Max(1, height));
         DrawOpaque(frame.Meshes);
         DrawTransparent(frame.Meshes, camera.Position);
         _effects.Draw(frame, camera);
@@ -101,6 +108,8 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
+            // Most of a level lies behind the camera; what cannot reach the picture costs no draw.
+            if (CullOutsideView && !_view.Sees(m.World)) { Culled++; continue; }
             if (m.Color.A < 0.995f) { _transparent.Add(i); continue; }
             if (m.Mask != null) { _masked.Add(i); continue; }
             _keys[n++] = new DrawKey(KeyOf(m), i);

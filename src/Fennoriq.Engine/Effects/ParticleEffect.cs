@@ -192,6 +192,9 @@ public sealed class ParticleEffect : Component, IRenderContributor
         SetSeed(Runtime.GetSystem<ParticleSystemRunner>().NextSeed());
     }
 
+    /// <summary>Makes the particle store now, so a first play mid-level allocates nothing.</summary>
+    public void Prepare() => EnsureStore();
+
     private void EnsureStore()
     {
         int max = Math.Max(1, MaxParticles);

@@ -81,13 +81,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Solver bodies alive: rigid bodies plus one per static collider.</summary>
     internal int BodyCount => _rigid.Count + _statics.Count;
 
+    /// <summary>Bytes the solver itself has allocated in its steps so far (counted apart from ours).</summary>
+    public long SolverBytes { get; private set; }
+
     /// <summary>One world step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
         if (dt <= 0f || _disposed) return;
         PrepareBodies(dt);
         SyncJoints();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, false);
+        SolverBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBackBodies();
         // Delivered in this order: contact begins, trigger enters, trigger exits.
         FinishContacts();

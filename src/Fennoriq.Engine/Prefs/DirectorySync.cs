@@ -5,10 +5,11 @@ namespace Fennoriq.Engine.Prefs;
 /// <summary>
 /// Makes a rename inside a directory durable: on POSIX systems a rename lives in the directory's
 /// own data, which only an fsync of the directory writes out. Windows commits renames itself.
+/// The same call puts a file's data on the disk when given a file.
 /// </summary>
 internal static class DirectorySync
 {
-    /// <summary>True when the directory's entries are on the disk.</summary>
+    /// <summary>True when the directory's entries (or the file's data) are on the disk.</summary>
     public static bool Flush(string directory)
     {
         if (OperatingSystem.IsWindows()) return false;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Fennoriq.Engine.Platform;
 
@@ -5,7 +6,8 @@ namespace Fennoriq.Engine.Prefs;
 
 /// <summary>
 /// The persistent key-value store of ints and strings. Reads and writes touch memory only;
-/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename, directory sync)
+/// <see cref="Save"/> writes the file atomically (temporary file, flush, rename, directory sync;
+/// with <see cref="SyncInBackground"/> the two syncs run on a pool thread after the rename)
 /// and keeps one backup of the previous file, which loading falls back on when the file is
 /// damaged or missing. Keys are compared exactly: case and spaces count.
 /// </summary>
@@ -36,8 +38,9 @@ public sealed class PreferenceStore
     private readonly bool _startedEmpty;
 
     public string? Directory { get; }
-    public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
-    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
+    public string? FilePath => Directory == null ? null : _filePath ??= Path.Combine(Directory, FileName);
+    public string? BackupPath => FilePath == null ? null : _backupPath ??= FilePath + ".bak";
+    private string? _filePath, _backupPath;
     public bool IsDirty { get; private set; }
     public int SaveCount { get; private set; }
 
@@ -118,14 +121,16 @@ public sealed class PreferenceStore
         if (Directory == null) { IsDirty = false; return; }
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            // Exists asks without building a DirectoryInfo: a save comes on a pad hit, mid-run.
+            if (!System.IO.Directory.Exists(Directory)) System.IO.Directory.CreateDirectory(Directory);
             var path = FilePath!;
-            var tmp = path + ".tmp";
+            var tmp = _tmpPath ??= path + ".tmp";
             var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            bool background = _sync != null;
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                if (!background) fs.Flush(flushToDisk: true);
             }
             WriteStage?.Invoke(SaveStage.TemporaryWritten);
             if (File.Exists(path) && !_backupPinned)
@@ -137,7 +142,8 @@ public sealed class PreferenceStore
             WriteStage?.Invoke(SaveStage.BackupWritten);
             File.Move(tmp, path, overwrite: true);
             // Without this a power cut can undo the rename and bring back the previous file.
-            if (DirectorySync.Flush(Directory)) WriteStage?.Invoke(SaveStage.DirectorySynced);
+            if (background) _sync!.Request();
+            else if (DirectorySync.Flush(Directory)) WriteStage?.Invoke(SaveStage.DirectorySynced);
             SaveCount++;
             IsDirty = false;
         }
@@ -154,6 +160,25 @@ public sealed class PreferenceStore
     }
 
     private bool _saveFailing;
+    private BackgroundSync? _sync;
+
+    /// <summary>
+    /// Leaves the disk syncs of each save to a pool thread (the write and the rename stay on the
+    /// call). Windows has nothing to sync apart from the file itself, so it keeps syncing inline.
+    /// </summary>
+    public bool SyncInBackground
+    {
+        get => _sync != null;
+        set
+        {
+            if (value == SyncInBackground || Directory == null || OperatingSystem.IsWindows()) return;
+            if (!value) { _sync!.WaitIdle(); _sync = null; return; }
+            _sync = new BackgroundSync(FilePath!, Directory, () => WriteStage?.Invoke(SaveStage.DirectorySynced));
+        }
+    }
+
+    /// <summary>Returns once every save so far is on the disk (at once when syncs are inline).</summary>
+    public void WaitForSync() => _sync?.WaitIdle();
 
     /// <summary>True while saves fail (the data directory cannot be written); the store keeps working in memory.</summary>
     public bool IsSaveFailing => _saveFailing;
@@ -169,22 +194,38 @@ public sealed class PreferenceStore
         if (IsDirty) Save();
     }
 
-    private byte[] Serialize()
+    private string? _tmpPath;
+    // Kept between saves, so a save builds no garbage once the store has seen its keys.
+    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
+    private Utf8JsonWriter? _writer;
+    private readonly List<string> _sortedKeys = new();
+
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var (k, v) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        _buffer.ResetWrittenCount();
+        if (_writer == null) _writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true });
+        else _writer.Reset(_buffer);
+        var w = _writer;
+        w.WriteStartObject();
+        w.WriteNumber("version", FormatVersion);
+        w.WriteStartObject("ints");
+        SortKeys(_ints.Keys);
+        foreach (var k in _sortedKeys) w.WriteNumber(k, _ints[k]);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        SortKeys(_strings.Keys);
+        foreach (var k in _sortedKeys) w.WriteString(k, _strings[k]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _buffer.WrittenSpan;
+    }
+
+    private void SortKeys<T>(Dictionary<string, T>.KeyCollection keys)
+    {
+        _sortedKeys.Clear();
+        foreach (var k in keys) _sortedKeys.Add(k);
+        _sortedKeys.Sort(StringComparer.Ordinal);
     }
 
     /// <summary>Loads the file, else its backup; true when either gave the store its contents.</summary>

@@ -5,6 +5,7 @@ namespace Fennoriq.Game.EndFeatures;
 /// <summary>On a water spray that only provokes the crowd: what its particles hit last, and crowd characters react.</summary>
 public sealed class WaterSplashController : Component
 {
+    [AllowEmpty("what the spray hit last: empty until its first hit")]
     public SceneObject? objectCollided;
 
     protected override void OnParticleHit(SceneObject effectObject, SceneObject hitObject)

@@ -28,6 +28,18 @@ public sealed partial class PlayerController
     public SceneObject? xCompliment_Text;
     private bool on1x, on2x, on3x;
     private bool isPressed;
+    private readonly Fennoriq.Game.World.EffectPool splashPool = new();
+
+    /// <summary>Splashes a run may have in the air at once, of each colour and side.</summary>
+    private const int SplashesInFlight = 3;
+
+    /// <summary>Builds the splashes before the run, so hitting a pad builds nothing.</summary>
+    private void PrepareSplashes()
+    {
+        var scene = SceneObject.Scene;
+        foreach (var t in new[] { yellowEffectLeft, yellowEffectRight, greenEffectLeft, greenEffectRight, yellowEffect, greenEffect, blueEffect, redEffect })
+            splashPool.Prepare(scene, t, SplashesInFlight);
+    }
 
     private void OnPadEntered(SceneObject pad, string tag)
     {
@@ -69,7 +81,7 @@ public sealed partial class PlayerController
         if (template == null) return;
         var padPos = pad.Transform.Position;
         var at = new System.Numerics.Vector3(padPos.X, Transform.Position.Y, padPos.Z);
-        var copy = SceneObject.Scene.Spawn(template, at, template.DefaultRotation);
+        var copy = splashPool.Spawn(SceneObject.Scene, template, at, template.DefaultRotation);
         if (centred)
         {
             var center = copy.GetComponent<GreenWaterFxCenter>();

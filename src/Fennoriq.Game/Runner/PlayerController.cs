@@ -104,12 +104,14 @@ public sealed partial class PlayerController : Component
         totalSplashes = Runtime.Saved().Splashes;
         currentBoosterValue = jetBooster != null ? jetBooster.Value : 0f;
         JetFuel = true;
+        PrepareSplashes();
     }
 
     protected override void OnUpdate()
     {
         // 1
-        levelController = SceneObject.Scene.FindComponent<LevelController>();
+        // Taken once per level, not searched for every frame.
+        if (levelController == null || !levelController.IsActiveAndEnabled) levelController = SceneObject.Scene.FindComponent<LevelController>();
         // 2 - 4
         PlayerMovement();
         TouchController();

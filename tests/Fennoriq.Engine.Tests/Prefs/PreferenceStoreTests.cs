@@ -255,6 +255,34 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal([PreferenceStore.SaveStage.TemporaryWritten, PreferenceStore.SaveStage.BackupWritten, PreferenceStore.SaveStage.DirectorySynced], stages);
     }
 
+    [Fact]
+    public void SaveWithTheSyncInTheBackground_IsRenamedOnTheCall_AndSyncedAfter()
+    {
+        var store = new PreferenceStore(_dir, _log) { SyncInBackground = true };
+        store.SetInt("SPLASHES", 1);
+        store.Save();
+        store.WaitForSync();
+        var stages = new List<PreferenceStore.SaveStage>();
+        var synced = new ManualResetEventSlim();
+        store.WriteStage = stage =>
+        {
+            lock (stages) stages.Add(stage);
+            if (stage == PreferenceStore.SaveStage.DirectorySynced) synced.Set();
+        };
+        store.SetInt("SPLASHES", 2);
+        store.Save();
+        // A process killed now keeps the save: the new file is in place and its backup holds the old one.
+        Assert.Equal(2, new PreferenceStore(_dir, new Log()).GetInt("SPLASHES"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        Assert.Contains("\"SPLASHES\": 1", File.ReadAllText(PrefsFile + ".bak"));
+
+        store.WaitForSync();
+        if (!OperatingSystem.IsWindows()) Assert.True(synced.Wait(TimeSpan.FromSeconds(5)));
+        lock (stages) Assert.Equal(PreferenceStore.SaveStage.BackupWritten, stages[1]);
+        Assert.False(store.IsDirty);
+        Assert.Empty(_log.Lines);
+    }
+
     [Theory]
     [InlineData(PreferenceStore.SaveStage.TemporaryWritten)]
     [InlineData(PreferenceStore.SaveStage.BackupWritten)]

@@ -43,14 +43,14 @@ public static class RunnerEffectsWiring
         pc.MainCharVoice.Clip = sounds.Get("Scream");
     }
 
-    /// <summary>A side pad's spray: one burst, gone once it has fallen.</summary>
+    /// <summary>A side pad's spray: one burst, switched off for reuse once it has fallen.</summary>
     private static Template Side(string id, Color color) => new(id, (scene, parent) =>
     {
         var root = scene.Create(id, parent);
         var spray = ParticlePresets.Splash(root.AddComponent<ParticleEffect>(), color);
         spray.Radius = 0.8f;
         Wets(root, spray, color);
-        root.AddComponent<AutoDestroy>().Seconds = 2f;
+        root.AddComponent<PooledEffect>().Seconds = 2f;
         return root;
     });
 
@@ -87,7 +87,7 @@ public static class RunnerEffectsWiring
         var center = root.AddComponent<GreenWaterFxCenter>();
         center.Fx1 = fx1;
         center.Fx2 = fx2;
-        root.AddComponent<AutoDestroy>().Seconds = 2f;
+        root.AddComponent<PooledEffect>().Seconds = 2f;
         return root;
     });
 }
