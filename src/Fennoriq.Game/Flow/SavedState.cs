@@ -144,6 +144,9 @@ public readonly struct SavedState
     /// <summary>The upgrade level of an end feature by its index.</summary>
     public int UpgradeLevel(int feature) => _prefs.GetInt(SaveKeys.UpgradeLevel(feature));
 
+    /// <summary>The speed boost's upgrade level ("flashID"), which sets a speed pad's and a ride's boosted pace.</summary>
+    public int SpeedUpgradeLevel => _prefs.GetInt(SaveKeys.FlashId);
+
     // Timed rewards and wheel ------------------------------------------------------------------
 
     /// <summary>Whether the daily reward's timer was ever started ("REWARD" is 1).</summary>

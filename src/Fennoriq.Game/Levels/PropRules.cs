@@ -4,7 +4,7 @@ public enum PropKind
 {
     SplashPad, Obstacle, FailZone, Ramp, VehiclePickup, VehicleOff, Crowd, Breakable, Diamond, HatPickup,
     SpeedPad, Rope, Pole, SwimZone, Portal, Spray, Bounce, Boxes, Speakers, Step, StopPoint, Hazard,
-    QuickStep, Placeholder,
+    QuickStep, Placeholder, Cyclist,
 }
 
 /// <summary>What each prop kind is called in a file, which tags it may carry and what else it needs.</summary>
@@ -62,6 +62,7 @@ public static class PropRules
         ("hazard", PropKind.Hazard, new[] { Untagged }),
         ("quickStep", PropKind.QuickStep, new[] { "QuickStepTrigger" }),
         ("placeholder", PropKind.Placeholder, new[] { Untagged }),
+        ("cyclist", PropKind.Cyclist, new[] { Untagged }),
     };
 
     public static bool TryParseKind(string name, out PropKind kind)

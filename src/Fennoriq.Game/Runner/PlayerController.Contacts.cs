@@ -292,10 +292,15 @@ public sealed partial class PlayerController
         thrown.Enabled = false;
     }
 
+    /// <summary>Set by the first bullet: the runner falls and the level fails once, however many follow.</summary>
+    private bool _shotDown;
+
     /// <summary>A cop's bullet, by trigger or by contact; the log line says which.</summary>
     private void ShotByBullet(SceneObject bullet, string logLine)
     {
         Runtime.Log.Info(logLine);
+        if (_shotDown) return;
+        _shotDown = true;
         startMove = false;
         EnableRagdoll();
         bullet.GetComponent<Rigidbody>()?.AddExplosionForce(50f, bullet.Transform.Position, 1f);

@@ -15,7 +15,8 @@ public sealed partial class PlayerController
         float dt = Runtime.Time.DeltaTime;
         if (startMove)
         {
-            Transform.Position += new Vector3(0f, 0f, 1f) * forwardSpeed * dt;
+            float dz = forwardSpeed * dt;
+            Transform.Position += new Vector3(0f, SlopeRise(dz), dz);
             m_AnimController.SetBool("Running", true);
         }
 
@@ -26,6 +27,40 @@ public sealed partial class PlayerController
 
         if (jetBooster != null && jetBooster.Value >= 10f && !stopValue)
             jetBooster.Value -= 2f * dt;
+    }
+
+    /// <summary>
+    /// How far to rise (or sink) with a step of <paramref name="dz"/> forward so the feet follow the
+    /// track. Stepping along the surface keeps the pace on a slope (a level step into a rising
+    /// slope is pushed back out by the ground and loses part of its length), and a fast runner
+    /// keeps to a ground that falls away under it (a steepening slope, the edge of a bend's flat
+    /// joint) instead of sailing off it, sinking at most <see cref="MaxSinkSpeed"/>. With no track
+    /// close below (a gap) the step is level and gravity does the rest.
+    /// </summary>
+    private float SlopeRise(float dz)
+    {
+        var at = Transform.Position;
+        if (!GroundUnder(at + new Vector3(0f, 0f, dz), 0.6f, 3.6f, out float ahead)) return 0f;
+        return MathF.Max(ahead - at.Y, -MaxSinkSpeed * Runtime.Time.DeltaTime);
+    }
+
+    private readonly List<Engine.Physics.RaycastHit> _trackHits = new();
+
+    /// <summary>Units a second the runner sinks onto a track that falls away under it.</summary>
+    private const float MaxSinkSpeed = 20f;
+
+    /// <summary>The top of the track's ground under a point, looked for from <paramref name="above"/> over it down to <paramref name="reach"/>.</summary>
+    private bool GroundUnder(Vector3 at, float above, float reach, out float y)
+    {
+        _trackHits.Clear();
+        Runtime.Physics.RaycastAll(new Engine.Physics.Ray(at + new Vector3(0f, above, 0f), -Vector3.UnitY), _trackHits, reach, includeTriggers: false);
+        y = float.NegativeInfinity;
+        for (int i = 0; i < _trackHits.Count; i++)
+        {
+            var h = _trackHits[i];
+            if (h.SceneObject.Tag == Levels.TrackSurface.GroundTag && h.Point.Y > y) y = h.Point.Y;
+        }
+        return y > float.NegativeInfinity;
     }
 
     /// <summary>How far sideways the runner may go: the wide mountain levels 15 and 17, else the track's half width.</summary>
@@ -73,19 +108,26 @@ public sealed partial class PlayerController
 
         if (disableTouch) notouch = true;
         KeySteering();
+        // With no finger down nothing recomputes the gate, so the keys take it as set since the
+        // last frame (by a zone that holds the runner, say) and then clear it: a finger lifted
+        // off a button, or a hold that has ended, leaves the keys free again.
+        if (input.TouchCount == 0 && !disableTouch) notouch = false;
     }
 
     /// <summary>Units a second the arrow keys (or A / D) steer on the desktop.</summary>
     public float keySteerSpeed = 7f;
 
-    /// <summary>The desktop convenience: the arrow keys steer like a drag when no finger is down.</summary>
+    /// <summary>
+    /// The desktop convenience: the arrow keys steer like a drag when no finger is down, behind the
+    /// same gates as the finger (a zone that holds the runner, a stop, a fall).
+    /// </summary>
     private void KeySteering()
     {
         var input = Runtime.Input;
         if (input.TouchCount > 0) return;
         float axis = input.HorizontalAxis;
         // A key held into a stop or a fall lets go like a lifted finger, so the facing turns back.
-        if (axis == 0f || disableTouch || !startMove)
+        if (axis == 0f || disableTouch || notouch || !startMove)
         {
             if (_keySteering) { sideMove = false; _keySteering = false; touch = default; }
             return;
@@ -104,6 +146,7 @@ public sealed partial class PlayerController
     }
 
     private bool _keySteering;
+
 
     private void PlayerRotation()
     {

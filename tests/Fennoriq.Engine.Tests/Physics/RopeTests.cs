@@ -65,4 +65,50 @@ public sealed class RopeTests
         Assert.All(links, l => Assert.True(l.IsDestroyed));
         Assert.InRange(weight.Transform.Position.Y, 0.15f, 0.25f);
     }
+
+    // A rope tied off to a peg out to the side lies sagging between hook and peg, and holds
+    // together there; held in a moving hand it follows the hand, and let go it swings back free.
+    [Fact]
+    public void Rope_TiedToAPeg_SagsBetweenHookAndPeg_FollowsAHandThatHoldsIt_AndSwingsFreeWhenLetGo()
+    {
+        using var f = PhysicsFixture.Create();
+        var hook = f.Scene.Create("Hook");
+        hook.Transform.Position = new Vector3(0f, 20f, 0f);
+        hook.Layer = 2;
+        f.Runtime.Physics.IgnoreLayerCollision(2, 2);
+        f.Runtime.Physics.IgnoreLayerCollision(2, 0);
+        var peg = f.Scene.Create("Peg");
+        peg.Transform.Position = new Vector3(0f, 14f, -9f);
+        var pegBody = peg.AddComponent<Rigidbody>();
+        pegBody.IsKinematic = true;
+        float reach = Vector3.Distance(hook.Transform.Position, peg.Transform.Position);
+        var rope = new Rope { SegmentCount = 19, Length = reach * 1.05f, Radius = 0.25f };
+        rope.Attach(peg);
+        hook.AddComponent(rope);
+
+        f.Run(300);
+        var middle = rope.Segments[rope.Segments.Count / 2].Transform.Position;
+        Assert.InRange(middle.Z, -5.5f, -3.5f);
+        Assert.True(middle.Y < 17f, $"the middle of the rope hangs below the line, at {middle.Y:0.00}");
+        foreach (var link in rope.Segments) Assert.True(Vector3.Distance(link.Transform.Position, hook.Transform.Position) <= rope.Length);
+
+        var hand = f.Scene.Create("Hand");
+        hand.Transform.Position = peg.Transform.Position;
+        pegBody.IsKinematic = false;
+        rope.Pin(hand);
+        Assert.Same(hand, rope.PinTarget);
+        for (int i = 0; i < 60; i++)
+        {
+            hand.Transform.Position += new Vector3(0f, -0.05f, 0.15f);
+            f.Run(1);
+        }
+        Assert.True(Vector3.Distance(rope.Segments[^1].Transform.Position, hand.Transform.Position) < 0.6f);
+
+        rope.Unpin();
+        Assert.Null(rope.PinTarget);
+        f.Run(300);
+        // Free, with the peg's body hanging from it, the end swings back under the hook.
+        Assert.InRange(rope.Segments[^1].Transform.Position.Z, -4f, 4f);
+        Assert.True(rope.Segments[^1].Transform.Position.Y < 20f - rope.Length * 0.8f);
+    }
 }

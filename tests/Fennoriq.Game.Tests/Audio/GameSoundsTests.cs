@@ -49,7 +49,7 @@ public class GameSoundsTests
         double db = 20 * Math.Log10(Synth.LoudestRms(s, clip.SampleRate / 10));
         Assert.True(db is > -24 and < -11, $"{name} sits at {db:0.0} dBFS");
 
-        bool loops = name is "JetLoop" or "DanceMusic";
+        bool loops = name is "JetLoop" or "DanceMusic" or "SkateRoll" or "CycleRoll" or "KartRoll" or "EngineLoop";
         Assert.Equal(loops, clip.IsLooping);
         if (loops)
             // The join from the last sample back to the first is no bigger a jump than the clip makes anyway.

@@ -10,8 +10,10 @@ public class PlayThroughTests
     {
         using var game = Play.Level(2, ("money", 5));
         game.Step();
-        // The runner leaves the level's hat alone, so the way on is the leaderboard's.
+        // The runner leaves the level's hat alone, so the way on is the leaderboard's, and its
+        // diamonds and jars, so only the finish pays.
         game.Scene.FindComponent<Fennoriq.Game.Economy.Player_Attachments>()!.SceneObject.SetActive(false);
+        game.Object("Level2").FindChild("Props")!.SetActive(false);
         Assert.True(game.Ui.Click("PlayButton"));
         var success = game.Scene.FindComponent<Success_Script>()!;
 

@@ -23,6 +23,8 @@ internal sealed class LevelBot : IDisposable
     private readonly LevelData _data;
     private readonly List<Vector3> _pads = new();
     private readonly StringBuilder _trace = new();
+    private readonly Crowd.BulletWatch _bullets = new();
+    private float HalfWidth => _data.Width * 0.5f;
     private float _fingerX;
     private bool _fingerDown;
 
@@ -180,6 +182,8 @@ internal sealed class LevelBot : IDisposable
     /// <summary>The x the bot wants: the next pad ahead, else the track's centre a little ahead.</summary>
     private float TargetX(Vector3 at)
     {
+        // Where cops shoot, a bullet on its way comes first.
+        if (_bullets.DodgeX(_game.Scene, at, Controller.forwardSpeed, HalfWidth) is float dodge) return dodge;
         foreach (var pad in _pads)
         {
             if (pad.Z < at.Z + 0.5f) continue;

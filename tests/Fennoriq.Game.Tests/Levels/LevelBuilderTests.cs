@@ -28,6 +28,14 @@ public class LevelBuilderTests
         return (runtime, root!);
     }
 
+    private static bool WaitsForItsTrigger(Component c) => c is Fennoriq.Game.World.SkatingScript or Fennoriq.Game.World.CycleTrigger_Script
+        or Fennoriq.Game.World.Bike_Trigger_Script or Fennoriq.Game.World.ShppoingKartScript or Fennoriq.Game.World.WaterTruckTrigger
+        or Fennoriq.Game.World.IncreaseSpeed or Fennoriq.Game.World.RopeTenser or Fennoriq.Game.World.BreakbleObjects or Fennoriq.Game.World.BreakbleObjects1
+        or Fennoriq.Game.World.RandomAudioJar or Fennoriq.Game.World.CollectablesScript or Fennoriq.Game.World.Coin or Fennoriq.Game.World.RotateObject
+        or Fennoriq.Game.World.FallObjectScript or Fennoriq.Game.World.DestroyGO or Fennoriq.Game.World.BounceScript or Fennoriq.Game.Crowd.CopController
+        or Fennoriq.Game.World.OnRunnerEnter or Fennoriq.Game.World.Cycle_Controller
+        or Engine.Navigation.NavAgent or Engine.Animation.AnimationController or Engine.Rendering.SkinnedMesh;
+
     private static void Walk(SceneObject o, List<SceneObject> all)
     {
         all.Add(o);
@@ -55,6 +63,7 @@ public class LevelBuilderTests
             {
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
                 // Jump paths wait to be played by the runner; their landing hook waits for their end; a hat waits to be touched;
+                // rides, pads, ropes, jars, diamonds and hazards wait for their triggers, with their sounds, bursts and ropes idle;
                 // the birds, balloons and tossed balls take off when the level is shown; the revive point waits for a revive,
                 // the floats and turning gates for the level to be shown; the crowd waits for water, with its agent,
                 // animation, voice, effects and jointed limbs; the zones wait for the runner.
@@ -62,7 +71,7 @@ public class LevelBuilderTests
                     or Fennoriq.Game.EndFeatures.ParabolaController or Fennoriq.Game.World.ParabolaLoop
                     or Fennoriq.Game.World.Respawner or Fennoriq.Game.World.RevivePointMarker
                     or Fennoriq.Game.World.Floating or Fennoriq.Game.World.Rotate_World
-                    || IsCrowdOrZone(c), $"{o.Name} carries a {c.GetType().Name}");
+                    or Engine.Audio.AudioSource or Engine.Physics.Rope or Engine.Effects.ParticleEffect || WaitsForItsTrigger(c) || IsCrowdOrZone(c), $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }

@@ -190,6 +190,40 @@ public class KeySteeringTests
         Assert.True(yaw < 1f || yaw > 359f, $"yaw {yaw} should return to 0 once the key is let go");
     }
 
+    // A zone that holds the runner sets notouch every frame: the keys wait like the finger does.
+    [Fact]
+    public void ArrowKeysHeld_WhileNotouchHolds_DoNotSteer()
+    {
+        using var f = new RunnerFixture();
+        f.Runner.startMove = true;
+        f.Host.Input.PressKey(Fennoriq.Engine.Input.KeyCode.Right);
+        for (int i = 0; i < 15; i++)
+        {
+            f.Runner.notouch = true;
+            f.Host.Step();
+        }
+        Assert.Equal(0f, f.Position.X);
+        Assert.False(f.Runner.sideMove);
+        f.Host.RunFor(0.25);
+        Assert.True(f.Position.X > 1f, "once the hold ends the keys steer again");
+    }
+
+    // Pressing a button is a touch over the UI; once lifted it must not keep the keys locked out.
+    [Fact]
+    public void AfterAButtonPress_TheArrowKeysSteer()
+    {
+        using var f = new RunnerFixture();
+        f.Runner.startMove = true;
+        f.Host.Input.BeginTouch(270f, 480f);
+        f.Host.Step();
+        Assert.True(f.Runner.notouch);
+        f.Host.Input.EndTouch();
+        f.Host.Step();
+        f.Host.Input.PressKey(Fennoriq.Engine.Input.KeyCode.Left);
+        f.Host.RunFor(0.25);
+        Assert.True(f.Position.X < -1f);
+    }
+
     [Theory]
     [InlineData(1, Fennoriq.Engine.Input.KeyCode.Right, 3.5f)]
     [InlineData(5, Fennoriq.Engine.Input.KeyCode.Left, -3.5f)]

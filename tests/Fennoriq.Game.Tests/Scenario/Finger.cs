@@ -23,7 +23,8 @@ internal sealed class Finger
     private float _x;
     private bool _down;
 
-    public Finger(GameHost game)
+    /// <param name="alsoAimAt">Other things a player steers for on the way (diamonds, jars).</param>
+    public Finger(GameHost game, IEnumerable<Vector3>? alsoAimAt = null)
     {
         _game = game;
         _runner = game.Scene.Find("Player")!;
@@ -31,11 +32,17 @@ internal sealed class Finger
         game.Scene.FindComponents(colliders);
         foreach (var c in colliders)
             if (c.SceneObject.ActiveInHierarchy && Array.IndexOf(PadTags, c.SceneObject.Tag) >= 0) _pads.Add(c.SceneObject.Transform.Position);
+        if (alsoAimAt != null) _pads.AddRange(alsoAimAt);
         _pads.Sort((a, b) => a.Z.CompareTo(b.Z));
         _y = game.Input.ScreenHeight * 0.2f;
     }
 
     public int PadCount => _pads.Count;
+
+    /// <summary>Where cops shoot: a bullet on its way is stepped away from before the next pad.</summary>
+    public bool DodgeBullets { get; init; }
+
+    private readonly Crowd.BulletWatch _bullets = new();
 
     /// <summary>One frame: drags toward the nearest pad still ahead, then steps the game.</summary>
     public void Steer()
@@ -44,6 +51,8 @@ internal sealed class Finger
         float? target = null;
         foreach (var pad in _pads)
             if (pad.Z > p.Z - 0.5f) { target = pad.X; break; }
+        var runner = _runner.GetComponent<Fennoriq.Game.Runner.PlayerController>()!;
+        if (DodgeBullets && _bullets.DodgeX(_game.Scene, p, runner.forwardSpeed, 3.5f) is float dodge) target = dodge;
         DragTowards(target);
     }
 

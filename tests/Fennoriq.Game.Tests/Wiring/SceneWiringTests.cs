@@ -36,11 +36,26 @@ public class SceneWiringTests
     [Fact]
     public void EveryAnimationParameterTheGameSets_IsTestedByItsGraph()
     {
-        using var game = Play.Level(1);
-        game.Step();
-        var problems = SceneContract.CheckAnimations(game.Scene);
+        // Every level in turn, as the crowd's graphs play only in the levels that place them: a
+        // graph no level places is a problem in every level, a graph that fails its tests in any.
+        var problems = new SortedSet<string>(StringComparer.Ordinal);
+        HashSet<string>? unplacedEverywhere = null;
+        for (int level = 1; level <= LevelTable.LevelCount; level++)
+        {
+            using var game = Play.Level(level);
+            game.Step();
+            var unplaced = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in SceneContract.CheckAnimations(game.Scene))
+            {
+                if (p.Contains("no placed controller plays a graph of that name", StringComparison.Ordinal)) unplaced.Add(p);
+                else problems.Add($"level {level}: {p}");
+            }
+            if (unplacedEverywhere == null) unplacedEverywhere = unplaced;
+            else unplacedEverywhere.IntersectWith(unplaced);
+            Assert.Equal(0, game.Runtime.ErrorCount);
+        }
+        problems.UnionWith(unplacedEverywhere!);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
     [Fact]

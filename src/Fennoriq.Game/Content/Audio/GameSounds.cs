@@ -36,6 +36,12 @@ public static class GameSounds
         ("Fail", SoundRecipes.Fail, false),
         ("LevelComplete", SoundRecipes.LevelComplete, false),
         ("Hit", SoundRecipes.Hit, false),
+        ("SkateRoll", RideSounds.SkateRoll, true),
+        ("CycleRoll", RideSounds.CycleRoll, true),
+        ("KartRoll", RideSounds.KartRoll, true),
+        ("EngineLoop", RideSounds.EngineLoop, true),
+        ("Gunshot", RideSounds.Gunshot, false),
+        ("RopeCreak", RideSounds.RopeCreak, false),
         ("WheelTick", SoundRecipes.WheelTick, false),
     };
 

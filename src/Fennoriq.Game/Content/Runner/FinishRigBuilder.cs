@@ -42,7 +42,8 @@ public static class FinishRigBuilder
         var female = player.FindChild("FemaleBody")!;
 
         player.AddComponent<RunnerAnimationEvents>();
-        var shoot = player.AddComponent<PlayerShoot>();
+        // The runner's rides built it already, with the kart, the tank and the water balls.
+        var shoot = player.GetComponent<PlayerShoot>() ?? player.AddComponent<PlayerShoot>();
 
         var maleHand = HandAnchor(scene, male, "MaleThrowPosition");
         var femaleHand = HandAnchor(scene, female, "FemaleThrowPosition");

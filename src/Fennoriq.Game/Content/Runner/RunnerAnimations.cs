@@ -23,17 +23,21 @@ public static class RunnerAnimations
         ("Swim", HumanoidPoses.Swim, "IsSwim"),
         ("Jump", HumanoidPoses.Jump, "Jump"),
         ("ShortJump", HumanoidPoses.Jump, "ShortJump"),
-        ("MonkeyJump", HumanoidPoses.Jump, "MonkeyJump"),
+        // Swung across a gap on a rope taken before: hands on the rope, as on the swing below.
+        ("HoldPipe", HumanoidPoses.Hang, "Hold_Pipe"),
+        // Swung across a gap on a rope, hanging by both hands.
+        ("MonkeyJump", HumanoidPoses.Hang, "MonkeyJump"),
         ("MountainJump", HumanoidPoses.Jump, "MountainJump"),
         ("PickUp", HumanoidPoses.Hang, "PickUp"),
         ("Hanging", HumanoidPoses.Hang, "Hanging"),
         ("Climb", HumanoidPoses.Hang, "IsClimb"),
-        ("HoldPipe", HumanoidPoses.Hang, "Hold_Pipe"),
         ("WaterSlide", HumanoidPoses.Slide, "WaterSliderPose"),
         ("PoleDown", HumanoidPoses.Slide, "PoleDown"),
         ("SkateSpin", HumanoidPoses.Skate, "SkateSpin"),
         ("Skating", HumanoidPoses.Skate, "OnSkate"),
         ("Cycling", HumanoidPoses.Cycle, "IsCycle"),
+        ("Kart", HumanoidPoses.Run, "OnKart"),
+        ("WaterTank", HumanoidPoses.Idle, "OnWaterTank"),
         ("HoldRun", HumanoidPoses.Hold, "JT_Hold"),
         ("Running", HumanoidPoses.Run, "Running"),
     };
@@ -48,7 +52,7 @@ public static class RunnerAnimations
         foreach (var (state, pose, _) in ByPriority)
         {
             // The throws and the kick play once: each swing releases its javelin, ball or kick a single time.
-            var s = l.AddState(state, state == "Running" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump" or "Throw" or "BallThrow" or "Kick"));
+            var s = l.AddState(state, state is "Running" or "Kart" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump" or "Throw" or "BallThrow" or "Kick"));
             // The dance ends the level: nothing takes the runner out of it.
             if (state == "Dance") s.Final();
         }
@@ -56,7 +60,11 @@ public static class RunnerAnimations
 
         l.AddAnyStateTransition("Dead").WhenTrigger("IsDead").Blend(0.1f);
         foreach (var (state, _, parameter) in ByPriority)
-            l.AddAnyStateTransition(state).WhenBool(parameter, true).Blend(0.15f);
+        {
+            var t = l.AddAnyStateTransition(state).WhenBool(parameter, true).Blend(0.15f);
+            // Holding on to a rope is a pose of the swing only: the flag stays set once a rope is left.
+            if (state == "HoldPipe") t.WhenBool("MonkeyJump", true);
+        }
         l.AddAnyStateTransition("Idle").WhenBool("Running", false).Blend(0.2f);
         // "Idle" asks for standing too; anything stronger above still wins.
         l.AddAnyStateTransition("Idle").WhenBool("Idle", true).Blend(0.2f);
@@ -66,6 +74,14 @@ public static class RunnerAnimations
         // Footsteps land twice a stride.
         l.AddEvent("Running", 0.25f, "LeftFootAudio");
         l.AddEvent("Running", 0.75f, "RightFootAudio");
+        l.AddEvent("Kart", 0.25f, "LeftFootAudio");
+        l.AddEvent("Kart", 0.75f, "RightFootAudio");
+        // Riding the kart or the water truck, the runner throws a water ball to each side in turn.
+        foreach (var ride in new[] { "Kart", "WaterTank" })
+        {
+            l.AddEvent(ride, 0.2f, "ThrowWaterBallRight");
+            l.AddEvent(ride, 0.7f, "ThrowWaterBallLeft");
+        }
         // The javelin leaves the hand as the arm whips forward.
         l.AddEvent("Throw", 0.5f, "Throw_Javelin");
         // The ball throw holds its wind-up at the power meter, then releases on the whip.

@@ -28,6 +28,7 @@ public static class GameSceneBuilder
 
         var rig = RunnerRigBuilder.Build(scene);
         WornHats.Build(scene, rig.Player);
+        RunnerVehicles.Build(scene, rig.Controller);
         CrowdVoiceBuilder.Build(scene);
         // Limp limbs lie where they fall: the runner's own capsule runs through them.
         scene.Runtime.Physics.IgnoreLayerCollision(CrowdBuilder.RagdollLayer, CrowdBuilder.RunnerLayer);
@@ -61,6 +62,7 @@ public static class GameSceneBuilder
         RewardsUiBuilder.Build(scene, canvas, menu.MenuPanel);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel, AdvertsWiring.ByButton);
+        HudWalletBuilder.Build(scene, hud.GamePanel, economy.CollectWidget);
         var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel, hud.SkipLevelButton);
         // Under the runner choice, so a first start picks a runner before it is asked for a rating.
         RateAndConnectionBuilder.BuildRatePanel(scene, canvas, gm);

@@ -25,6 +25,9 @@ public static class SceneContract
         ("Runner", "WaterSliderPose"), ("Runner", "OnSkate"), ("Runner", "SkateSpin"), ("Runner", "IsCycle"),
         ("Runner", "Kick_Pose"), ("Runner", "JT_Hold"), ("Runner", "Javelin_Throw"), ("Runner", "EnableAim"),
         ("Runner", "IsFly"), ("Runner", "FallImpact"), ("Runner", "Dance"), ("Runner", "Ball_Throw"),
+        ("Runner", "OnKart"), ("Runner", "OnWaterTank"), ("Runner", "Hold_Pipe"),
+        // The cops: chasing, stopped, knocked down.
+        ("Cop", "React"), ("Cop", "StartRun"), ("Cop", "Stop"), ("Cop", "SweepFall"),
         // The finish-line target, hit by the kick, the ball and the water cannon.
         ("EndTarget", "Ball_Hit"),
         // The crowd: provoked by water, chasing, shouting, knocked down, stopped, woken by the runner.

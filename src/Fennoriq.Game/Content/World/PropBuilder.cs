@@ -29,17 +29,24 @@ public static class PropBuilder
             case PropKind.FailZone: FailZone(scene, o, size, m); break;
             case PropKind.Ramp: Ramp(scene, o, p, size, m); break;
             case PropKind.VehiclePickup:
+            {
                 Trigger(o, size);
-                PropModels.Vehicle(scene, o, m, p.Vehicle!);
-                Part(scene, o, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), m.Get("PickupGlow", WorldLook.White, 0.8f));
+                var model = PropModels.Vehicle(scene, o, m, p.Vehicle!);
+                // The glow goes with the ride when it is taken.
+                Part(scene, model, "Glow", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), m.Get("PickupGlow", WorldLook.White, 0.8f));
+                PropBehaviours.VehiclePickup(scene, o, p.Vehicle!, model);
                 break;
+            }
             case PropKind.VehicleOff: Gate(scene, o, size, m.Get("GateOff", Color.FromHex(0x8338EC), 0.3f), m); break;
             case PropKind.Crowd: Crowd(scene, o, p, index, m); break;
             case PropKind.Breakable: Breakable(scene, o, p, size, m); break;
-            case PropKind.Diamond: Trigger(o, size); PropModels.Diamond(scene, o, m); break;
+            case PropKind.Diamond:
+                Trigger(o, size);
+                PropBehaviours.Diamond(scene, o, PropModels.Diamond(scene, o, m));
+                break;
             case PropKind.HatPickup: HatPickup(scene, o, p, size, m); break;
             case PropKind.SpeedPad: SpeedPad(scene, o, size, m); break;
-            case PropKind.Rope: Rope(scene, o, size, m); break;
+            case PropKind.Rope: PropBehaviours.Rope(scene, o, level, p, size, m); break;
             case PropKind.Pole:
                 Trigger(o, size);
                 Part(scene, o, "Pole", PrimitiveShape.Cylinder, new Vector3(0f, 3f, 0.5f), new Vector3(0.15f, 6f, 0.15f), m.Get("PoleStripe", Color.FromHex(0xFFD23F)));
@@ -60,6 +67,7 @@ public static class PropBuilder
                 Trigger(o, size);
                 Part(scene, o, "BouncePad", PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(size.X, 0.2f, size.Z), m.Get("Bounce", Color.FromHex(0xFF006E), 0.4f));
                 Part(scene, o, "Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(size.X + 0.4f, 0.1f, size.Z + 0.4f), m.Get("White", WorldLook.White));
+                PropBehaviours.Bounce(o);
                 break;
             case PropKind.Boxes: Boxes(scene, o, size, m); break;
             case PropKind.Speakers:
@@ -82,13 +90,19 @@ public static class PropBuilder
                 Trigger(o, size);
                 Part(scene, o, "Line", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(size.X, 0.04f, 0.4f), m.Get("White", WorldLook.White));
                 break;
-            case PropKind.Hazard: Hazard(scene, o, size, m); break;
+            case PropKind.Hazard:
+                Hazard(scene, o, size, m);
+                PropBehaviours.Hazard(scene, o);
+                break;
             case PropKind.QuickStep:
                 Trigger(o, size);
                 for (int i = 0; i < 4; i++)
                     Part(scene, o, "Dash" + i, PrimitiveShape.Box, new Vector3(-size.X * 0.375f + i * size.X * 0.25f, 0.02f, 0f), new Vector3(size.X * 0.15f, 0.04f, size.Z * 0.6f), m.Get("Warning", WorldLook.Warning, 0.3f));
                 break;
             case PropKind.Placeholder:
+                break;
+            case PropKind.Cyclist:
+                PropBehaviours.Cyclist(scene, o, m, index);
                 break;
         }
         if (LiesFlat(p)) TiltToGround(o, level, p);
@@ -313,11 +327,8 @@ public static class PropBuilder
         {
             case "DINOSAURS": CrowdBuilder.Dinosaur(scene, o, index, m); return;
             case "Civilian": CrowdBuilder.Civilian(scene, o, index, m); return;
+            default: CopBuilder.Build(scene, o, m); return;
         }
-        var c = o.AddComponent<CapsuleCollider>();
-        c.IsTrigger = true;
-        c.Radius = 0.45f; c.Height = 2f; c.Center = new Vector3(0f, 1f, 0f);
-        PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
     }
 
     private static void Breakable(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
@@ -333,7 +344,11 @@ public static class PropBuilder
             Part(scene, pieces, "Piece" + i, PrimitiveShape.Box, new Vector3(MathF.Cos(i * 1.3f) * 0.4f, 0.1f, MathF.Sin(i * 1.3f) * 0.4f), new Vector3(0.25f, 0.12f, 0.2f), shard, Yaw(i * 47f));
         pieces.SetActive(false);
         var splash = Part(scene, o, "Splash", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2f, 0.04f, 2f), m.Get("JarSplash", WorldLook.Water, 0.4f));
+        // What was inside bursts out as the jar shatters.
+        var burst = Fennoriq.Game.Content.Effects.ParticlePresets.Splash(splash.AddComponent<Fennoriq.Engine.Effects.ParticleEffect>(), WorldLook.Water);
+        burst.PlayOnEnable = true;
         splash.SetActive(false);
+        PropBehaviours.Breakable(scene, o, p, main, pieces, splash);
     }
 
     private static void SpeedPad(Scene scene, SceneObject o, Vector3 size, MaterialSet m)
@@ -347,25 +362,16 @@ public static class PropBuilder
             Part(scene, o, "ChevronL" + i, PrimitiveShape.Box, new Vector3(-0.3f, 0.07f, z), new Vector3(0.15f, 0.02f, 0.8f), chevron, Yaw(40f));
             Part(scene, o, "ChevronR" + i, PrimitiveShape.Box, new Vector3(0.3f, 0.07f, z), new Vector3(0.15f, 0.02f, 0.8f), chevron, Yaw(-40f));
         }
-        var effect = scene.Create("SpeedEffect", o);
+        // Lit while the pad's boost lasts.
+        var effect = Part(scene, o, "SpeedEffect", PrimitiveShape.Box, new Vector3(0f, 0.05f, 0f), new Vector3(size.X + 0.4f, 0.04f, size.Z + 0.4f), m.Get("SpeedGlow", WorldLook.Speed, 1f));
         effect.SetActive(false);
-    }
-
-    private static void Rope(Scene scene, SceneObject o, Vector3 size, MaterialSet m)
-    {
-        var rope = m.Get("Rope", WorldLook.Rope);
-        var wood = m.Get("Wood", WorldLook.Wood);
-        Part(scene, o, "Beam", PrimitiveShape.Box, new Vector3(0f, 7f, 1f), new Vector3(6f, 0.4f, 0.4f), wood);
-        Part(scene, o, "RopeLine", PrimitiveShape.Cylinder, new Vector3(0f, 4.5f, 1f), new Vector3(0.08f, 5f, 0.08f), rope);
-        var end = scene.Create("RopeEnd", o, new Vector3(0f, 0.5f, 1f));
-        Trigger(end, size);
-        Part(scene, end, "Knot", PrimitiveShape.Sphere, new Vector3(0f, 1.5f, 0f), new Vector3(0.3f), rope);
-        scene.Create("AttachPoint", end, new Vector3(0f, 1.5f, 0f));
+        PropBehaviours.SpeedPad(scene, o, effect);
     }
 
     private static void SwimZone(Scene scene, SceneObject o, PropData p, LevelData level, Vector3 size, MaterialSet m)
     {
         Trigger(o, size);
+        PropBehaviours.SplashOnEntry(scene, o);
         if (p.Tag != "SwimTrigger" || p.Target == null) return;
         // The water runs from this trigger to its "SwimOff": a blue basin sunk into the track.
         float endZ = p.Position.Z;

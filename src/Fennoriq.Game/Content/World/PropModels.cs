@@ -124,11 +124,14 @@ public static class PropModels
         Part(scene, root, "Tape", PrimitiveShape.Box, new Vector3(0f, size.Y + 0.01f, 0f), new Vector3(size.X * 0.2f, 0.02f, size.Z), m.Get("Tape", Color.FromHex(0xE0C070)));
     }
 
-    public static void Diamond(Scene scene, SceneObject root, MaterialSet m)
+    /// <summary>A gem standing on its point; returned so it can be set spinning.</summary>
+    public static SceneObject Diamond(Scene scene, SceneObject root, MaterialSet m)
     {
         var gem = m.Get("Diamond", WorldLook.Diamond, 0.5f);
+        var spin = scene.Create("Spin", root, new Vector3(0f, 0.9f, 0f));
         var turn = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 4f, MathF.PI / 4f);
-        Part(scene, root, "Gem", PrimitiveShape.Box, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f), gem, turn);
+        Part(scene, spin, "Gem", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.5f), gem, turn);
+        return spin;
     }
 
     /// <summary>A hat on a glowing disc, in the colour of the hat it gives.</summary>
