@@ -144,6 +144,10 @@ public class CrowdTests
         foreach (var c in crowd.Take(4)) game.Splash("GreenFx", c.SceneObject, 0.2);
         game.RunFor(1.5);
         Assert.All(crowd.Take(4), c => Assert.True(c.followPlayer));
+        // The runner's foot shoves a civilian it touches, on purpose; what is watched here is the crowd's own steps.
+        var footColliders = new List<Collider>();
+        foreach (var foot in game.All<PlayerFootTrigger>()) foot.SceneObject.GetComponents(footColliders);
+        foreach (var col in footColliders) col.Enabled = false;
 
         GameManager.instance!.islevelFailed = true;
         game.Step();
