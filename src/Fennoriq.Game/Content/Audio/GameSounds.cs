@@ -36,6 +36,7 @@ public static class GameSounds
         ("Fail", SoundRecipes.Fail, false),
         ("LevelComplete", SoundRecipes.LevelComplete, false),
         ("Hit", SoundRecipes.Hit, false),
+        ("NewFinish", AnnouncementRecipe.NewFinish, false),
     };
 
     /// <summary>Every sound name the game has.</summary>

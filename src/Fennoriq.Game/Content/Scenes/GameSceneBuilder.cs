@@ -26,7 +26,7 @@ public static class GameSceneBuilder
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
 
         var rig = RunnerRigBuilder.Build(scene);
-        WornHats.Build(scene, rig.Player);
+        var wardrobe = Wardrobe.Build(scene, rig.Player);
         var finish = FinishPartsBuilder.Build(scene);
         EndTargetWiring.Wire(scene, finish);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
