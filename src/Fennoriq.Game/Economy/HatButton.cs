@@ -30,6 +30,13 @@ public sealed class HatButton : Component
 
     public void UseBuyedItem() => Runtime.Saved().Wear(SaveKeys.Hats, Hatnumber);
 
+    /// <summary>Puts on an item the shop lists as owned (one owned from the start was never bought here).</summary>
+    public void WearOwned()
+    {
+        UseBuyedItem();
+        Runtime.Saved().Activate(SaveKeys.HatsActivated);
+    }
+
     /// <summary>The advert reward for the level's hat: that hat becomes the worn one.</summary>
     public void RewardedHat_Unlocked()
     {

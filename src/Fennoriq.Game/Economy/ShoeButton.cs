@@ -26,4 +26,11 @@ public sealed class ShoeButton : Component
         WardrobeButton.Buy(Runtime, wallet, BuyAmount, G_count, SaveKeys.Shoes, SaveKeys.ShoesActivated, Shoenumber);
 
     public void UseBuyedItem() => Runtime.Saved().Wear(SaveKeys.Shoes, Shoenumber);
+
+    /// <summary>Puts on an item the shop lists as owned (one owned from the start was never bought here).</summary>
+    public void WearOwned()
+    {
+        UseBuyedItem();
+        Runtime.Saved().Activate(SaveKeys.ShoesActivated);
+    }
 }

@@ -26,4 +26,11 @@ public sealed class WingButton : Component
         WardrobeButton.Buy(Runtime, wallet, BuyAmount, G_count, SaveKeys.Wings, SaveKeys.WingsActivated, WingNumber);
 
     public void UseBuyedItem() => Runtime.Saved().Wear(SaveKeys.Wings, WingNumber);
+
+    /// <summary>Puts on an item the shop lists as owned (one owned from the start was never bought here).</summary>
+    public void WearOwned()
+    {
+        UseBuyedItem();
+        Runtime.Saved().Activate(SaveKeys.WingsActivated);
+    }
 }

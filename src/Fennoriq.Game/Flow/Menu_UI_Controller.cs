@@ -7,9 +7,9 @@ public sealed class Menu_UI_Controller : Component
 {
     public GameManager? gManager;
     public SceneObject? StoreButton;
-    [AllowEmpty("pending: the skin page and the bubble advert are not built yet")]
-    public SceneObject? SkinButton, BubbleAdButton;
-    [AllowEmpty("pending: the upgrade page and its tutorials are not built yet")]
+    public SceneObject? SkinButton;
+    [AllowEmpty("pending: the bubble advert is not built yet")]
+    public SceneObject? BubbleAdButton;
     public SceneObject? UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, UpgradeTuto, selectEndTutorial;
 
     private int L => gManager?.currentLevel ?? Runtime.Saved().CurrentLevel;

@@ -26,7 +26,7 @@ public static class GameSceneBuilder
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
 
         var rig = RunnerRigBuilder.Build(scene);
-        var wardrobe = Wardrobe.Build(scene, rig.Player);
+        Wardrobe.Build(scene, rig.Player);
         var finish = FinishPartsBuilder.Build(scene);
         EndTargetWiring.Wire(scene, finish);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
@@ -55,6 +55,7 @@ public static class GameSceneBuilder
         WelcomeBackBuilder.Build(scene, canvas, gm);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
+        var menuPages = MenuPagesBuilder.Build(scene, canvas, menu.MenuPanel, economy.ShopPanel, loader, rig);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
         // The click first, then the menu's controller: components come to life in the order they are added.
@@ -67,6 +68,7 @@ public static class GameSceneBuilder
         menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
         menuUi.gManager = gm;
         menuUi.StoreButton = economy.ShopButton.SceneObject;
+        menuPages.Wire(menuUi);
 
         finish.Success.Use(rig.Bodies, panels.CompletePanel);
         rig.Controller.jetBooster = hud.JetBooster;

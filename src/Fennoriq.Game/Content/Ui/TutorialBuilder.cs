@@ -19,8 +19,8 @@ public static class TutorialBuilder
     public static SceneObject Build(Scene scene, SceneObject menuPanel, string name, string caption, Vector2 anchor, Vector2 target)
     {
         var root = Layer(scene, menuPanel, name);
-        // The hand stands below and to the left of the button, its finger on the button's edge.
-        var hand = Pictograms.Hand(scene, root, "Hand", anchor, target + new Vector2(-70f, -150f));
+        // The fingertip rests on the middle of the button.
+        var hand = Pictograms.Hand(scene, root, "Hand", anchor, target + new Vector2(14f, -100f));
         hand.AddComponent<TutorialBob>();
         var bubble = Node(scene, root, "Bubble", anchor, target + new Vector2(-360f, 40f), new Vector2(420f, 150f));
         Img(bubble, new Sprite("TutorialBubble", SpriteShape.RoundedRect, Color.White) { Corner = 0.35f, Outline = ThemeBuilder.Ink, OutlineWidth = 6f }).RaycastTarget = false;

@@ -47,7 +47,7 @@ public static class UpgradePageBuilder
         var root = scene.Create("UpgradePanel", canvas);
         root.AddComponent<UiRect>().Stretch();
         Img(root, new Sprite("UpgradeDim", SpriteShape.Rect, ThemeBuilder.Dim));
-        var frame = Node(scene, "UpgradeFrame", root, new Vector2(0.5f, 0.47f), Vector2.Zero, new Vector2(1000f, 1560f));
+        var frame = Node(scene, "UpgradeFrame", root, new Vector2(0.5f, 0.46f), Vector2.Zero, new Vector2(1000f, 1560f));
         Img(frame, new Sprite("UpgradeFrame", SpriteShape.RoundedRect, Color.FromHex(0x6C4BD8)) { Corner = 0.06f, Outline = Color.White, OutlineWidth = 8f, Shade = Color.FromHex(0x4B2FA8) });
         var ribbon = Node(scene, "UpgradeTitle", frame, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(700f, 150f));
         Img(ribbon, new Sprite("UpgradeRibbon", SpriteShape.RoundedRect, ThemeBuilder.Orange) { Corner = 0.4f, Shade = Color.FromHex(0xD96A22), Outline = Color.White });
@@ -55,6 +55,11 @@ public static class UpgradePageBuilder
         var close = Node(scene, "UpgradeCloseButton", frame, new Vector2(1f, 1f), new Vector2(-30f, -20f), new Vector2(130f, 130f));
         Img(close, new Sprite("CloseButton", SpriteShape.Circle, Color.FromHex(0xEF476F)) { Outline = Color.White, Shade = Color.FromHex(0xB8304F), Glyph = "X" });
         close.AddComponent<Button>().AddListener(() => root.SetActive(false));
+        var money = Node(scene, "UpgradeMoney", root, new Vector2(1f, 1f), new Vector2(-190f, -60f), new Vector2(330f, 96f));
+        Img(money, new Sprite("MoneyCounter", SpriteShape.RoundedRect, Color.FromHex(0x3A2F6B)) { Corner = 0.5f, Outline = Color.White, OutlineWidth = 5f });
+        Picture(scene, money, "MoneyIcon", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 76f));
+        var balance = Label(scene, money, "UpgradeMoneyText", "0", 60f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(36f, 0f), new Vector2(230f, 86f));
+        balance.SceneObject.AddComponent<WalletLabel>();
         Label(scene, frame, "UpgradeHint", "TAP A FINISH TO PLAY IT NEXT", 42f, Color.FromHex(0xFFE9A8), new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(900f, 60f));
 
         var effects = new Fennoriq.Engine.Effects.ParticleEffect[6];
