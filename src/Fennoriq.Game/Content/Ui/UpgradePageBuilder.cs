@@ -36,6 +36,10 @@ public static class UpgradePageBuilder
     public const int FirstFlashPrice = 100;
 
     private static readonly string[] RowNames = { "JetButton", "kickButton", "javelinbutton", "ballButton", "waterButton" };
+    /// <summary>The green buttons' names, for presses by name: "RocketUpgrade" ... "WaterUpgrade", and "FlashUpgrade".</summary>
+    public static readonly string[] UpgradeNames = { "RocketUpgrade", "KickUpgrade", "JavelinUpgrade", "BallUpgrade", "WaterUpgrade", "FlashUpgrade" };
+    /// <summary>The badges that select a finish: "JetSelect" ... "WaterSelect".</summary>
+    public static readonly string[] SelectNames = { "JetSelect", "KickSelect", "JavelinSelect", "BallSelect", "WaterSelect" };
     private static readonly Color Grey = new(0.35f, 0.33f, 0.42f, 0.78f);
 
     public static UpgradePage Build(Scene scene, SceneObject canvas, SceneObject menuPanel, LevelLoaderScript loader, SceneObject player)
@@ -88,7 +92,7 @@ public static class UpgradePageBuilder
             var slot = Slot(scene, frame, "UpgradeSlot" + i.ToString(CultureInfo.InvariantCulture), i);
             var row = Row(scene, slot, RowNames[i], i, Pictograms.FeatureNames[i], upgrade[i], out var button, out costs[i], out levels[i],
                 out var arrow, out var cover, out var ad);
-            var badge = row.FindChild("Badge")!;
+            var badge = row.FindChild(SelectNames[i])!;
             badge.AddComponent<Button>().AddListener(select[i]);
             var chosen = Node(scene, "Selected", badge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176f, 176f));
             Img(chosen, new Sprite("SelectedRing", SpriteShape.Ring, ThemeBuilder.Sun)).RaycastTarget = false;
@@ -158,7 +162,7 @@ public static class UpgradePageBuilder
         Img(row, new Sprite("UpgradeRow", SpriteShape.RoundedRect, Color.White) { Corner = 0.25f, Shade = Color.FromHex(0xE6E0FA), Outline = Color.FromHex(0xB9A9FF), OutlineWidth = 5f });
 
         var colour = index < 5 ? Pictograms.FeatureColours[index] : Pictograms.FlashColour;
-        var badge = Node(scene, "Badge", row, new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(150f, 150f));
+        var badge = Node(scene, index < 5 ? SelectNames[index] : "FlashBadge", row, new Vector2(0f, 0.5f), new Vector2(105f, 0f), new Vector2(150f, 150f));
         Img(badge, new Sprite("Badge" + index.ToString(CultureInfo.InvariantCulture), SpriteShape.Circle, colour) { Outline = Color.White, OutlineWidth = 8f, Shade = Color.Lerp(colour, ThemeBuilder.Ink, 0.3f) });
         Pictograms.Draw(scene, badge, index);
 
@@ -169,7 +173,7 @@ public static class UpgradePageBuilder
         Img(pill, new Sprite("LevelPill", SpriteShape.RoundedRect, ThemeBuilder.Sun) { Corner = 0.5f, Shade = Color.FromHex(0xE0A21B) });
         level = FillLabel(scene, pill, "UpgradeValueText", "+1", 40f, Color.White);
 
-        var b = Node(scene, "UpgradeButton", row, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(290f, 140f));
+        var b = Node(scene, UpgradeNames[index], row, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(290f, 140f));
         Img(b, new Sprite("UpgradeButton", SpriteShape.RoundedRect, ThemeBuilder.Green.Face) { Corner = 0.4f, Shade = ThemeBuilder.Green.Rim, Outline = Color.White, OutlineWidth = 6f });
         var gem = Picture(scene, b, "CostIcon", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(62f, 62f));
         gem.RaycastTarget = false;
