@@ -57,7 +57,8 @@ public static class SkinPanelBuilder
         Img(close, new Sprite("CloseButton", SpriteShape.Circle, Color.FromHex(0xEF476F)) { Outline = Color.White, Shade = Color.FromHex(0xB8304F), Glyph = "X" });
         close.AddComponent<Button>().AddListener(() => root.SetActive(false));
 
-        var unlocks = root.AddComponent<UnlockRandom>();
+        // On its own object, so the worn colour is on the bodies from the first frame, panel open or not.
+        var unlocks = scene.Create("SkinUnlocks").AddComponent<UnlockRandom>();
         unlocks.mat = materials;
         unlocks.MaleMesh = ShirtOf(maleBody);
         unlocks.FemaleMesh = ShirtOf(femaleBody);
