@@ -46,6 +46,10 @@ internal sealed class LevelBot : IDisposable
     private static readonly string[] NewFinishButtons = { "WaterEnd", "ballEnd", "javelinEnd", "kickend" };
 
     public int Level { get; }
+    /// <summary>The game the bot plays, for what a test does around the run.</summary>
+    public GameHost Game => _game;
+    /// <summary>What the player does in the menu before pressing play (after any new-finish choice).</summary>
+    public Action<GameHost>? BeforePlay { get; init; }
     public float LowestTrackY { get; }
     public SceneObject Runner { get; }
     public PlayerController Controller { get; }
@@ -76,6 +80,7 @@ internal sealed class LevelBot : IDisposable
         {
             if (_game.Ui.Click(choice)) { _game.Step(); break; }
         }
+        BeforePlay?.Invoke(_game);
         if (!_game.Ui.Click("PlayButton")) throw new InvalidOperationException(_game.Ui.LastRefusal);
         float dt = _game.FrameSeconds;
         float stalled = 0f, lastZ = Position.Z;
