@@ -65,6 +65,9 @@ public sealed class DesktopHost
         FrameRenderer? renderer = null;
         try
         {
+            // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
+            int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
+            _out.WriteLine($"fennoriq: seed {seed}");
             var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
             game = GameHost.Create(new GameOptions
             {
@@ -72,7 +75,7 @@ public sealed class DesktopHost
                 Fresh = _options.Fresh,
                 Level = _options.Level,
                 Offline = _options.Offline,
-                Seed = _options.Seed,
+                Seed = seed,
                 SkipLoadingScene = _options.SkipLoading,
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
@@ -94,6 +97,13 @@ public sealed class DesktopHost
             renderer?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A seed from the wall clock, never 0.</summary>
+    public static int ClockSeed()
+    {
+        int seed = (int)(DateTime.UtcNow.Ticks & 0x7FFFFFFF);
+        return seed == 0 ? 1 : seed;
     }
 
     private int Loop(GameHost game, FrameRenderer renderer, string dataDir)

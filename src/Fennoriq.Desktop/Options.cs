@@ -10,6 +10,8 @@ public sealed class DesktopOptions
     public int? Level { get; private set; }
     public bool Offline { get; private set; }
     public int Seed { get; private set; } = 1;
+    /// <summary>Whether --seed was given; without it a play draws its seed from the clock.</summary>
+    public bool SeedGiven { get; private set; }
     public string? ScreenshotPath { get; private set; }
     /// <summary>Frames to run before the screenshot (or before quitting when no screenshot is asked for).</summary>
     public int? Frames { get; private set; }
@@ -28,7 +30,7 @@ public sealed class DesktopOptions
         "  --level N             play level N (sets the stored level to N - 1 first)\n" +
         "  --offline             behave as if the machine had no internet connection\n" +
         "  --skip-loading        start straight in the game scene\n" +
-        "  --seed N              seed the game's random source (default 1)\n" +
+        "  --seed N              seed the game's random source (default: the clock; the log shows it)\n" +
         "  --screenshot PATH     save a PNG of the window after --frames N frames, then exit 0\n" +
         "  --frames N            frames to run before the screenshot (default 120); alone: quit after N frames\n" +
         "  --check-image PATH    exit 0 if PATH is a PNG that is not one flat colour, else 1\n" +
@@ -88,6 +90,7 @@ public sealed class DesktopOptions
                 case "--seed":
                     if (!TakeInt(args, ref i, a, int.MinValue, int.MaxValue, out int seed, out error)) return null;
                     o.Seed = seed;
+                    o.SeedGiven = true;
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, a, 1, 10_000_000, out int frames, out error)) return null;

@@ -42,7 +42,11 @@ public sealed class GameHost : EngineHost
         runtime.Input.SetScreenSize(options.ScreenWidth, options.ScreenHeight);
         var host = new GameHost(runtime);
         if (!runtime.Audio.Backend.IsAvailable && audio != null) runtime.Log.Info("no sound device: playing in silence");
-        if (options.Level is int level) runtime.Saved().StartAtLevel(level);
+        if (options.Level is int level)
+        {
+            runtime.Saved().StartAtLevel(level);
+            Flow.EndFeatureChoices.AnswerEarlierChoices(runtime.Saved(), level);
+        }
         GameSounds.Register(runtime.Audio.Sounds);
         GameScenes.Register(runtime);
         runtime.Scenes.LoadNow(options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);

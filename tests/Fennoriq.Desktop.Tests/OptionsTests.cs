@@ -16,6 +16,7 @@ public class OptionsTests
         Assert.Equal(3, o.Level);
         Assert.True(o.Offline);
         Assert.Equal(-7, o.Seed);
+        Assert.True(o.SeedGiven);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
         Assert.True(o.SkipLoading);
@@ -46,6 +47,7 @@ public class OptionsTests
         Assert.Null(o.Frames);
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(1, o.Seed);
+        Assert.False(o.SeedGiven);
         Assert.False(o.Fresh || o.Offline || o.Help || o.SkipLoading);
     }
 }

@@ -19,9 +19,11 @@ uniform mat4 matProjection;
 uniform float outlineGrow;
 out vec3 fragPosition;
 out vec3 fragNormal;
+out vec3 fragLocal;
 
 void place(mat4 model)
 {
+    fragLocal = vertexPosition;
     vec3 p = vertexPosition;
     vec3 n = vertexNormal;
     float side = vertexTexCoord.x;
@@ -59,7 +61,10 @@ void main() { place(instanceTransform); }
     private const string Fragment = @"#version 330
 in vec3 fragPosition;
 in vec3 fragNormal;
+in vec3 fragLocal;
 uniform vec4 colDiffuse;
+uniform sampler2D texture0;
+uniform float useMask;
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambient;
@@ -74,6 +79,16 @@ void main()
 {
     vec3 n = normalize(fragNormal);
     vec3 base = colDiffuse.rgb;
+    float alpha = colDiffuse.a;
+    float wet = 0.0;
+    if (useMask > 0.5)
+    {
+        // The painted mask, laid on top-down (mesh z is mirrored into raylib's space).
+        vec4 mk = texture(texture0, vec2(fragLocal.x + 0.5, 0.5 - fragLocal.z));
+        wet = mk.a;
+        base = mix(base, mk.rgb, wet);
+        alpha = max(alpha, wet);
+    }
     float diffuse = max(dot(n, -lightDir), 0.0);
     // A little sky light from above keeps shaded sides from going flat.
     float sky = 0.5 + 0.5 * n.y;
@@ -82,13 +97,16 @@ void main()
     vec3 lit = base * light;
     lit = lit / (1.0 + 0.4 * max(max(lit.r, max(lit.g, lit.b)) - 0.95, 0.0));
     vec3 c = mix(lit, base, unlit) + base * emission;
+    // Wet paint glints in the sun.
+    vec3 toEye = normalize(viewPos - fragPosition);
+    c += wet * 0.35 * lightColor * pow(max(dot(reflect(lightDir, n), toEye), 0.0), 18.0);
     if (fog.z > 0.5)
     {
         float d = length(fragPosition - viewPos);
         float f = clamp((d - fog.x) / max(fog.y - fog.x, 1e-3), 0.0, 1.0);
         c = mix(c, fogColor, f);
     }
-    finalColor = vec4(c, colDiffuse.a);
+    finalColor = vec4(c, alpha);
 }
 ";
 
@@ -101,7 +119,7 @@ void main()
 
     private readonly struct Uniforms
     {
-        public readonly int LightDir, LightColor, Ambient, ViewPos, Emission, Unlit, Fog, FogColor, OutlineGrow;
+        public readonly int LightDir, LightColor, Ambient, ViewPos, Emission, Unlit, Fog, FogColor, OutlineGrow, UseMask;
 
         public Uniforms(Shader s)
         {
@@ -114,6 +132,7 @@ void main()
             Fog = Raylib.GetShaderLocation(s, "fog");
             FogColor = Raylib.GetShaderLocation(s, "fogColor");
             OutlineGrow = Raylib.GetShaderLocation(s, "outlineGrow");
+            UseMask = Raylib.GetShaderLocation(s, "useMask");
         }
     }
 
@@ -135,6 +154,7 @@ void main()
         SetScene(Instanced, _instanced, lightDir, lightColor, ambient, viewPos, fog, fogColor);
         SetDraw(0f, 0f, 0f);
         SetDrawInstanced(0f);
+        SetMask(false);
     }
 
     private static void SetScene(Shader s, in Uniforms u, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fog, Vector3 fogColor)
@@ -155,6 +175,17 @@ void main()
         if (emission != _emission) { _emission = emission; Raylib.SetShaderValue(Single, _single.Emission, emission, ShaderUniformDataType.Float); }
         if (unlit != _unlit) { _unlit = unlit; Raylib.SetShaderValue(Single, _single.Unlit, unlit, ShaderUniformDataType.Float); }
         if (outlineGrow != _grow) { _grow = outlineGrow; Raylib.SetShaderValue(Single, _single.OutlineGrow, outlineGrow, ShaderUniformDataType.Float); }
+    }
+
+    private float _useMask = -1f;
+
+    /// <summary>Whether the single draw shows a painted mask from texture unit 0.</summary>
+    public void SetMask(bool on)
+    {
+        float v = on ? 1f : 0f;
+        if (v == _useMask) return;
+        _useMask = v;
+        Raylib.SetShaderValue(Single, _single.UseMask, v, ShaderUniformDataType.Float);
     }
 
     public void SetDrawInstanced(float emission)

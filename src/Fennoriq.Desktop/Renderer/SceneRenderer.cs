@@ -24,6 +24,8 @@ public sealed class SceneRenderer : IDisposable
     private DrawKey[] _keys = new DrawKey[256];
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private readonly List<int> _transparent = new();
+    private readonly List<int> _masked = new();
+    private readonly MaskTextures _masks = new();
     private readonly Random _shakeRandom = new(12345);
 
     public SceneRenderer()
@@ -94,11 +96,13 @@ public sealed class SceneRenderer : IDisposable
     {
         int n = 0;
         _transparent.Clear();
+        _masked.Clear();
         if (_keys.Length < meshes.Count) _keys = new DrawKey[meshes.Count * 2];
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
             if (m.Color.A < 0.995f) { _transparent.Add(i); continue; }
+            if (m.Mask != null) { _masked.Add(i); continue; }
             _keys[n++] = new DrawKey(KeyOf(m), i);
         }
         Array.Sort(_keys, 0, n);
@@ -114,6 +118,7 @@ public sealed class SceneRenderer : IDisposable
             else for (int k = start; k < end; k++) DrawOne(meshes[_keys[k].Index]);
             start = end;
         }
+        foreach (int i in _masked) DrawOne(meshes[i]);
     }
 
     private static ulong KeyOf(in MeshDraw m)
@@ -165,7 +170,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(cull);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRaylib(m.Color);
         _shader.SetDraw(m.Emission, 0f, 0f);
+        var plain = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        Texture2D maskTexture = default;
+        bool masked = m.Mask != null && _masks.TryGet(m.Mask, out maskTexture);
+        if (masked)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = maskTexture;
+        }
+        _shader.SetMask(masked);
         Raylib.DrawMesh(mesh, _material, transform);
+        if (masked)
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = plain;
+            _shader.SetMask(false);
+        }
         if (cull != CullBack) Rlgl.SetCullFace(CullBack);
         LastDrawCalls++;
     }
@@ -197,6 +216,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _masks.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

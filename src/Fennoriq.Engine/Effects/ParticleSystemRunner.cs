@@ -22,12 +22,18 @@ public sealed class ParticleSystemRunner : EngineSystem
     private uint _seeds;
     private SceneObject? _deliverEffect, _deliverHit;
 
-    private readonly record struct PendingHit(ParticleEffect Effect, Collider Collider);
+    private readonly record struct PendingHit(ParticleEffect Effect, Collider Collider, Vector3 Point);
 
     public ParticleSystemRunner()
     {
         _deliver = c => c.OnParticleHit(_deliverEffect!, _deliverHit!);
     }
+
+    /// <summary>
+    /// While a particle hit is being reported: where the first particle of that report landed, in
+    /// world space (a handler that leaves a mark reads it).
+    /// </summary>
+    public Vector3 HitPoint { get; private set; }
 
     /// <summary>Effects being simulated (playing or with particles alive).</summary>
     public int LiveCount => _live.Count;
@@ -110,17 +116,17 @@ public sealed class ParticleSystemRunner : EngineSystem
             }
         }
         if (best < 0) return false;
-        if (effect.SendHitMessages) Queue(effect, _probes[best].Collider);
+        if (effect.SendHitMessages) Queue(effect, _probes[best].Collider, a + (b - a) * t);
         return true;
     }
 
-    private void Queue(ParticleEffect effect, Collider collider)
+    private void Queue(ParticleEffect effect, Collider collider, Vector3 point)
     {
         // One report per effect and hit object per frame, however many particles landed.
         var obj = collider.SceneObject;
         for (int i = 0; i < _hits.Count; i++)
             if (_hits[i].Effect == effect && _hits[i].Collider.SceneObject == obj) return;
-        _hits.Add(new PendingHit(effect, collider));
+        _hits.Add(new PendingHit(effect, collider, point));
     }
 
     private static bool IsSelfOrAbove(SceneObject candidate, SceneObject self)
@@ -158,6 +164,7 @@ public sealed class ParticleSystemRunner : EngineSystem
             var hitObject = h.Collider.SceneObject;
             _deliverEffect = effectObject;
             _deliverHit = hitObject;
+            HitPoint = h.Point;
             DeliverTo(effectObject);
             if (hitObject != effectObject) DeliverTo(hitObject);
         }

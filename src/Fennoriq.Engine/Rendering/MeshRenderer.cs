@@ -17,9 +17,15 @@ public sealed class MeshRenderer : Component, IRenderContributor
 
     internal override bool WantsUpdate => false;
 
+    /// <summary>The material texture a painted mask is shown from.</summary>
+    public const string MaskTextureProperty = "_MaskTexture";
+
     public void Contribute(RenderFrame frame)
     {
         var local = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset);
-        frame.Meshes.Add(new MeshDraw(Shape, local * Transform.LocalToWorld, Material.Color, Outline, Material.GetFloat("_Emission")));
+        var mask = Material.GetTexture(MaskTextureProperty) as RenderTexture;
+        // A mask never painted adds nothing to the surface.
+        if (mask != null && (!mask.IsCreated || (mask.IsUniform && mask.UniformColor.A <= 0f))) mask = null;
+        frame.Meshes.Add(new MeshDraw(Shape, local * Transform.LocalToWorld, Material.Color, Outline, Material.GetFloat("_Emission"), mask));
     }
 }

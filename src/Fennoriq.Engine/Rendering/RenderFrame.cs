@@ -5,8 +5,11 @@ namespace Fennoriq.Engine.Rendering;
 
 public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Wedge }
 
-/// <summary>One primitive mesh to draw: its shape, world matrix (engine space) and colour.</summary>
-public readonly record struct MeshDraw(PrimitiveShape Shape, Matrix4x4 World, Color Color, bool Outline, float Emission);
+/// <summary>
+/// One primitive mesh to draw: its shape, world matrix (engine space) and colour, and the mask
+/// painted over it, if any (laid on by the mesh's top-down UVs: u = x + 0.5, v = z + 0.5 locally).
+/// </summary>
+public readonly record struct MeshDraw(PrimitiveShape Shape, Matrix4x4 World, Color Color, bool Outline, float Emission, RenderTexture? Mask = null);
 
 /// <summary>One camera-facing particle.</summary>
 public readonly record struct ParticleDraw(Vector3 Position, float Size, Color Color);

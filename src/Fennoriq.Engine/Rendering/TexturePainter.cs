@@ -102,17 +102,30 @@ public static class TexturePainter
         var dst = destination.Pixels;
         scratch.AsSpan().CopyTo(dst);
         pixels = Math.Max(1, pixels);
-        for (int y = 0; y < h; y++)
+        // Only pixels within reach of paint can change: grow inside the painted area's bounds.
+        if (!PaintedBounds(scratch, w, h, out int minX, out int minY, out int maxX, out int maxY))
         {
-            for (int x = 0; x < w; x++)
+            destination.MarkChanged();
+            return;
+        }
+        int x0 = Math.Max(0, minX - pixels), x1 = Math.Min(w - 1, maxX + pixels);
+        int y0 = Math.Max(0, minY - pixels), y1 = Math.Min(h - 1, maxY + pixels);
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * w;
+            for (int x = x0; x <= x1; x++)
             {
-                if (scratch[y * w + x].A != 0) continue;
+                if (scratch[row + x].A != 0) continue;
                 // The nearest painted pixel along the four axes, up to the offset.
                 for (int r = 1; r <= pixels; r++)
                 {
-                    int found = Probe(scratch, w, h, x - r, y) ?? Probe(scratch, w, h, x + r, y) ?? Probe(scratch, w, h, x, y - r) ?? Probe(scratch, w, h, x, y + r) ?? -1;
+                    int found = -1;
+                    if (x - r >= 0 && scratch[row + x - r].A != 0) found = row + x - r;
+                    else if (x + r < w && scratch[row + x + r].A != 0) found = row + x + r;
+                    else if (y - r >= 0 && scratch[row - r * w + x].A != 0) found = row - r * w + x;
+                    else if (y + r < h && scratch[row + r * w + x].A != 0) found = row + r * w + x;
                     if (found < 0) continue;
-                    dst[y * w + x] = scratch[found];
+                    dst[row + x] = scratch[found];
                     break;
                 }
             }
@@ -120,10 +133,26 @@ public static class TexturePainter
         destination.MarkChanged();
     }
 
-    private static int? Probe(Color32[] px, int w, int h, int x, int y)
+    /// <summary>The bounds of the pixels with any alpha; false when there are none.</summary>
+    private static bool PaintedBounds(Color32[] px, int w, int h, out int minX, out int minY, out int maxX, out int maxY)
     {
-        if ((uint)x >= (uint)w || (uint)y >= (uint)h) return null;
-        int i = y * w + x;
-        return px[i].A != 0 ? i : null;
+        minX = w; minY = h; maxX = -1; maxY = -1;
+        for (int y = 0; y < h; y++)
+        {
+            int row = y * w;
+            int first = -1, last = -1;
+            for (int x = 0; x < w; x++)
+            {
+                if (px[row + x].A == 0) continue;
+                if (first < 0) first = x;
+                last = x;
+            }
+            if (first < 0) continue;
+            if (first < minX) minX = first;
+            if (last > maxX) maxX = last;
+            if (y < minY) minY = y;
+            maxY = y;
+        }
+        return maxX >= 0;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Cameras;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
@@ -17,6 +18,7 @@ public sealed class End_Enemy : Component
     public Template? collisionEffect;
     public SceneObject? HitEffect;
     /// <summary>The target's visible skin, hidden once the ragdoll stands in for it.</summary>
+    [AllowEmpty("a target built of parts has no skin of its own: hiding its bones hides it")]
     public SkinnedMesh? smr;
     public SceneObject? bones;
 
@@ -52,9 +54,33 @@ public sealed class End_Enemy : Component
     {
         if (!other.CompareTag("EndLine") || onHit) return;
         if (endEnemyRagdolTemplate != null)
-            SceneObject.Scene.Spawn(endEnemyRagdolTemplate, Transform.Position, Transform.Rotation);
+        {
+            var ragdoll = SceneObject.Scene.Spawn(endEnemyRagdolTemplate, Transform.Position, Transform.Rotation);
+            HandOver(ragdoll);
+        }
         onHit = true;
     }
+
+    /// <summary>
+    /// The ragdoll flies on as the target was flying, tumbling, and the cameras that were
+    /// watching the target watch the ragdoll, so the view follows the body to where it lands.
+    /// </summary>
+    private void HandOver(SceneObject ragdoll)
+    {
+        var own = GetComponent<Rigidbody>();
+        var body = ragdoll.GetComponent<Rigidbody>();
+        if (own != null && body != null)
+        {
+            body.Velocity = own.Velocity;
+            body.AngularVelocity = new Vector3(-6f, 2f, 3f);
+        }
+        _cameras.Clear();
+        SceneObject.Scene.FindComponents(_cameras);
+        foreach (var cam in _cameras)
+            if (cam.Follow == SceneObject) cam.Follow = ragdoll;
+    }
+
+    private readonly List<VirtualCamera> _cameras = new();
 
     protected override void OnUpdate()
     {

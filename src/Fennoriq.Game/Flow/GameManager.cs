@@ -27,6 +27,8 @@ public sealed class GameManager : Component
     public bool WatchedAd;
     public bool isReviveButtonClicked;
     public bool isSkipButtonClicked;
+    /// <summary>Set by the first outcome of the play, failed or completed: a level ends once, one way.</summary>
+    public bool levelEnded;
 
     public float reviveTimer = 5f;
     public float skipTimer = 5f;
@@ -208,6 +210,8 @@ public sealed class GameManager : Component
 
     public void LevelFailed()
     {
+        if (levelEnded) return;
+        levelEnded = true;
         islevelFailed = true;
         Invoke(ShowFailPanel, 0.5f);
         ScoreBg?.SetActive(false);
@@ -216,6 +220,7 @@ public sealed class GameManager : Component
 
     public void ShowReviveLevel()
     {
+        if (levelEnded) return;
         isReviveLevel = true;
         Invoke(ShowRevivePanel, 0.5f);
         ScoreBg?.SetActive(false);
@@ -223,6 +228,7 @@ public sealed class GameManager : Component
 
     public void ShowSkipLevel()
     {
+        if (levelEnded || isSkipLevel) return;
         isSkipLevel = true;
         Invoke(ShowSkipPanel, 0.5f);
         ScoreBg?.SetActive(false);
@@ -230,6 +236,13 @@ public sealed class GameManager : Component
 
     public void LevelCompleted()
     {
+        if (levelEnded) return;
+        levelEnded = true;
+        // An offer still counting down is dropped with the HUD: the level is won.
+        isSkipLevel = false;
+        isReviveLevel = false;
+        levelSkipPanel?.SetActive(false);
+        levelRevivePanel?.SetActive(false);
         gamePanel?.SetActive(false);
         Invoke(ShowCompletePanel, 0.5f);
         Runtime.Analytics.LogEvent(LocalAnalytics.LevelUp, LocalAnalytics.ParameterLevel, currentLevel);

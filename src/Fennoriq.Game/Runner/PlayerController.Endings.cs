@@ -112,9 +112,14 @@ public sealed partial class PlayerController
         int k = Runtime.Saved().UpgradeLevel(EndFeatureIndex.Kick);
         float m = jetBooster?.Value ?? 0f;
         if (k < 0 || body == null) return;
+        body.Velocity = new Vector3(0f, 10f, KickLaunchSpeed(k, m));
+    }
+
+    /// <summary>The kicked target's forward speed by "kickID" (0 or more) and the meter's value.</summary>
+    public static float KickLaunchSpeed(int k, float m)
+    {
         int band = m > 75f ? 0 : m > 50f ? 1 : 2;
-        float z = k <= 10 ? KickSpeed[k, band] : k + (band == 0 ? 125f : band == 1 ? 105f : 90f);
-        body.Velocity = new Vector3(0f, 10f, z);
+        return k <= 10 ? KickSpeed[k, band] : k + (band == 0 ? 125f : band == 1 ? 105f : 90f);
     }
 
     public void OnPlayerKicked()
@@ -171,6 +176,10 @@ public sealed partial class PlayerController
         { 29, 58, 23.5f, 32.9f }, { 29.5f, 59, 24, 33.6f }, { 30, 60, 24.5f, 34.3f }, { 30.5f, 61, 25, 35 },
     };
 
+    /// <summary>The push on a thrown javelin by "javelinID" (0 or more), the character and the meter's value.</summary>
+    public static float JavelinPush(int j, bool female, float meter) =>
+        JavelinForce[Math.Min(j, 11), (female ? 0 : 2) + (meter >= 10f ? 0 : 1)];
+
     public void OnJavelinThrow()
     {
         bool female = IsFemale;
@@ -186,9 +195,7 @@ public sealed partial class PlayerController
         float m = jetBooster?.Value ?? 0f;
         if (j >= 0)
         {
-            int row = Math.Min(j, 11);
-            int col = (female ? 0 : 2) + (m >= 10f ? 0 : 1);
-            float f = JavelinForce[row, col];
+            float f = JavelinPush(j, female, m);
             javelin.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, f, f), ForceMode.Force);
         }
         if (jetBooster == null) return;

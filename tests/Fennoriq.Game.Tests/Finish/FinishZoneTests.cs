@@ -131,7 +131,8 @@ public class FinishZoneTests
         Assert.Equal(0, f.Zone.DanceMusic!.PlayCount);
         f.Game.RunFor(0.2f);
         Assert.Equal(3, f.Zone.DanceMusic.PlayCount);
-        Assert.Equal(3, f.LevelUps);
+        // Each throw ending runs, but the level is completed once.
+        Assert.Equal(1, f.LevelUps);
         Assert.False(f.Zone.isCollided);
         Assert.Equal(0, f.Game.Runtime.Log.Count("LevelComplete"));
     }

@@ -44,6 +44,10 @@ internal sealed class LevelBot : IDisposable
     }
 
     private static readonly string[] NewFinishButtons = { "WaterEnd", "ballEnd", "javelinEnd", "kickend" };
+    private static readonly string[] KeepFinishButtons = { "jetpackEnd", "keepKick", "keepJavelin", "keepBall" };
+
+    /// <summary>How the bot answers a finish choice: "keep" the finish it has, or (by default) take the new one.</summary>
+    public string? ChoiceAnswer { get; init; }
 
     public int Level { get; }
     /// <summary>The game the bot plays, for what a test does around the run.</summary>
@@ -76,7 +80,7 @@ internal sealed class LevelBot : IDisposable
     {
         _game.Step();
         // Levels that bring a new finish first offer it; a player takes the new one.
-        foreach (var choice in NewFinishButtons)
+        foreach (var choice in ChoiceAnswer == "keep" ? KeepFinishButtons : NewFinishButtons)
         {
             if (_game.Ui.Click(choice)) { _game.Step(); break; }
         }
@@ -106,7 +110,8 @@ internal sealed class LevelBot : IDisposable
             if (stalled > 5f) break;
         }
         var q = Position;
-        _trace.AppendLine($"end t={Seconds:0.0} pos=({q.X:0.00},{q.Y:0.00},{q.Z:0.00}) run={Controller.startMove} failed={Failed} revive={ReviveOffered}");
+        MeterAtFinishLine = Controller.jetBooster?.Value ?? 0f;
+        _trace.AppendLine($"end t={Seconds:0.0} meter={MeterAtFinishLine:0.0} pos=({q.X:0.00},{q.Y:0.00},{q.Z:0.00}) run={Controller.startMove} failed={Failed} revive={ReviveOffered}");
     }
 
     /// <summary>Whether the level ends with the jetpack (the ending that is built all the way to the complete card).</summary>
@@ -127,6 +132,33 @@ internal sealed class LevelBot : IDisposable
         }
         _trace.AppendLine($"finish t={t:0.0} pos={Position} completed={Completed} failed={Failed}");
     }
+
+    /// <summary>Names of the buttons a finish asks the player to press: the jetpack's TAP!, the ball's BOOST!.</summary>
+    private static readonly string[] FinishButtons = { "TapButton", "BoostButton" };
+
+    /// <summary>After the finish line, whatever the finish: presses the meter's button when it comes up, then waits for the complete card.</summary>
+    public void Finish(float maxSeconds)
+    {
+        float t = 0f;
+        while (t < maxSeconds && !Completed && !Failed)
+        {
+            if (_fingerDown) { _game.Input.EndTouch(); _fingerDown = false; }
+            foreach (var name in FinishButtons)
+                if (_game.Scene.Find(name) is { ActiveInHierarchy: true }) _game.Ui.Click(name);
+            _game.Step();
+            t += _game.FrameSeconds;
+        }
+        _trace.AppendLine($"finish t={t:0.0} pos={Position} completed={Completed} failed={Failed}");
+    }
+
+    public GameHost Game => _game;
+
+    /// <summary>The booster meter as the runner crossed the finish line.</summary>
+    public float MeterAtFinishLine { get; private set; }
+
+    /// <summary>Splash pads counted in this play.</summary>
+    public int Splashes => _game.Scene.FindComponent<LevelController>()?.playerSplashes ?? 0;
+    public int TotalSplashes => _game.Scene.FindComponent<LevelController>()?.TotalSplashes ?? 0;
 
     /// <summary>
     /// The height of the walking surface under a point, as it is built (a bend's slab is level

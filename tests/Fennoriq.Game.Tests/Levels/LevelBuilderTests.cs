@@ -78,7 +78,8 @@ public class LevelBuilderTests
         Walk(root, all);
 
         var pads = all.FindAll(o => PropRules.IsPad(o.Tag));
-        Assert.Equal(level.TotalSplashes, pads.Count);
+        // Each pad of the file splashes once for each of its strips.
+        Assert.Equal(level.TotalSplashes * PropBuilder.PadSplashes, pads.Count);
         foreach (var pad in pads)
         {
             var box = pad.GetComponent<BoxCollider>();

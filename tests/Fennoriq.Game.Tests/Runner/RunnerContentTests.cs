@@ -109,8 +109,9 @@ public class RunnerContentTests
         game.Step();
         var runner = game.Scene.FindComponent<PlayerController>()!;
         var water = runner.waterEffect!;
-        Assert.Equal("ShootPoint", water.Parent!.Name);
-        Assert.Equal("WaterCannon", water.Parent.Parent!.Name);
+        // The runner carries the cannon: its spray is the one that launches the target.
+        Assert.Equal("Player", water.Parent!.Name);
+        Assert.NotNull(water.GetComponent<Fennoriq.Game.EndFeatures.WaterShootScript>());
         runner.isStopped = true;
         game.RunFor(0.8);
         Assert.False(water.ActiveInHierarchy);

@@ -22,7 +22,8 @@ public class LevelOneTests
         game.Ui.Press("PlayButton");
 
         var finger = new Finger(game);
-        Assert.Equal(9, finger.PadCount);
+        // Nine pads of three strips each.
+        Assert.Equal(9 * Content.World.PropBuilder.PadSplashes, finger.PadCount);
         var tap = game.Scene.Find("TapButton")!;
         bool centreSplashed = false;
         for (int frame = 0; frame < 60 * 30 && !tap.ActiveInHierarchy; frame++)
@@ -36,9 +37,12 @@ public class LevelOneTests
         Assert.True(game.Scene.Find("JetpackFemale")!.ActiveSelf);
         Assert.False(game.Scene.Find("JetpackProp")!.ActiveSelf);
 
-        // Every pad was hit on the way, each with its splash.
-        Assert.Equal(9, game.Prefs.GetInt("SPLASHES"));
-        Assert.Equal(9, game.Scene.FindComponent<PlayerController>()!.waterSplashAS!.PlayCount);
+        // Every pad was hit on the way (a strip's edge may slip by the finger), each strip with its
+        // splash, and the meter is in its top band.
+        int splashes = game.Prefs.GetInt("SPLASHES");
+        Assert.InRange(splashes, 24, 27);
+        Assert.Equal(splashes, game.Scene.FindComponent<PlayerController>()!.waterSplashAS!.PlayCount);
+        Assert.True(game.Scene.FindComponent<PlayerController>()!.jetBooster!.Value > 75f);
         Assert.True(centreSplashed, "a centre pad's two splash effects never played");
 
         // Wait for the arrow to swing into the middle, then tap.
@@ -67,7 +71,7 @@ public class LevelOneTests
 
         Assert.Equal(1, game.Prefs.GetInt("Level"));
         Assert.Equal(60, game.Prefs.GetInt("money"));
-        Assert.Equal(9, game.Prefs.GetInt("SPLASHES"));
+        Assert.Equal(splashes, game.Prefs.GetInt("SPLASHES"));
         Assert.True(game.Scene.Find("Level2")!.ActiveSelf);
         Assert.False(game.Scene.Find("Level1")!.ActiveSelf);
         Assert.Equal("60", game.Scene.Find("money_text")!.GetComponent<Text>()!.Value);

@@ -17,6 +17,7 @@ public static class RunnerAnimations
         ("FallImpact", HumanoidPoses.Fall, "FallImpact"),
         ("Fly", HumanoidPoses.Fly, "IsFly"),
         ("Throw", HumanoidPoses.Throw, "Javelin_Throw"),
+        ("BallThrow", HumanoidPoses.Throw, "Ball_Throw"),
         ("Aim", HumanoidPoses.Aim, "EnableAim"),
         ("Kick", HumanoidPoses.Kick, "Kick_Pose"),
         ("Swim", HumanoidPoses.Swim, "IsSwim"),
@@ -46,7 +47,8 @@ public static class RunnerAnimations
         l.AddState("Dead", 1.2f, HumanoidPoses.Fall, loop: false).Final();
         foreach (var (state, pose, _) in ByPriority)
         {
-            var s = l.AddState(state, state == "Running" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump"));
+            // The throws and the kick play once: each swing releases its javelin, ball or kick a single time.
+            var s = l.AddState(state, state == "Running" ? 0.66f : 1.2f, pose, loop: state is not ("FallImpact" or "Jump" or "ShortJump" or "Throw" or "BallThrow" or "Kick"));
             // The dance ends the level: nothing takes the runner out of it.
             if (state == "Dance") s.Final();
         }
@@ -64,6 +66,11 @@ public static class RunnerAnimations
         // Footsteps land twice a stride.
         l.AddEvent("Running", 0.25f, "LeftFootAudio");
         l.AddEvent("Running", 0.75f, "RightFootAudio");
+        // The javelin leaves the hand as the arm whips forward.
+        l.AddEvent("Throw", 0.5f, "Throw_Javelin");
+        // The ball throw holds its wind-up at the power meter, then releases on the whip.
+        l.AddEvent("BallThrow", 0.3f, "StopPlayer");
+        l.AddEvent("BallThrow", 0.5f, "ThrowBallToEndCivilian");
         return g;
     }
 

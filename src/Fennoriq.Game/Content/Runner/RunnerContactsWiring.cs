@@ -14,8 +14,8 @@ namespace Fennoriq.Game.Content.Runner;
 /// <summary>
 /// What the runner's contact rows play and show: the hat and wall-break sounds, the two portal
 /// sounds, the kick that meets the finish-line target, the float it rides down a water slide, the
-/// faces that pop when something thrown hits it, and the stream of the water finish's cannon that
-/// it turns on when it stops to aim.
+/// faces that pop when something thrown hits it. (The water cannon it turns on when it stops to
+/// aim is the finish rig's.)
 ///
 /// <code>
 /// RunnerContactsWiring.Wire(scene, rig.Controller, finish);
@@ -39,7 +39,6 @@ public static class RunnerContactsWiring
 
         pc.WaterSlider = SlideFloat(scene, player);
         pc.playerEmojiEffect = EmojiFaces(scene, player);
-        pc.waterEffect = WaterCannon(scene, finish.Themes[4]);
     }
 
     private static AudioSource Source(SceneObject o, AudioClip clip, float volume, float pitch = 1f)
@@ -122,23 +121,5 @@ public static class RunnerContactsWiring
             PropParts.Part(scene, face, "Mouth", PrimitiveShape.Sphere, new Vector3(0f, -0.11f, front + 0.02f), new Vector3(0.1f, 0.1f, 0.05f), dark);
         }
         return face;
-    }
-
-    /// <summary>The water finish's stream, from the cannon's muzzle a little upwards, so it arcs down the field onto the target.</summary>
-    private static SceneObject WaterCannon(Scene scene, SceneObject waterFinish)
-    {
-        var muzzle = waterFinish.FindChild("WaterCannon")!.FindChild("ShootPoint")!;
-        var jet = scene.Create("WaterEffect", muzzle);
-        jet.Transform.LocalRotation = PropParts.Pitch(-10f);
-        var stream = ParticlePresets.WaterJet(jet.AddComponent<ParticleEffect>());
-        stream.StartSpeedMin = 18f;
-        stream.StartSpeedMax = 22f;
-        // Dense enough to read as one stream over the whole field.
-        stream.Rate = 110f;
-        stream.MaxParticles = 160;
-        stream.StartSize = 0.24f;
-        stream.EndSize = 0.45f;
-        jet.SetActive(false);
-        return jet;
     }
 }

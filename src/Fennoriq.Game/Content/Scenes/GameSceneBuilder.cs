@@ -34,7 +34,8 @@ public static class GameSceneBuilder
         var canvas = UiKit.Canvas(scene, "Canvas");
         var hud = HudBuilder.Build(scene, canvas, gm.ShowSkipLevel);
         hud.GamePanel.SetActive(false);
-        JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
+        var jet = JetpackFinishWiring.Wire(scene, rig, finish, canvas, hud.GamePanel);
+        EndFinishesWiring.Wire(scene, rig, finish, jet.Board);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
         RunnerContactsWiring.Wire(scene, rig.Controller, finish);
         RunnerRagdolls.Wire(rig.Controller);
@@ -52,6 +53,7 @@ public static class GameSceneBuilder
         menu.PlayButton.Interactable = false;
         menuManager.playButton = menu.PlayButton;
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        panels.CompletePanel.GetComponent<RunVerdict>()!.meterVerdict = jet.Board.MeterText.GetComponent<Engine.UI.Text>();
         WelcomeBackBuilder.Build(scene, canvas, gm);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);

@@ -23,7 +23,7 @@ public static class SceneContract
         ("Runner", "PickUp"), ("Runner", "Hanging"), ("Runner", "IsClimb"), ("Runner", "PoleDown"),
         ("Runner", "WaterSliderPose"), ("Runner", "OnSkate"), ("Runner", "SkateSpin"), ("Runner", "IsCycle"),
         ("Runner", "Kick_Pose"), ("Runner", "JT_Hold"), ("Runner", "Javelin_Throw"), ("Runner", "EnableAim"),
-        ("Runner", "IsFly"), ("Runner", "FallImpact"), ("Runner", "Dance"),
+        ("Runner", "IsFly"), ("Runner", "FallImpact"), ("Runner", "Dance"), ("Runner", "Ball_Throw"),
         // The finish-line target, hit by the kick, the ball and the water cannon.
         ("EndTarget", "Ball_Hit"),
         // The leaderboard's splash band.

@@ -19,9 +19,13 @@ public sealed record Hud(SceneObject GamePanel, SceneObject ScoreBg, LevelProgre
 
 public static class HudBuilder
 {
-    public const float BoosterStart = 40f;
+    /// <summary>
+    /// The meter's start: below the middle band, and high enough that the passive drain of a
+    /// run that misses every pad leaves it in the lowest band without running dry.
+    /// </summary>
+    public const float BoosterStart = 60f;
 
-    public static Hud Build(Scene scene, SceneObject canvas, Action showSkipLevel)
+    public static Hud Build(Scene scene, SceneObject canvas, Action showSkipLevel, bool offerSkip = false)
     {
         var hud = UiKit.Layer(scene, canvas, "gamePanel");
         var top = new Vector2(0.5f, 1f);
@@ -57,6 +61,9 @@ public static class HudBuilder
         var skip = UiKit.IconButton(scene, hud, "SkipLevelButton",
             new Sprite("SkipIcon", SpriteShape.Circle, ThemeBuilder.Pink) { Outline = Color.White, OutlineWidth = 8f, Glyph = ">>" },
             new Vector2(1f, 1f), new Vector2(-80f, -290f), 110f, showSkipLevel, caption: "SKIP");
+        // Skipping is paid for with a rewarded advert: without one to show, the offer could only
+        // count down to the fail panel while the runner runs on under it.
+        skip.SceneObject.SetActive(offerSkip);
 
         return new Hud(hud, scoreBg, progress, total, player, reward, meter, b1, b2, skip);
     }

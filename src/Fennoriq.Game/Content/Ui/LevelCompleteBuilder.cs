@@ -38,12 +38,17 @@ public static class LevelCompleteBuilder
         var card = UiKit.Panel(scene, panel, "Card", Center, new Vector2(0f, -30f), new Vector2(920f, 1240f), Color.FromHex(0x2FBF71));
         var ribbon = UiKit.Panel(scene, card, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(1000f, 180f), ThemeBuilder.Orange);
         UiKit.FillLabel(scene, ribbon, "Heading", "LEVEL COMPLETE!", 96f, Color.White);
-        for (int i = -1; i <= 1; i++)
+        var verdict = panel.AddComponent<RunVerdict>();
+        // Earned left to right: the left star, the big middle one, the right one.
+        verdict.stars = new Image?[3];
+        int[] order = { -1, 0, 1 };
+        for (int k = 0; k < 3; k++)
         {
+            int i = order[k];
             float size = i == 0 ? 230f : 170f;
-            UiKit.Picture(scene, card, "Star" + (i + 1), ThemeBuilder.Star(), new Vector2(0.5f, 1f), new Vector2(i * 220f, -290f + MathF.Abs(i) * 30f), new Vector2(size, size));
+            verdict.stars[k] = UiKit.Picture(scene, card, "Star" + (i + 1), ThemeBuilder.Star(), new Vector2(0.5f, 1f), new Vector2(i * 220f, -290f + MathF.Abs(i) * 30f), new Vector2(size, size));
         }
-        UiKit.Label(scene, card, "Praise", "GREAT RUN!", 64f, ThemeBuilder.Sun, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(800f, 80f));
+        verdict.praise = UiKit.Label(scene, card, "Praise", "GREAT RUN!", 64f, ThemeBuilder.Sun, new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(800f, 80f));
 
         // The reward: a dark plate with the diamond and the amount.
         var plate = UiKit.Panel(scene, card, "RewardPlate", new Vector2(0.5f, 1f), new Vector2(0f, -640f), new Vector2(620f, 180f), Color.FromHex(0x1E7F4B));

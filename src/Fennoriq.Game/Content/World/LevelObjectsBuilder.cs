@@ -63,7 +63,7 @@ public static class LevelObjectsBuilder
         }
         controller.Data = data;
         LevelBuilder.Build(scene, level, data);
-        controller.TotalSplashes = data.TotalSplashes;
+        controller.TotalSplashes = data.TotalSplashes * PropBuilder.PadSplashes;
         var look = WorldLook.Get(data.Look);
         level.AddComponent<LevelSky>().Sky = look.Sky;
         if (look.Decor == DecorStyle.NightTown && data.Fog == null) level.AddComponent<DuskFog>();

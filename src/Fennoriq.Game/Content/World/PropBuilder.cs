@@ -152,7 +152,7 @@ public static class PropBuilder
 
     public static Vector3 DefaultSize(PropKind kind) => kind switch
     {
-        PropKind.SplashPad => new Vector3(2.4f, 1.5f, 3f),
+        PropKind.SplashPad => new Vector3(2.4f, 1.5f, 3.5f),
         PropKind.Obstacle => new Vector3(2.2f, 1.4f, 0.8f),
         PropKind.FailZone => new Vector3(7f, 2f, 4f),
         PropKind.Ramp => new Vector3(3f, 2f, 2f),
@@ -187,14 +187,37 @@ public static class PropBuilder
         pickup.attached_GO = model;
     }
 
+    /// <summary>
+    /// Splashes a pad gives, one for each strip of water across it: a pad fills the meter by its
+    /// splashes, so a run through every pad reaches the meter's top band and a run past them all
+    /// leaves it in the lowest.
+    /// </summary>
+    public const int PadSplashes = 3;
+    /// <summary>Depth of one strip; the gaps between strips are wider than the runner, so it leaves each before the next.</summary>
+    public const float StripDepth = 0.3f;
+
     private static void SplashPad(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)
     {
-        // The footprints come first: the runner lights children 0, 1 and 2 as it leaves the pad.
-        // Painted in the pad's own colour, a little deeper so they read on a pale track.
-        Footprints(scene, o, 3, size.Z * 0.5f, m.Get("Footprint" + p.Tag[..3], WorldLook.PadColor(p.Tag) * 0.8f, 0.3f));
+        // The pad's water and rim, then its strips: the pad itself is the first, the others are
+        // children. Each strip is a splash pad of its own, with its trigger, its ripple in the
+        // pad's colour and (first, as children 0, 1 and 2) the footprints the runner lights as it
+        // leaves it; painted in the pad's colour, a little deeper so they read on a pale track.
+        float pitch = (size.Z - StripDepth) / (PadSplashes - 1);
+        var footprint = m.Get("Footprint" + p.Tag[..3], WorldLook.PadColor(p.Tag) * 0.8f, 0.3f);
+        float first = -size.Z * 0.5f + StripDepth * 0.5f;
+        Footprints(scene, o, 3, size.Z * 0.5f, footprint);
         Show(o, PrimitiveShape.Cylinder, new Vector3(size.X, 0.08f, size.Z), m.Pad(p.Tag), new Vector3(0f, 0.04f, 0f));
-        Trigger(o, size);
+        var own = Trigger(o, new Vector3(size.X, size.Y, StripDepth));
+        own.Center += new Vector3(0f, 0f, first);
         Part(scene, o, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(size.X + 0.3f, 0.04f, size.Z + 0.3f), m.Get("PadRim", WorldLook.White));
+        for (int i = 1; i < PadSplashes; i++)
+        {
+            var strip = scene.Create("Splash" + i, o, new Vector3(0f, 0f, first + i * pitch));
+            strip.Tag = p.Tag;
+            Footprints(scene, strip, 3, size.Z * 0.5f - (first + i * pitch), footprint);
+            Show(strip, PrimitiveShape.Cylinder, new Vector3(size.X * 0.8f, 0.02f, StripDepth), m.Pad(p.Tag), new Vector3(0f, 0.085f, 0f));
+            Trigger(strip, new Vector3(size.X, size.Y, StripDepth));
+        }
     }
 
     private static void Footprints(Scene scene, SceneObject o, int count, float behind, Material paint)
