@@ -50,8 +50,6 @@ internal sealed class LevelBot : IDisposable
     public string? ChoiceAnswer { get; init; }
 
     public int Level { get; }
-    /// <summary>The game the bot plays, for what a test does around the run.</summary>
-    public GameHost Game => _game;
     /// <summary>What the player does in the menu before pressing play (after any new-finish choice).</summary>
     public Action<GameHost>? BeforePlay { get; init; }
     public float LowestTrackY { get; }
