@@ -38,11 +38,7 @@ public sealed class PlayerSkin_Selection : Component
             var button = randomColors[k]?.GetComponent<Button>();
             if (button != null) button.Interactable = true;
         }
-        if (k >= 0 && k < turnOffImages.Count)
-        {
-            var image = turnOffImages[k]?.GetComponent<Image>();
-            if (image != null) image.Enabled = false;
-        }
+        if (k >= 0 && k < turnOffImages.Count) Open(turnOffImages[k]);
     }
 
     protected override void OnUpdate()
@@ -69,7 +65,16 @@ public sealed class PlayerSkin_Selection : Component
             Runtime.Saved().Spend(sManager, DrawPrice);
             button.Interactable = true;
         }
-        if (i < turnOffImages.Count && turnOffImages[i]?.GetComponent<Image>() is { Enabled: true } padlock) padlock.Enabled = false;
+        if (i < turnOffImages.Count && turnOffImages[i]?.GetComponent<Image>() is { Enabled: true }) Open(turnOffImages[i]);
+    }
+
+    /// <summary>Takes a padlock off: its image off (what the draw counts) and the lock drawn on it hidden too.</summary>
+    private static void Open(SceneObject? padlock)
+    {
+        if (padlock == null) return;
+        var image = padlock.GetComponent<Image>();
+        if (image != null) image.Enabled = false;
+        padlock.SetActive(false);
     }
 
     public void ChangeColor(int matId)

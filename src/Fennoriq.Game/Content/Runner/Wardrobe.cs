@@ -177,7 +177,8 @@ public static class Wardrobe
                     Part(scene, pair, "Fin" + side, PrimitiveShape.Box, new Vector3(s * 0.3f, 0f, -0.04f), new Vector3(0.34f, 0.03f, 0.14f), rim);
                     continue;
                 }
-                var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 0.45f);
+                // Swept up and out from the shoulder blades, and a little back.
+                var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 0.75f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, s * 0.35f);
                 // Butterfly and fairy wings are two rounded lobes; the others a long feathered blade.
                 if (n == 2 || n == 5)
                 {
@@ -186,8 +187,8 @@ public static class Wardrobe
                 }
                 else
                 {
-                    Part(scene, pair, "Blade" + side, PrimitiveShape.Box, new Vector3(s * 0.3f, 0.06f, 0f), new Vector3(0.5f, 0.16f, 0.03f), m, tilt);
-                    Part(scene, pair, "Tip" + side, PrimitiveShape.Wedge, new Vector3(s * 0.28f, -0.06f, 0f), new Vector3(0.4f, 0.12f, 0.03f), rim, tilt);
+                    Part(scene, pair, "Blade" + side, PrimitiveShape.Box, new Vector3(s * 0.22f, 0.2f, -0.06f), new Vector3(0.46f, 0.14f, 0.03f), m, tilt);
+                    Part(scene, pair, "Feathers" + side, PrimitiveShape.Box, new Vector3(s * 0.2f, 0.09f, -0.07f), new Vector3(0.38f, 0.12f, 0.03f), rim, tilt);
                 }
             }
             pair.SetActive(false);

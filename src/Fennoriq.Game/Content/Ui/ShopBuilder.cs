@@ -206,6 +206,7 @@ public static class ShopBuilder
             var r = frame.FindChild(order[i])!.GetComponent<UiRect>()!;
             r.AnchoredPosition = new Vector2(-345f + i * 230f, r.AnchoredPosition.Y);
             r.SizeDelta = new Vector2(220f, r.SizeDelta.Y);
+            frame.FindChild(order[i] + "Text")!.GetComponent<Text>()!.FontSize = 46f;
             frame.FindChild(order[i])!.GetComponent<Button>()!.AddListener(() => page.SetActive(false));
         }
         shop.dressB = Tab(scene, frame, "SkinsTab", "SKINS", 345f, shop.Black!, () =>
@@ -219,6 +220,7 @@ public static class ShopBuilder
             Paint(shop.wingB, shop.Black);
         });
         shop.dressB.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(220f, 120f);
+        frame.FindChild("SkinsTabText")!.GetComponent<Text>()!.FontSize = 46f;
     }
 
     private static void Paint(Button? tab, Sprite? sprite)

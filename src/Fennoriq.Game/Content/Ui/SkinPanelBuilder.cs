@@ -47,7 +47,6 @@ public static class SkinPanelBuilder
         var root = scene.Create("SkinPanel", canvas);
         root.AddComponent<UiRect>().Stretch();
         Img(root, new Sprite("SkinDim", SpriteShape.Rect, ThemeBuilder.Dim));
-        // The lower half: the runner stays in sight above it, wearing what is picked.
         var frame = Node(scene, "SkinFrame", root, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(1000f, 1060f));
         Img(frame, new Sprite("SkinFrame", SpriteShape.RoundedRect, Color.FromHex(0x6C4BD8)) { Corner = 0.07f, Outline = Color.White, OutlineWidth = 8f, Shade = Color.FromHex(0x4B2FA8) });
         var ribbon = Node(scene, "SkinTitle", frame, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(620f, 140f));
