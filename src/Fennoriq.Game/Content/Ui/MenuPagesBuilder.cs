@@ -30,6 +30,7 @@ public static class MenuPagesBuilder
     {
         var materials = SkinPanelBuilder.Materials();
         ShopBuilder.AddSkinsTab(scene, shopPanel, frame => SkinPanelBuilder.BuildLuckyPage(scene, frame, materials, rig.Bodies.MaleBody, rig.Bodies.FemaleBody));
+        HatHuntBuilder.Build(scene, menuPanel);
         var upgrades = UpgradePageBuilder.Build(scene, canvas, menuPanel, loader, rig.Player);
         var skins = SkinPanelBuilder.Build(scene, canvas, menuPanel, materials, rig.Bodies.MaleBody, rig.Bodies.FemaleBody);
 

@@ -350,6 +350,14 @@ public static class ShopBuilder
         return o.AddComponent<Button>();
     }
 
+    /// <summary>The shop's picture of a hat by its number, or null for a number it does not sell.</summary>
+    public static Sprite? HatIcon(int hatNumber)
+    {
+        foreach (var e in Catalogue)
+            if (e.Page == EnterShop.Contents.Hat && e.Id == hatNumber) return Icon(e);
+        return null;
+    }
+
     private static Sprite Icon(Entry e)
     {
         var color = Color.FromHex(e.Color);
