@@ -86,6 +86,8 @@ public sealed class UnlockRandom : Component
         int colour = ColourOfUnlock(n);
         br = colour;
         saved.SkinUnlocks = n;
+        // Owned as soon as it is paid for: a scene that ends inside the 2-second reveal keeps the colour.
+        saved.MarkSkinUnlocked(colour);
         saved.Save();
         StartSequence(Reveal(colour));
     }
@@ -102,7 +104,6 @@ public sealed class UnlockRandom : Component
         if (colour < ImageSelect.Length) ImageSelect[colour]?.SetActive(true);
         if (colour < ImageVary.Length) ImageVary[colour]?.SetActive(true);
         if (colour < buttons.Length && buttons[colour] != null) buttons[colour].Interactable = true;
-        Runtime.Saved().MarkSkinUnlocked(colour);
     }
 
     public void ChangeColor(int colorIndex)

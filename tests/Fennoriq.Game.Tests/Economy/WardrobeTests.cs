@@ -120,6 +120,20 @@ public class WardrobeTests
     }
 
     [Fact]
+    public void APaidSkinUnlock_IsKept_WhenTheSceneEndsDuringItsReveal()
+    {
+        using var game = Play.Level(3, ("money", 1000));
+        game.Step();
+        game.Ui.Press("SkinButton");
+        game.Step();
+        game.Ui.Press("UnlockSkinButton");
+        game.RunFor(0.5);
+        Reload(game);
+        Assert.Equal(800, game.Prefs.GetInt("money"));
+        Assert.True(game.Scene.FindComponent<UnlockRandom>()!.buttons[3].Interactable, "the first unlock's colour 3 was paid for");
+    }
+
+    [Fact]
     public void TheLuckyDraw_OpensOnlyLockedColours_ForTwoHundredEach_AndDoesNothingOnceAllAreOpen()
     {
         using var game = InShop(2000, ("skinEquipped", 2));
