@@ -166,9 +166,9 @@ public static class UpgradePageBuilder
         Img(badge, new Sprite("Badge" + index.ToString(CultureInfo.InvariantCulture), SpriteShape.Circle, colour) { Outline = Color.White, OutlineWidth = 8f, Shade = Color.Lerp(colour, ThemeBuilder.Ink, 0.3f) });
         Pictograms.Draw(scene, badge, index);
 
-        var name_ = Label(scene, row, "Name", title, 52f, ThemeBuilder.Ink, new Vector2(0f, 0.5f), new Vector2(390f, 30f), new Vector2(400f, 70f));
-        name_.Align = TextAlign.Left;
-        name_.Outline = null;
+        var caption = Label(scene, row, "Name", title, 52f, ThemeBuilder.Ink, new Vector2(0f, 0.5f), new Vector2(390f, 30f), new Vector2(400f, 70f));
+        caption.Align = TextAlign.Left;
+        caption.Outline = null;
         var pill = Node(scene, "LevelPill", row, new Vector2(0f, 0.5f), new Vector2(255f, -42f), new Vector2(120f, 58f));
         Img(pill, new Sprite("LevelPill", SpriteShape.RoundedRect, ThemeBuilder.Sun) { Corner = 0.5f, Shade = Color.FromHex(0xE0A21B) });
         level = FillLabel(scene, pill, "UpgradeValueText", "+1", 40f, Color.White);
