@@ -77,6 +77,7 @@ public sealed class DesktopHost
                 Offline = _options.Offline,
                 Seed = seed,
                 SkipLoadingScene = _options.SkipLoading,
+                Practice = _options.Practice,
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
                 LogEcho = _out,

@@ -17,6 +17,7 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public bool Help { get; private set; }
     public bool SkipLoading { get; private set; }
+    public bool Practice { get; private set; }
     public string? CheckImagePath { get; private set; }
     /// <summary>Buttons to press by name at given frames (for scripted screenshots).</summary>
     public List<(string Button, int Frame)> Presses { get; } = new();
@@ -30,6 +31,7 @@ public sealed class DesktopOptions
         "  --level N             play level N (sets the stored level to N - 1 first)\n" +
         "  --offline             behave as if the machine had no internet connection\n" +
         "  --skip-loading        start straight in the game scene\n" +
+        "  --practice            start on the throwing practice range\n" +
         "  --seed N              seed the game's random source (default: the clock; the log shows it)\n" +
         "  --screenshot PATH     save a PNG of the window after --frames N frames, then exit 0\n" +
         "  --frames N            frames to run before the screenshot (default 120); alone: quit after N frames\n" +
@@ -57,6 +59,9 @@ public sealed class DesktopOptions
                     break;
                 case "--skip-loading":
                     o.SkipLoading = true;
+                    break;
+                case "--practice":
+                    o.Practice = true;
                     break;
                 case "--offline":
                     o.Offline = true;

@@ -49,7 +49,8 @@ public sealed class GameHost : EngineHost
         }
         GameSounds.Register(runtime.Audio.Sounds);
         GameScenes.Register(runtime);
-        runtime.Scenes.LoadNow(options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
+        runtime.Scenes.LoadNow(options.Practice ? GameScenes.PracticeSceneIndex
+            : options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
         return host;
     }
 }

@@ -14,6 +14,8 @@ public sealed class GameOptions
     public int ScreenHeight { get; init; } = 960;
     /// <summary>Start straight in the game scene instead of the loading scene.</summary>
     public bool SkipLoadingScene { get; init; }
+    /// <summary>Start straight on the throwing practice range.</summary>
+    public bool Practice { get; init; }
     public DateTime? ClockStart { get; init; }
     public TextWriter? LogEcho { get; init; }
 }

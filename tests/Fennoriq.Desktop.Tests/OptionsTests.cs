@@ -8,7 +8,7 @@ public class OptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(new[] { "--data-dir", "saves", "--fresh", "--level", "3", "--offline", "--seed", "-7",
-            "--screenshot", "shot.png", "--frames", "30", "--skip-loading" }, out var error);
+            "--screenshot", "shot.png", "--frames", "30", "--skip-loading", "--practice" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("saves", o!.DataDir);
@@ -20,6 +20,8 @@ public class OptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
         Assert.True(o.SkipLoading);
+        Assert.True(o.Practice);
+        Assert.Contains("--practice", DesktopOptions.Usage);
     }
 
     [Theory]
@@ -48,6 +50,6 @@ public class OptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Equal(1, o.Seed);
         Assert.False(o.SeedGiven);
-        Assert.False(o.Fresh || o.Offline || o.Help || o.SkipLoading);
+        Assert.False(o.Fresh || o.Offline || o.Help || o.SkipLoading || o.Practice);
     }
 }

@@ -97,7 +97,7 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton", "UpgradesPage" })]
+    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton", "PracticeButton", "UpgradesPage" })]
     // No adverts yet: the revive (which stops the countdown for good) is not offered.
     [InlineData("levelRevivePanel", new string[0])]
     [InlineData("levelSkipPanel", new[] { "SkipButton" })]

@@ -50,6 +50,9 @@ public static class MenuBuilder
 
         var playButton = UiKit.BigButton(scene, menu, "PlayButton", "PLAY", ThemeBuilder.Green, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(640f, 210f), play, 110f);
 
+        UiKit.BigButton(scene, menu, "PracticeButton", "PRACTICE", ThemeBuilder.Purple, new Vector2(0f, 1f), new Vector2(170f, -70f), new Vector2(280f, 100f),
+            () => scene.Runtime.Scenes.Load(Scenes.GameScenes.PracticeSceneIndex), 46f);
+
         var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-130f, 150f), 120f, sound, caption: "SOUND");
         var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(150f, 150f), 120f, vibration, caption: "VIBRATION");
 

@@ -23,6 +23,8 @@ public static class LevelBuilder
         // The shared end path past the finish line is dressed by each level in its own look.
         TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(data.EndPath), look, materials);
 
+        FlightDressing.Build(scene, scene.Create("Flights", levelRoot), data.Track, look, materials);
+
         var props = scene.Create("Props", levelRoot);
         for (int i = 0; i < data.Props.Count; i++)
             PropBuilder.Build(scene, props, data, data.Props[i], i, materials);
