@@ -177,24 +177,30 @@ public static class Wardrobe
                     Part(scene, pair, "Fin" + side, PrimitiveShape.Box, new Vector3(s * 0.3f, 0f, -0.04f), new Vector3(0.34f, 0.03f, 0.14f), rim);
                     continue;
                 }
-                // Swept up and out from the shoulder blades, and a little back.
-                var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 0.75f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, s * 0.35f);
-                // Butterfly and fairy wings are two rounded lobes; the others a long feathered blade.
+                // Fanned up and out from the shoulder blades: a long upper feather row over a shorter lower one.
                 if (n == 2 || n == 5)
                 {
+                    var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 0.45f);
                     Part(scene, pair, "Upper" + side, PrimitiveShape.Sphere, new Vector3(s * 0.24f, 0.1f, 0f), new Vector3(0.34f, 0.3f, 0.03f), m, tilt);
                     Part(scene, pair, "Lower" + side, PrimitiveShape.Sphere, new Vector3(s * 0.18f, -0.12f, 0f), new Vector3(0.22f, 0.2f, 0.03f), rim, tilt);
                 }
                 else
                 {
-                    Part(scene, pair, "Blade" + side, PrimitiveShape.Box, new Vector3(s * 0.22f, 0.2f, -0.06f), new Vector3(0.46f, 0.14f, 0.03f), m, tilt);
-                    Part(scene, pair, "Feathers" + side, PrimitiveShape.Box, new Vector3(s * 0.2f, 0.09f, -0.07f), new Vector3(0.38f, 0.12f, 0.03f), rim, tilt);
+                    Feather(scene, pair, "Upper" + side, s, 0.6f, 0.7f, 0.18f, 0.04f, m);
+                    Feather(scene, pair, "Lower" + side, s, 0.22f, 0.56f, 0.15f, -0.06f, rim);
                 }
             }
             pair.SetActive(false);
             wings[n] = pair;
         }
         return wings;
+    }
+
+    /// <summary>A flat feather row whose inner end sits on the spine, raised by <paramref name="angle"/> radians.</summary>
+    private static void Feather(Scene scene, SceneObject pair, string name, int side, float angle, float length, float width, float lift, Material m)
+    {
+        var at = new Vector3(side * MathF.Cos(angle) * length * 0.5f, MathF.Sin(angle) * length * 0.5f + lift, 0f);
+        Part(scene, pair, name, PrimitiveShape.Box, at, new Vector3(length, width, 0.03f), m, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * angle));
     }
 
     /// <summary>The colour the shop shows for an item of a page by its number (brown for a number it does not list).</summary>
