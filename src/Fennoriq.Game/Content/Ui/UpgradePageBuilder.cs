@@ -166,7 +166,7 @@ public static class UpgradePageBuilder
         Img(badge, new Sprite("Badge" + index.ToString(CultureInfo.InvariantCulture), SpriteShape.Circle, colour) { Outline = Color.White, OutlineWidth = 8f, Shade = Color.Lerp(colour, ThemeBuilder.Ink, 0.3f) });
         Pictograms.Draw(scene, badge, index);
 
-        var caption = Label(scene, row, "Name", title, 52f, ThemeBuilder.Ink, new Vector2(0f, 0.5f), new Vector2(390f, 30f), new Vector2(400f, 70f));
+        var caption = Label(scene, row, "Name", title, title.Length > 9 ? 42f : 52f, ThemeBuilder.Ink, new Vector2(0f, 0.5f), new Vector2(375f, 30f), new Vector2(370f, 70f));
         caption.Align = TextAlign.Left;
         caption.Outline = null;
         var pill = Node(scene, "LevelPill", row, new Vector2(0f, 0.5f), new Vector2(255f, -42f), new Vector2(120f, 58f));
@@ -178,7 +178,8 @@ public static class UpgradePageBuilder
         var gem = Picture(scene, b, "CostIcon", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(62f, 62f));
         gem.RaycastTarget = false;
         cost = Label(scene, b, "CoinText", "100", 56f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(200f, 90f));
-        var adBadge = Node(scene, "AdBadge", b, new Vector2(1f, 1f), new Vector2(-14f, -6f), new Vector2(84f, 54f));
+        // A free upgrade is paid by an advert: its badge covers the diamond.
+        var adBadge = Node(scene, "AdBadge", b, new Vector2(0f, 0.5f), new Vector2(48f, 0f), new Vector2(72f, 58f));
         ad = Img(adBadge, new Sprite("AdBadge", SpriteShape.RoundedRect, ThemeBuilder.Violet) { Corner = 0.4f, Outline = Color.White, OutlineWidth = 4f, Glyph = "AD" });
         ad.RaycastTarget = false;
         adBadge.SetActive(false);
