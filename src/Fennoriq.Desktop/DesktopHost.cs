@@ -81,7 +81,7 @@ public sealed class DesktopHost
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
                 LogEcho = _out,
-            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)));
+            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability());
             renderer = new FrameRenderer();
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
             return Loop(game, renderer, dataDir);
@@ -112,6 +112,7 @@ public sealed class DesktopHost
         var runtime = game.Runtime;
         var input = new DesktopInput();
         var frame = new RenderFrame();
+        var advert = new AdvertOverlay(renderer.Fonts);
         int targetFps = int.MinValue;
         int frames = 0;
         int builtInShots = 0;
@@ -126,6 +127,7 @@ public sealed class DesktopHost
             }
             float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
             input.Feed(runtime.Input);
+            advert.HandleMouse(game.Ads);
             runtime.Frame(dt);
             foreach (var (button, at) in _options.Presses)
                 if (at == frames + 1) _out.WriteLine($"fennoriq: frame {at}: {(game.Ui.Click(button) ? "pressed" : "could not press")} {button}");
@@ -134,6 +136,7 @@ public sealed class DesktopHost
 
             runtime.Collect(frame);
             renderer.Draw(frame, runtime.Ui.Viewport, runtime.Ui.Scale);
+            advert.Draw(game.Ads, runtime.Ui.Viewport, runtime.Time.UnscaledTimeAsDouble);
             frames++;
 
             string? shot = null;

@@ -22,6 +22,7 @@ public sealed class RuntimeOptions
     public IHaptics? Haptics { get; init; }
     public IUriOpener? UriOpener { get; init; }
     public IReachability? Reachability { get; init; }
+    public IRewardedAds? Ads { get; init; }
     public IAnalytics? Analytics { get; init; }
     public AppInfo? App { get; init; }
     public TextWriter? LogEcho { get; init; }
@@ -63,6 +64,7 @@ public sealed class Runtime : IDisposable
         Haptics = options.Haptics ?? new RecordingHaptics();
         UriOpener = options.UriOpener ?? new RecordingUriOpener();
         Reachability = options.Reachability ?? new FixedReachability(true);
+        Ads = options.Ads ?? new LocalRewardedAds(options.Seed);
         Analytics = options.Analytics ?? new LocalAnalytics(options.DataDir, Log);
         App = options.App ?? new AppInfo();
         DataDir = options.DataDir;
@@ -85,6 +87,8 @@ public sealed class Runtime : IDisposable
     public IHaptics Haptics { get; }
     public IUriOpener UriOpener { get; }
     public IReachability Reachability { get; }
+    /// <summary>The rewarded adverts (the local stand-in unless a host gives another).</summary>
+    public IRewardedAds Ads { get; }
     public IAnalytics Analytics { get; }
     public AppInfo App { get; }
     public string? DataDir { get; }
@@ -120,12 +124,17 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (_disposed) return;
+        // A game under an advert stands still; the advert counts down in real time, also while
+        // the game's time scale is 0.
+        Time.Paused = Ads.IsShowing;
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
         {
-            Ui.ProcessPointer();
+            // The advert takes every press while it is on the screen.
+            if (!Ads.IsShowing) Ui.ProcessPointer();
             while (Time.TakeFixedStep()) FixedStep(scene);
             RunFirstRuns(scene);
             RunUpdates(scene);

@@ -19,12 +19,14 @@ public sealed class GameHost : EngineHost
     public LocalAnalytics Analytics => (LocalAnalytics)Runtime.Analytics;
     public ManualClock? ManualClock => Runtime.Clock as ManualClock;
     public RecordingHaptics? Haptics => Runtime.Haptics as RecordingHaptics;
+    /// <summary>The stand-in advert service: its fill rate, failures, countdown and close button.</summary>
+    public LocalRewardedAds Ads => (LocalRewardedAds)Runtime.Ads;
 
     /// <summary>A game with no window and no sound, its clock moved by hand.</summary>
     public static GameHost CreateHeadless(GameOptions options) => Create(options, audio: null, clock: null, uriOpener: null);
 
     /// <summary>A game for a real host, with its own audio backend, clock and link opener.</summary>
-    public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener)
+    public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener, IReachability? network = null)
     {
         var log = options.LogEcho;
         var runtime = new Runtime(new RuntimeOptions
@@ -35,7 +37,8 @@ public sealed class GameHost : EngineHost
             Audio = audio,
             Clock = clock ?? new ManualClock(options.ClockStart ?? new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local)),
             UriOpener = uriOpener,
-            Reachability = new FixedReachability(!options.Offline),
+            // --offline wins over the machine's own network state.
+            Reachability = options.Offline || network == null ? new FixedReachability(!options.Offline) : network,
             App = new AppInfo { PackageId = GameSettings.PackageId, Offline = options.Offline },
             LogEcho = log,
         });

@@ -24,6 +24,7 @@ public sealed class FrameRenderer : IDisposable
     }
 
     public string FontSource => _fonts.Source;
+    public Fonts Fonts => _fonts;
     public bool ShaderReady => _scene.ShaderReady;
     public int LastDrawCalls => _scene.LastDrawCalls;
 

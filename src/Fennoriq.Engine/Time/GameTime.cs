@@ -31,6 +31,12 @@ public sealed class GameTime
         set { if (!float.IsNaN(value)) _timeScale = value < 0f ? 0f : value; }
     }
 
+    /// <summary>
+    /// The app is behind something full-screen (an advert): game time stands still whatever the
+    /// time scale, as a phone stops a game it has sent to the background. Real time goes on.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Game seconds since start (scaled).</summary>
     public float TimeSinceStart => (float)TimeAsDouble;
     public double TimeAsDouble { get; private set; }
@@ -61,7 +67,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTimeAsDouble += unscaledDelta;
-        float scaled = MathF.Min(unscaledDelta, _maximumDeltaTime) * _timeScale;
+        float scaled = Paused ? 0f : MathF.Min(unscaledDelta, _maximumDeltaTime) * _timeScale;
         FrameDeltaTime = scaled;
         TimeAsDouble += scaled;
         _fixedAccumulator += scaled;
@@ -70,7 +76,7 @@ public sealed class GameTime
     /// <summary>True while another physics step is due in this frame.</summary>
     internal bool TakeFixedStep()
     {
-        if (_timeScale <= 0f) return false;
+        if (_timeScale <= 0f || Paused) return false;
         // A tiny tolerance so 1/60 frames and 1/50 steps do not drift by float error.
         if (_fixedAccumulator + 1e-7 < _fixedDeltaTime) return false;
         _fixedAccumulator -= _fixedDeltaTime;

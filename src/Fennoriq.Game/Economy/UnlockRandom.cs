@@ -5,6 +5,7 @@ using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Flow;
+using Fennoriq.Game.Services;
 
 namespace Fennoriq.Game.Economy;
 
@@ -36,9 +37,8 @@ public sealed class UnlockRandom : Component
     public MeshRenderer[] FemaleMesh = Array.Empty<MeshRenderer>();
     [AllowEmpty("found in the scene when it first runs")]
     public StoreManager? sManager;
-
-    /// <summary>Sets the coin advert's request flag; the advert service fills it in.</summary>
-    public Action<bool>? coinsAdRequest;
+    [AllowEmpty("found in the scene when it first runs")]
+    public RewardedAd? rewarded;
 
     private Button? _unlock;
     private int _shownCost = -1;
@@ -46,6 +46,7 @@ public sealed class UnlockRandom : Component
     protected override void OnFirstRun()
     {
         sManager ??= SceneObject.Scene.FindComponent<StoreManager>();
+        rewarded ??= SceneObject.Scene.FindComponent<RewardedAd>();
         _unlock = UnlockRandomButton?.GetComponent<Button>();
         // Colour 0 is always there.
         if (ImageDisable.Length > 0) ImageDisable[0]?.SetActive(false);
@@ -119,7 +120,11 @@ public sealed class UnlockRandom : Component
         saved.Save();
     }
 
-    public void WatchAd_ButtonClicked(bool value) => coinsAdRequest?.Invoke(value);
+    /// <summary>Asks that the next rewarded advert pays the coin reward.</summary>
+    public void WatchAd_ButtonClicked(bool value)
+    {
+        if (rewarded != null) rewarded.isCoinsAdClicked = value;
+    }
 
     private int Balance(SavedState saved) => sManager?.diamonds ?? saved.Money;
 }

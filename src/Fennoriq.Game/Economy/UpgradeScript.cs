@@ -4,6 +4,7 @@ using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
 using Fennoriq.Game.Flow;
+using Fennoriq.Game.Services;
 
 namespace Fennoriq.Game.Economy;
 
@@ -49,12 +50,9 @@ public sealed class UpgradeScript : Component
     public GameManager? gManager;
     [AllowEmpty("found in the scene when it first runs")]
     public StoreManager? sManager;
-
-    /// <summary>
-    /// Shows a rewarded advert if one is loaded, else does nothing: the free upgrades' advert.
-    /// The advert service fills it; a free upgrade is granted whether or not it plays.
-    /// </summary>
-    public Action? showAdvert;
+    /// <summary>Shows the free upgrades' advert if one is loaded; the upgrade is granted whether or not it plays.</summary>
+    [AllowEmpty("found in the scene when it first runs")]
+    public RewardedAd? rewardedAd;
 
     // What the labels show now, so they are rewritten only when it changes.
     private readonly int[] _shownLevel = { -1, -1, -1, -1, -1, -1 };
@@ -67,6 +65,7 @@ public sealed class UpgradeScript : Component
         var scene = SceneObject.Scene;
         gManager ??= scene.FindComponent<GameManager>();
         sManager ??= scene.FindComponent<StoreManager>();
+        rewardedAd ??= scene.FindComponent<RewardedAd>();
         var saved = Runtime.Saved();
         int level = CurrentLevel;
         for (int i = 0; i < Features; i++)
@@ -158,7 +157,7 @@ public sealed class UpgradeScript : Component
         SetSelection(i);
         ActivateTheme(i);
         Effect(i)?.Play();
-        if (level >= UpgradeCosts.FreeFromLevel) showAdvert?.Invoke();
+        if (level >= UpgradeCosts.FreeFromLevel) rewardedAd?.TaskOnClick();
         saved.RaiseUpgrade(i);
     }
 

@@ -14,6 +14,8 @@ public sealed class LevelCompleteCard : Component
 {
     public Success_Script? success;
     public Button? collectButton;
+    [AllowEmpty("only a card that offers the multiplier advert has a second, plain collect")]
+    public Button? plainCollectButton;
     /// <summary>Seconds the diamonds get to reach the counter before the card moves on.</summary>
     public float SecondsToMoveOn = 1.2f;
     public bool collected;
@@ -24,6 +26,17 @@ public sealed class LevelCompleteCard : Component
         collected = true;
         success.GetCoins();
         if (collectButton != null) collectButton.Interactable = false;
+        if (plainCollectButton != null) plainCollectButton.Interactable = false;
+        StartSequence(MoveOn());
+    }
+
+    /// <summary>The multiplied reward was paid by its advert: the card moves on as after a collect.</summary>
+    public void Multiplied()
+    {
+        if (collected) return;
+        collected = true;
+        if (collectButton != null) collectButton.Interactable = false;
+        if (plainCollectButton != null) plainCollectButton.Interactable = false;
         StartSequence(MoveOn());
     }
 

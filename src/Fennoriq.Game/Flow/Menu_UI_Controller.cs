@@ -8,7 +8,6 @@ public sealed class Menu_UI_Controller : Component
     public GameManager? gManager;
     public SceneObject? StoreButton;
     public SceneObject? SkinButton;
-    [AllowEmpty("pending: the bubble advert is not built yet")]
     public SceneObject? BubbleAdButton;
     public SceneObject? UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, UpgradeTuto, selectEndTutorial;
 

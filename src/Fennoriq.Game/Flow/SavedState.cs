@@ -209,6 +209,23 @@ public readonly struct SavedState
         set => _prefs.SetInt(SaveKeys.ActiveItem, value);
     }
 
+    /// <summary>The player has gone to the store page from the rate panel once ("RATE_SUBMIT").</summary>
+    public bool RateSubmitted
+    {
+        get => _prefs.GetInt(SaveKeys.RateSubmit) != 0;
+        set => _prefs.SetInt(SaveKeys.RateSubmit, value ? 1 : 0);
+    }
+
+    /// <summary>The hat worn ("HATS").</summary>
+    public int Hat
+    {
+        get => _prefs.GetInt(SaveKeys.Hats);
+        set => _prefs.SetInt(SaveKeys.Hats, value);
+    }
+
+    /// <summary>A hat has been put on from the shop or an advert ("ActivatedGame").</summary>
+    public void MarkHatsActivated() => _prefs.SetInt(SaveKeys.HatsActivated, 1);
+
     /// <summary>Whether the shop item of this name is owned (stored 1).</summary>
     public bool Owns(string itemName) => _prefs.GetInt(itemName) == 1;
     public void MarkOwned(string itemName) => _prefs.SetInt(itemName, 1);

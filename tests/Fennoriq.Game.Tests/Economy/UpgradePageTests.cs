@@ -54,16 +54,26 @@ public class UpgradePageTests
     public void FromLevelFour_TheUpgradeIsFree_PlaysAnAdvert_AndChargesNothing()
     {
         using var game = OpenPage(4, ("kickID", 4), ("money", 0));
-        var script = game.Scene.FindComponent<UpgradeScript>()!;
-        int adverts = 0;
-        script.showAdvert = () => adverts++;
+        game.RunUntil(() => game.Ads.IsLoaded, maxSeconds: 3);
         Assert.True(game.Object("KickUpgrade").GetComponent<Button>()!.Interactable, "free upgrades are pressable without money");
         game.Ui.Press("KickUpgrade");
         game.Step();
-        Assert.Equal(1, adverts);
+        Assert.True(game.Ads.IsShowing);
+        Assert.Equal(1, game.Ads.Shows);
         Assert.Equal(5, game.Prefs.GetInt("kickID"));
         Assert.Equal(0, game.Prefs.GetInt("money"));
         Assert.Equal("+6", Label(game, "kickButton", "UpgradeValueText"));
+    }
+
+    [Fact]
+    public void AFreeUpgrade_WithNoAdvertLoaded_IsGrantedAnyway()
+    {
+        using var game = OpenPage(13, ("waterID", 6));
+        game.Ads.FillRate = 0f;
+        game.Ui.Press("WaterUpgrade");
+        game.Step();
+        Assert.False(game.Ads.IsShowing);
+        Assert.Equal(7, game.Prefs.GetInt("waterID"));
     }
 
     [Fact]

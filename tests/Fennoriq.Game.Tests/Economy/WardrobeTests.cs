@@ -134,6 +134,21 @@ public class WardrobeTests
     }
 
     [Fact]
+    public void TheSkinPanelsCoinAdvert_PaysItsRewardOnce_WhenWatchedToTheEnd()
+    {
+        using var game = Play.Level(3, ("money", 10));
+        game.Step();
+        game.Ui.Press("SkinButton");
+        game.RunUntil(() => game.Shown("SkinCoinsAdButton"), maxSeconds: 3, what: "the coin advert's offer");
+        game.Ui.Press("SkinCoinsAdButton");
+        game.RunUntil(() => game.Ads.CountdownDone, maxSeconds: 10, what: "the advert's end");
+        game.Ads.Close();
+        game.Step(2);
+        Assert.Equal(135, game.Scene.FindComponent<StoreManager>()!.diamonds);
+        Assert.False(game.Object("SkinCoinsAdButton").GetComponent<Fennoriq.Game.Services.RewardedAd>()!.isCoinsAdClicked);
+    }
+
+    [Fact]
     public void TheLuckyDraw_OpensOnlyLockedColours_ForTwoHundredEach_AndDoesNothingOnceAllAreOpen()
     {
         using var game = InShop(2000, ("skinEquipped", 2));

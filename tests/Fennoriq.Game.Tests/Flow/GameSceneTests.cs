@@ -98,13 +98,13 @@ public class GameSceneTests
 
     [Theory]
     [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton", "PracticeButton", "UpgradesPage" })]
-    // No adverts yet: the revive (which stops the countdown for good) is not offered.
+    // No advert has loaded by the first frame: the revive (which stops the countdown) is not offered yet.
     [InlineData("levelRevivePanel", new string[0])]
     [InlineData("levelSkipPanel", new[] { "SkipButton" })]
     [InlineData("levelfailPanel", new[] { "RetryButton", "HomeButton", "LoseButton" })]
     [InlineData("levelCompletePanel", new[] { "CollectButton" })]
     [InlineData("MeterBoardPanel", new[] { "TapButton" })]
-    // No adverts yet: the skip offer, which needs one, is not shown either.
+    // Nor the skip offer, which needs one too.
     [InlineData("gamePanel", new string[0])]
     public void EachPanel_OffersItsButtons_Uncovered_AndInsideTheCanvas(string panel, string[] buttons)
     {

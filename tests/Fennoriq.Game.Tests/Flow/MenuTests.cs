@@ -51,7 +51,7 @@ public class MenuTests
     [InlineData(13)]
     public void RateUsButton_IsOnTheMenuAtEveryLevel_AndOpensThisGamesStorePage(int level)
     {
-        using var game = Play.Level(level, ("EndFeature4", 1));
+        using var game = Play.Level(level, ("EndFeature4", 1), ("RATE_SUBMIT", 0));
         game.Step();
         Assert.True(game.Ui.Click("RateUsButton"));
         var opener = (Fennoriq.Engine.Platform.RecordingUriOpener)game.Runtime.UriOpener;

@@ -7,11 +7,15 @@ namespace Fennoriq.Game.Tests.Flow;
 /// <summary>Starts the game scene straight at a level, with stored values set before it loads.</summary>
 internal static class Play
 {
-    /// <summary>The character has been chosen already unless the test says otherwise, so the menu is on top.</summary>
+    /// <summary>
+    /// The character has been chosen and the rate panel answered already unless the test says
+    /// otherwise ("RATE_SUBMIT" 0 brings the panel back), so the menu is on top.
+    /// </summary>
     public static GameHost Level(int level, params (string key, int value)[] prefs)
     {
         var game = GameHost.CreateHeadless(new GameOptions { SkipLoadingScene = true, Level = level });
         game.Prefs.SetInt("SelectCharacter", 1);
+        game.Prefs.SetInt("RATE_SUBMIT", 1);
         foreach (var (key, value) in prefs) game.Prefs.SetInt(key, value);
         game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
         return game;

@@ -82,6 +82,8 @@ internal sealed class LevelBot : IDisposable
         {
             if (_game.Ui.Click(choice)) { _game.Step(); break; }
         }
+        // Levels 8, 12 and 20 ask for a rating first; a player asks to be asked later.
+        if (_game.Ui.Click("LaterButton")) _game.Step();
         BeforePlay?.Invoke(_game);
         if (!_game.Ui.Click("PlayButton")) throw new InvalidOperationException(_game.Ui.LastRefusal);
         float dt = _game.FrameSeconds;

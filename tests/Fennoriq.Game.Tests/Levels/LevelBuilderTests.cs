@@ -55,9 +55,12 @@ public class LevelBuilderTests
             {
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
                 // Jump paths wait to be played by the runner; their landing hook waits for their end; a hat waits to be touched;
-                // the birds, balloons and tossed balls take off when the level is shown.
+                // the birds, balloons and tossed balls take off when the level is shown; the revive point waits for a revive,
+                // the floats and turning gates for the level to be shown.
                 Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or JumpRamp or SlideEntry or Fennoriq.Game.Economy.Player_Attachments
-                    or Fennoriq.Game.EndFeatures.ParabolaController or Fennoriq.Game.World.ParabolaLoop, $"{o.Name} carries a {c.GetType().Name}");
+                    or Fennoriq.Game.EndFeatures.ParabolaController or Fennoriq.Game.World.ParabolaLoop
+                    or Fennoriq.Game.World.Respawner or Fennoriq.Game.World.RevivePointMarker
+                    or Fennoriq.Game.World.Floating or Fennoriq.Game.World.Rotate_World, $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }

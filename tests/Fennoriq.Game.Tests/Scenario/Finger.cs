@@ -44,7 +44,15 @@ internal sealed class Finger
         float? target = null;
         foreach (var pad in _pads)
             if (pad.Z > p.Z - 0.5f) { target = pad.X; break; }
+        DragTowards(target);
+    }
 
+    /// <summary>One frame: drags the runner toward a lane, then steps the game.</summary>
+    public void SteerTowards(float x) => DragTowards(x);
+
+    private void DragTowards(float? target)
+    {
+        var p = _runner.Transform.Position;
         if (target is float x && MathF.Abs(x - p.X) > 0.1f)
         {
             // The input takes one event per finger a frame: touching down is that frame's event.

@@ -52,11 +52,14 @@ public static class GameSceneBuilder
         // A press before the menu manager has found the runner would hide the menu and start nothing.
         menu.PlayButton.Interactable = false;
         menuManager.playButton = menu.PlayButton;
-        var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success);
+        var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success, showReviveAdvert: AdvertsWiring.ByButton, showCoinsAdvert: AdvertsWiring.ByButton);
         panels.CompletePanel.GetComponent<RunVerdict>()!.meterVerdict = jet.Board.MeterText.GetComponent<Engine.UI.Text>();
         WelcomeBackBuilder.Build(scene, canvas, gm);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
-        var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel);
+        var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel, AdvertsWiring.ByButton);
+        var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel, hud.SkipLevelButton);
+        // Under the runner choice, so a first start picks a runner before it is asked for a rating.
+        RateAndConnectionBuilder.BuildRatePanel(scene, canvas, gm);
         var menuPages = MenuPagesBuilder.Build(scene, canvas, menu.MenuPanel, economy.ShopPanel, loader, rig);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
@@ -71,6 +74,7 @@ public static class GameSceneBuilder
         menuUi.gManager = gm;
         menuUi.StoreButton = economy.ShopButton.SceneObject;
         menuPages.Wire(menuUi);
+        menuUi.BubbleAdButton = adverts.BubbleButton.SceneObject;
 
         finish.Success.Use(rig.Bodies, panels.CompletePanel);
         rig.Controller.jetBooster = hud.JetBooster;
@@ -81,8 +85,9 @@ public static class GameSceneBuilder
         gm.Use(panels.Outcome);
         gm.collectDiamondController = economy.CollectWidget;
 
-        // Last, so the pause notice draws over every panel.
+        // Last, so the pause notice draws over every panel, and the connection page over that.
         ShortcutsBuilder.Build(scene, canvas, gm);
+        RateAndConnectionBuilder.BuildConnectionPage(scene, canvas);
 
         foreach (var problem in SceneContract.CheckAnimations(scene)) scene.Runtime.Log.Error(problem);
     }

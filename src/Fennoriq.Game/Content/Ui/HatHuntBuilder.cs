@@ -12,7 +12,7 @@ using static Fennoriq.Game.Content.Ui.UiKit;
 namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>
-/// The menu's hat hunt: in a level that hides a hat, a card on the left shows that hat and says
+/// The menu's hat hunt: in a level that hides a hat, a card on the right shows that hat and says
 /// to find it ("HatHunt1" ... "HatHunt5", one per hat level, shown by <see cref="UnlockedHats"/>).
 /// From level 21 on, when levels come round at random, <see cref="UnlockHat"/> moves them out of view.
 /// </summary>
@@ -30,7 +30,7 @@ public static class HatHuntBuilder
         {
             // A scene plays one level: only that level's card can show, so only its file is read for the hat.
             int hat = UnlockedHats.HatLevels[i] == level ? HatIn(level) : -1;
-            var card = Node(scene, holder, "HatHunt" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0f), new Vector2(130f, 790f), new Vector2(180f, 200f));
+            var card = Node(scene, holder, "HatHunt" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0f), new Vector2(-130f, 800f), new Vector2(180f, 200f));
             Img(card, new Sprite("HatHuntCard", SpriteShape.RoundedRect, Color.White) { Corner = 0.25f, Outline = ThemeBuilder.Sun, OutlineWidth = 8f, Shade = Color.FromHex(0xFFF1C2) }).RaycastTarget = false;
             if (ShopBuilder.HatIcon(hat) is Sprite icon)
                 Picture(scene, card, "HatIcon", icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(110f, 110f));

@@ -9,7 +9,13 @@ using Fennoriq.Game.Flow;
 namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>What <see cref="LevelCompleteBuilder.Build"/> made.</summary>
-public sealed record LevelComplete(SceneObject Panel, Text RewardText, Button CollectButton, CoinsAdScript MultiplierBar);
+public sealed record LevelComplete(SceneObject Panel, Text RewardText, Button CollectButton, CoinsAdScript MultiplierBar)
+{
+    /// <summary>With an advert offer: the big collect of the plain card, hidden.</summary>
+    public Button? PlainCollectButton { get; init; }
+    public SceneObject Card { get; init; } = null!;
+    public LevelCompleteCard Logic { get; init; } = null!;
+}
 
 /// <summary>
 /// The level-complete panel (hidden): a "LEVEL COMPLETE!" banner with stars, the reward with its
@@ -70,6 +76,14 @@ public static class LevelCompleteBuilder
             ? UiKit.BigButton(scene, card, "CollectButton", "COLLECT", ThemeBuilder.Blue, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(440f, 110f), logic.Collect, 56f)
             : UiKit.BigButton(scene, card, "CollectButton", "COLLECT", ThemeBuilder.Yellow, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(640f, 200f), logic.Collect, 100f);
         logic.collectButton = collect;
+        // The plain card's big collect, for a host that hides the offer while no advert is loaded.
+        Button? plain = null;
+        if (offerAdvert)
+        {
+            plain = UiKit.BigButton(scene, card, "CollectButton", "COLLECT", ThemeBuilder.Yellow, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(640f, 200f), logic.Collect, 100f);
+            plain.SceneObject.SetActive(false);
+            logic.plainCollectButton = plain;
+        }
 
         // The balance, where the menu shows it, so the collected diamonds land in it.
         var pill = UiKit.Picture(scene, panel, "CompleteMoney", new Sprite("MoneyCounter", SpriteShape.RoundedRect, Color.FromHex(0x3A2F6B)) { Corner = 0.5f, Outline = Color.White, OutlineWidth = 5f },
@@ -79,6 +93,6 @@ public static class LevelCompleteBuilder
         balance.SceneObject.AddComponent<WalletLabel>();
 
         panel.SetActive(false);
-        return new LevelComplete(panel, rewardText, collect, bar);
+        return new LevelComplete(panel, rewardText, collect, bar) { PlainCollectButton = plain, Card = card, Logic = logic };
     }
 }

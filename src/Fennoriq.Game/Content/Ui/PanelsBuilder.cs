@@ -15,6 +15,9 @@ public sealed record Panels(
     SceneObject EndFeaturePanel, Button JetpackEnd, SceneObject KickEnd, SceneObject JavelinEnd, SceneObject BallEnd, SceneObject WaterEnd)
 {
     /// <summary>The panels the game manager opens and closes.</summary>
+    /// <summary>The level-complete card's parts.</summary>
+    public LevelComplete Completed { get; init; } = null!;
+
     public OutcomePanels Outcome => new(RevivePanel, ReviveRing, ReviveTimerText, SkipPanel, SkipRing, SkipTimerText,
         FailPanel, CompletePanel, EndFeaturePanel, KickEnd, JavelinEnd, BallEnd, WaterEnd);
 }
@@ -29,7 +32,7 @@ public static class PanelsBuilder
     /// <paramref name="showSkipAdvert"/> likewise for the skip: with it, the skip button freezes the
     /// game while the advert plays; without it the game keeps running.
     /// </summary>
-    public static Panels Build(Scene scene, SceneObject canvas, GameManager gm, Success_Script success, Action? showReviveAdvert = null, Action? showSkipAdvert = null)
+    public static Panels Build(Scene scene, SceneObject canvas, GameManager gm, Success_Script success, Action? showReviveAdvert = null, Action? showSkipAdvert = null, Action? showCoinsAdvert = null)
     {
         // Revive offer: the ring drains while the seconds count down.
         var revive = Overlay(scene, canvas, "levelRevivePanel", "REVIVE?", ThemeBuilder.Violet, 1000f, out var reviveCard);
@@ -70,7 +73,7 @@ public static class PanelsBuilder
         UiKit.BigButton(scene, failCard, "LoseButton", "SKIP", ThemeBuilder.Yellow, Center, new Vector2(160f, -230f), new Vector2(300f, 150f), success.OnLoseButtonClicked, 64f);
 
         // Completed: the reward, collected, then the leaderboard.
-        var completed = LevelCompleteBuilder.Build(scene, canvas, success);
+        var completed = LevelCompleteBuilder.Build(scene, canvas, success, showCoinsAdvert);
         var complete = completed.Panel;
         var rewardText = completed.RewardText;
 
@@ -101,7 +104,7 @@ public static class PanelsBuilder
         water.SetActive(false);
 
         return new Panels(revive, reviveRing, reviveText, reviveButton, skip, skipRing, skipText, skipButton,
-            fail, complete, rewardText, choice, jet, kick, javelin, ball, water);
+            fail, complete, rewardText, choice, jet, kick, javelin, ball, water) { Completed = completed };
     }
 
     /// <summary>A hidden full-screen panel: a dim backdrop and a centred card with a heading.</summary>

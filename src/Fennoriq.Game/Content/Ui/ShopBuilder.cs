@@ -173,6 +173,13 @@ public static class ShopBuilder
             ? BigButton(scene, root, "NoThanksButton", "NO THANKS", new Vector2(0.5f, 0.1f), new Vector2(440f, 120f), Color.FromHex(0x8D99AE), Color.FromHex(0x5C6678))
             : BigButton(scene, card, "NoThanksButton", "CONTINUE", new Vector2(0.5f, 0.14f), new Vector2(620f, 170f), Color.FromHex(0x4CD964), Color.FromHex(0x2FA84F));
         no.AddListener(() => scene.FindComponent<Success_Script>()?.OnLoseButtonClicked());
+        if (offerAdvert)
+        {
+            // The page without an advert, for a host that hides the offer while none is loaded.
+            var plain = BigButton(scene, card, "NoThanksButton", "CONTINUE", new Vector2(0.5f, 0.14f), new Vector2(620f, 170f), Color.FromHex(0x4CD964), Color.FromHex(0x2FA84F));
+            plain.AddListener(() => scene.FindComponent<Success_Script>()?.OnLoseButtonClicked());
+            plain.SceneObject.SetActive(false);
+        }
 
         root.SetActive(false);
         return root;

@@ -7,6 +7,7 @@ using Fennoriq.Engine.UI;
 using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Flow;
+using Fennoriq.Game.Services;
 using static Fennoriq.Game.Content.Ui.UiKit;
 
 namespace Fennoriq.Game.Content.Ui;
@@ -101,6 +102,25 @@ public static class SkinPanelBuilder
         buy.AddComponent<Button>().AddListener(unlocks.RandomButton);
         unlocks.UnlockRandomButton = buy;
 
+        // Short of diamonds: an advert pays the coin reward, offered while an advert is loaded.
+        var coins = Node(scene, "SkinCoinsAdButton", frame, new Vector2(0.5f, 0f), new Vector2(0f, 275f), new Vector2(460f, 104f));
+        Img(coins, new Sprite("SkinCoinsAd", SpriteShape.RoundedRect, ThemeBuilder.Blue.Face) { Corner = 0.45f, Shade = ThemeBuilder.Blue.Rim, Outline = Color.White, OutlineWidth = 6f });
+        Picture(scene, coins, "Gem", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(56f, 56f));
+        Label(scene, coins, "CoinsText", "+125 FREE", 46f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(260f, 80f));
+        Picture(scene, coins, "AdBadge", new Sprite("AdBadge", SpriteShape.RoundedRect, ThemeBuilder.Violet) { Corner = 0.4f, Outline = Color.White, OutlineWidth = 4f, Glyph = "AD" },
+            new Vector2(1f, 0.5f), new Vector2(-60f, 0f), new Vector2(76f, 56f));
+        var coinsButton = coins.AddComponent<Button>();
+        // The request first; the advert component's own listener then shows the advert.
+        coinsButton.AddListener(() => unlocks.WatchAd_ButtonClicked(true));
+        var coinsAd = coins.AddComponent<RewardedAd>();
+        coinsAd.OnAdReceivedReward.Add(coinsAd.WatchAd_GetCoins);
+        coinsAd.OnRewardedAdClosed.Add(coinsAd.disableWatchAd);
+        unlocks.rewarded = coinsAd;
+        var offer = frame.AddComponent<AdvertOffer>();
+        offer.advert = coinsAd;
+        offer.offer = new[] { coins };
+        coins.SetActive(false);
+
         // Shown while a colour is being drawn: a spinning burst over the grid.
         var shuffle = Node(scene, "Shuffle", frame, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(420f, 420f));
         Img(shuffle, new Sprite("ShuffleBurst", SpriteShape.Star, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 10f, Glyph = "?", GlyphColor = ThemeBuilder.Ink }).RaycastTarget = false;
@@ -111,7 +131,7 @@ public static class SkinPanelBuilder
         root.SetActive(false);
 
         var skinButton = IconButton(scene, menuPanel, "SkinButton", new Sprite("SkinIcon", SpriteShape.Circle, ThemeBuilder.Pink) { Outline = Color.White, OutlineWidth = 8f, Shade = Color.FromHex(0xC53A6B) },
-            new Vector2(0f, 0f), new Vector2(130f, 560f), 150f, () => root.SetActive(true), caption: "SKINS");
+            new Vector2(0f, 0f), new Vector2(130f, 540f), 150f, () => root.SetActive(true), caption: "SKINS");
         Shirt(scene, skinButton.SceneObject, Color.White, 0.55f);
         return new SkinPanel(skinButton, root, unlocks);
     }

@@ -1,5 +1,6 @@
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Levels;
+using Fennoriq.Game.World;
 
 namespace Fennoriq.Game.Content.World;
 
@@ -24,10 +25,19 @@ public static class LevelBuilder
         TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(data.EndPath), look, materials);
 
         FlightDressing.Build(scene, scene.Create("Flights", levelRoot), data.Track, look, materials);
+        MovingDecor.Build(scene, levelRoot, data, look, materials);
+
+        // The revive point starts at the runner's start; each obstacle moves it just past itself when hit.
+        var revive = scene.Create("Revive", levelRoot);
+        var respawnPoint = scene.Create("RespawnPoint", revive, data.StartPoint);
+        revive.AddComponent<Respawner>().respawnPoint = respawnPoint;
 
         var props = scene.Create("Props", levelRoot);
         for (int i = 0; i < data.Props.Count; i++)
-            PropBuilder.Build(scene, props, data, data.Props[i], i, materials);
+        {
+            var prop = PropBuilder.Build(scene, props, data, data.Props[i], i, materials);
+            if (data.Props[i].Kind == PropKind.Obstacle) prop.AddComponent<RevivePointMarker>().respawnPoint = respawnPoint;
+        }
     }
 
     /// <summary>
