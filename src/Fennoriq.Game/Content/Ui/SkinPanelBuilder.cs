@@ -131,7 +131,7 @@ public static class SkinPanelBuilder
         root.SetActive(false);
 
         var skinButton = IconButton(scene, menuPanel, "SkinButton", new Sprite("SkinIcon", SpriteShape.Circle, ThemeBuilder.Pink) { Outline = Color.White, OutlineWidth = 8f, Shade = Color.FromHex(0xC53A6B) },
-            new Vector2(0f, 0f), new Vector2(130f, 540f), 150f, () => root.SetActive(true), caption: "SKINS");
+            new Vector2(0f, 0f), new Vector2(130f, 515f), 150f, () => root.SetActive(true), caption: "SKINS");
         Shirt(scene, skinButton.SceneObject, Color.White, 0.55f);
         return new SkinPanel(skinButton, root, unlocks);
     }

@@ -22,9 +22,9 @@ public static class TutorialBuilder
         // The fingertip rests on the middle of the button.
         var hand = Pictograms.Hand(scene, root, "Hand", anchor, target + new Vector2(14f, -100f));
         hand.AddComponent<TutorialBob>();
-        var bubble = Node(scene, root, "Bubble", anchor, target + new Vector2(-360f, 40f), new Vector2(420f, 150f));
+        var bubble = Node(scene, root, "Bubble", anchor, target + new Vector2(-330f, 115f), new Vector2(420f, 130f));
         Img(bubble, new Sprite("TutorialBubble", SpriteShape.RoundedRect, Color.White) { Corner = 0.35f, Outline = ThemeBuilder.Ink, OutlineWidth = 6f }).RaycastTarget = false;
-        var text = FillLabel(scene, bubble, "Caption", caption, 44f, ThemeBuilder.Ink);
+        var text = FillLabel(scene, bubble, "Caption", caption, 40f, ThemeBuilder.Ink);
         text.Outline = null;
         root.SetActive(false);
         return root;

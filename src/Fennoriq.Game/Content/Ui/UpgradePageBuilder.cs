@@ -140,7 +140,7 @@ public static class UpgradePageBuilder
         root.SetActive(false);
 
         var launcher = IconButton(scene, menuPanel, "UpgradesPage", new Sprite("UpgradesIcon", SpriteShape.Circle, ThemeBuilder.Orange) { Outline = Color.White, OutlineWidth = 8f, Shade = Color.FromHex(0xD96A22) },
-            new Vector2(1f, 0f), new Vector2(-130f, 540f), 150f, () => root.SetActive(true), caption: "UPGRADES");
+            new Vector2(1f, 0f), new Vector2(-130f, 515f), 150f, () => root.SetActive(true), caption: "UPGRADES");
         var arrowUp = Picture(scene, launcher.SceneObject, "UpArrow", new Sprite("UpArrow", SpriteShape.Triangle, Color.White), new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(70f, 56f));
         Picture(scene, arrowUp.SceneObject, "Stem", new Sprite("UpStem", SpriteShape.Rect, Color.White), new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(28f, 40f));
         return new UpgradePage(script, launcher, root, rows, flash);
