@@ -73,8 +73,10 @@ public static class SkinPanelBuilder
         {
             int colour = i;
             var swatch = Swatch(scene, frame, "SkinColour" + i.ToString(CultureInfo.InvariantCulture), i, new Vector2((i % 3 - 1) * 300f, -290f - i / 3 * 300f));
-            var select = Node(scene, "Selected", swatch.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(286f, 286f));
-            Img(select, new Sprite("SkinSelected", SpriteShape.RoundedRect, new Color(0f, 0f, 0f, 0f)) { Corner = 0.2f, Outline = ThemeBuilder.Sun, OutlineWidth = 14f }).RaycastTarget = false;
+            // The worn colour's ribbon over its name.
+            var select = Node(scene, "Selected", swatch.SceneObject, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(220f, 52f));
+            Img(select, new Sprite("SkinSelected", SpriteShape.RoundedRect, ThemeBuilder.Sun) { Corner = 0.5f, Outline = Color.White, OutlineWidth = 4f, Shade = Color.FromHex(0xE0A21B) }).RaycastTarget = false;
+            FillLabel(scene, select, "WearingText", "WEARING", 34f, Color.White);
             select.SetActive(i == worn);
             var vary = Node(scene, "New", swatch.SceneObject, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f));
             Img(vary, new Sprite("SkinNew", SpriteShape.Star, ThemeBuilder.Sun) { Outline = Color.White, OutlineWidth = 5f, Glyph = "NEW", GlyphColor = ThemeBuilder.Ink }).RaycastTarget = false;
