@@ -58,7 +58,8 @@ public static class CrowdBench
             for (int i = 0; i < Characters; i++)
             {
                 var o = scene.Create("Civilian", null, new Vector3((i % 8) * 4f + 1f, 0, 20 + (i / 8) * 6f));
-                PrimitiveHumanoid.Build(scene, o, new HumanoidLook { Female = i % 2 == 1 });
+                var body = PrimitiveHumanoid.Build(scene, o, new HumanoidLook { Female = i % 2 == 1 });
+                HumanoidRagdoll.Build(body.GetComponent<HumanoidRig>()!, 8);
                 var c = o.AddComponent<AnimationController>();
                 c.Graph = graph;
                 controllers.Add(c);

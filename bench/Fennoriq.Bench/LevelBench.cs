@@ -20,7 +20,7 @@ public static class LevelBench
 
     public static void Run(string[] args)
     {
-        var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1, 8, 20 };
+        var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 1, 8, 20, CrowdLevelBench.BusiestLevel() };
         foreach (int level in levels) RunLevel(level);
     }
 

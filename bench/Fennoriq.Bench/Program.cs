@@ -9,6 +9,7 @@ switch (which)
         CoreBench.Run();
         EffectsBench.Run();
         CrowdBench.Run();
+        CrowdLevelBench.Run();
         PhysicsBench.Run();
         LevelBench.Run(Array.Empty<string>());
         return 0;
@@ -23,6 +24,7 @@ switch (which)
         return 0;
     case "crowd":
         CrowdBench.Run();
+        CrowdLevelBench.Run();
         return 0;
     case "physics":
         PhysicsBench.Run();
@@ -33,7 +35,7 @@ switch (which)
         Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|effects|crowd|physics|level [N ...]|render]");
         Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");
         Console.WriteLine("  effects   headless frames per second and bytes per frame of particles, lines, paths, collect icons");
-        Console.WriteLine("  crowd     headless milliseconds and bytes per frame of animated characters walked by agents");
+        Console.WriteLine("  crowd     headless milliseconds and bytes per frame of animated characters walked by agents, then the busiest crowd level chasing");
         Console.WriteLine("  physics   step cost of the physics layer against a bare solver world");
         Console.WriteLine("  level     the game scene headless, a level with the runner steering: ms and bytes per frame, reload time");
         Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");

@@ -5,6 +5,7 @@ using Fennoriq.Engine.Input;
 using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Prefs;
 using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Replays;
 using Fennoriq.Game;
 using Raylib_cs;
 
@@ -48,6 +49,18 @@ public sealed class DesktopHost
             return 2;
         }
 
+        // A replay named on the command line is only read; one that cannot be is refused before any window.
+        Replay? replay = null;
+        if (_options.ReplayPath != null)
+        {
+            try { replay = Replay.Load(_options.ReplayPath); }
+            catch (ReplayException e)
+            {
+                _err.WriteLine($"fennoriq: {e.Message}");
+                return 2;
+            }
+        }
+
         // The pace comes from the game's target frame rate, not the monitor.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
@@ -62,38 +75,58 @@ public sealed class DesktopHost
 
         var clock = Stopwatch.StartNew();
         GameHost? game = null;
+        ReplayViewer? viewer = null;
         FrameRenderer? renderer = null;
         try
         {
             // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
             int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
-            _out.WriteLine($"fennoriq: seed {seed}");
+            if (replay == null) _out.WriteLine($"fennoriq: seed {seed}");
             var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
-            game = GameHost.Create(new GameOptions
+            if (replay != null)
             {
-                DataDir = dataDir,
-                Fresh = _options.Fresh,
-                Level = _options.Level,
-                Offline = _options.Offline,
-                Seed = seed,
-                SkipLoadingScene = _options.SkipLoading,
-                Practice = _options.Practice,
-                ScreenWidth = Raylib.GetScreenWidth(),
-                ScreenHeight = Raylib.GetScreenHeight(),
-                LogEcho = _out,
-            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability());
+                viewer = ReplayViewer.Open(replay, audio, out var refusal);
+                if (viewer == null)
+                {
+                    audio.Dispose();
+                    _err.WriteLine($"fennoriq: {Path.GetFileName(_options.ReplayPath)}: {refusal}");
+                    return 2;
+                }
+            }
+            else
+            {
+                game = GameHost.Create(new GameOptions
+                {
+                    DataDir = dataDir,
+                    Fresh = _options.Fresh,
+                    Level = _options.Level,
+                    Offline = _options.Offline,
+                    Seed = seed,
+                    SkipLoadingScene = _options.SkipLoading,
+                    Practice = _options.Practice,
+                    ScreenWidth = Raylib.GetScreenWidth(),
+                    ScreenHeight = Raylib.GetScreenHeight(),
+                    LogEcho = _out,
+                }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
+                    new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
+            }
             renderer = new FrameRenderer();
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
-            return Loop(game, renderer, dataDir);
+            return Loop(game, viewer, renderer, dataDir);
         }
         catch (Exception e)
         {
-            var report = CrashReport.Write(dataDir, e, DateTime.Now);
+            // The play that crashed is saved first, so the report can name it.
+            string? played = null;
+            try { played = game?.Runtime.Replays.SaveCurrent(); }
+            catch (Exception) { played = null; }
+            var report = CrashReport.Write(dataDir, e, DateTime.Now, played);
             _err.WriteLine($"fennoriq: stopped by an error: {e.Message}" + (report != null ? $" (report: {report})" : ""));
             return 1;
         }
         finally
         {
+            viewer?.Dispose();
             game?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
@@ -107,9 +140,8 @@ public sealed class DesktopHost
         return seed == 0 ? 1 : seed;
     }
 
-    private int Loop(GameHost game, FrameRenderer renderer, string dataDir)
+    private int Loop(GameHost? game, ReplayViewer? viewer, FrameRenderer renderer, string dataDir)
     {
-        var runtime = game.Runtime;
         var input = new DesktopInput();
         var frame = new RenderFrame();
         var advert = new AdvertOverlay(renderer.Fonts);
@@ -117,37 +149,73 @@ public sealed class DesktopHost
         int frames = 0;
         int builtInShots = 0;
         int? stopAfter = _options.Frames ?? (_options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrames : null);
+        // "Watch replay" hands over the play so far; it is shown in place of the game, then the game goes on.
+        Replay? toWatch = null;
+        bool watching = false;
+        if (game != null) game.Runtime.Replays.WatchHandler = r => toWatch = r;
 
         while (!Raylib.WindowShouldClose())
         {
-            if (runtime.Time.TargetFrameRate != targetFps)
+            if (toWatch != null)
             {
-                targetFps = runtime.Time.TargetFrameRate;
+                viewer = ReplayViewer.Open(toWatch, audio: null, out var refusal);
+                if (viewer == null) _err.WriteLine($"fennoriq: cannot show the replay: {refusal}");
+                watching = viewer != null;
+                toWatch = null;
+            }
+            int wantFps = game == null || watching ? 60 : game.Runtime.Time.TargetFrameRate;
+            if (wantFps != targetFps)
+            {
+                targetFps = wantFps;
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
-            float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
-            input.Feed(runtime.Input);
-            advert.HandleMouse(game.Ads);
-            runtime.Frame(dt);
-            foreach (var (button, at) in _options.Presses)
-                if (at == frames + 1) _out.WriteLine($"fennoriq: frame {at}: {(game.Ui.Click(button) ? "pressed" : "could not press")} {button}");
-            if (game.Haptics is RecordingHaptics haptics && haptics.ShakeRemaining > 0f)
-                haptics.ShakeRemaining = MathF.Max(0f, haptics.ShakeRemaining - dt);
+            bool f12;
+            if (viewer != null)
+            {
+                viewer.Frame(renderer, _out);
+                // A tap shorter than a frame is only in the window's queue of pressed keys.
+                f12 = Raylib.IsKeyPressed(KeyboardKey.F12);
+                bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+                for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+                {
+                    f12 |= k == (int)KeyboardKey.F12;
+                    escape |= k == (int)KeyboardKey.Escape;
+                }
+                if (watching && (viewer.FramesSinceOver > 90 || escape))
+                {
+                    viewer.Dispose();
+                    viewer = null;
+                    watching = false;
+                }
+            }
+            else
+            {
+                var runtime = game!.Runtime;
+                float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
+                input.Feed(runtime.Input);
+                advert.HandleMouse(game.Ads);
+                runtime.Frame(dt);
+                foreach (var (button, at) in _options.Presses)
+                    if (at == frames + 1) _out.WriteLine($"fennoriq: frame {at}: {(game.Ui.Click(button) ? "pressed" : "could not press")} {button}");
+                if (game.Haptics is RecordingHaptics haptics && haptics.ShakeRemaining > 0f)
+                    haptics.ShakeRemaining = MathF.Max(0f, haptics.ShakeRemaining - dt);
 
-            runtime.Collect(frame);
-            renderer.Draw(frame, runtime.Ui.Viewport, runtime.Ui.Scale);
-            advert.Draw(game.Ads, runtime.Ui.Viewport, runtime.Time.UnscaledTimeAsDouble);
+                runtime.Collect(frame);
+                renderer.Draw(frame, runtime.Ui.Viewport, runtime.Ui.Scale);
+                advert.Draw(game.Ads, runtime.Ui.Viewport, runtime.Time.UnscaledTimeAsDouble);
+                f12 = runtime.Input.GetKeyDown(KeyCode.F12);
+            }
             frames++;
 
             string? shot = null;
             bool last = stopAfter is int n && frames >= n;
             if (last && _options.ScreenshotPath != null) shot = Path.GetFullPath(_options.ScreenshotPath);
-            else if (runtime.Input.GetKeyDown(KeyCode.F12)) shot = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
+            else if (f12) shot = Path.Combine(dataDir, "screenshot-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ".png");
             // F12 into a data directory removed under the running game misses that one picture.
             bool placeable = shot == null || EnsureParent(shot);
             if (!placeable) shot = null;
             bool saved = renderer.Present(shot) && placeable;
-            if (runtime.Input.GetKeyDown(KeyCode.F12)) DropBuiltInScreenshot(ref builtInShots);
+            if (f12) DropBuiltInScreenshot(ref builtInShots);
             if (shot != null)
             {
                 if (saved) _out.WriteLine($"fennoriq: screenshot saved to {shot}");
@@ -155,7 +223,7 @@ public sealed class DesktopHost
             }
             if (last)
             {
-                double seconds = runtime.Time.UnscaledTimeAsDouble;
+                double seconds = game?.Runtime.Time.UnscaledTimeAsDouble ?? frames / 60.0;
                 _out.WriteLine($"fennoriq: {frames} frames in {seconds:F1} s ({(seconds > 0 ? frames / seconds : 0):F0} fps)");
                 return saved ? 0 : 1;
             }

@@ -19,6 +19,10 @@ public sealed class DesktopOptions
     public bool SkipLoading { get; private set; }
     public bool Practice { get; private set; }
     public string? CheckImagePath { get; private set; }
+    /// <summary>A recorded play to show (read only).</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>With <see cref="ReplayPath"/>: play it back with no window and say where it ends.</summary>
+    public bool Headless { get; private set; }
     /// <summary>Buttons to press by name at given frames (for scripted screenshots).</summary>
     public List<(string Button, int Frame)> Presses { get; } = new();
 
@@ -37,6 +41,8 @@ public sealed class DesktopOptions
         "  --frames N            frames to run before the screenshot (default 120); alone: quit after N frames\n" +
         "  --check-image PATH    exit 0 if PATH is a PNG that is not one flat colour, else 1\n" +
         "  --press NAME@FRAME    press the named button at that frame, as a person would (repeatable)\n" +
+        "  --replay FILE         play a recorded play back in the window (plays are kept in replays/ in the data directory)\n" +
+        "  --headless            with --replay: play it back with no window and say where it ends\n" +
         "  --help                show these options\n" +
         "keys: arrows or A / D steer, Space, Enter or P pause and resume, M mute, R restart the level,\n" +
         "      Escape back from a page, F12 screenshot; closing the window saves and quits";
@@ -84,6 +90,13 @@ public sealed class DesktopOptions
                     }
                     o.Presses.Add((press[..at], pressFrame));
                     break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, a, out var replay, out error)) return null;
+                    o.ReplayPath = replay;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
                 case "--check-image":
                     if (!TakeValue(args, ref i, a, out var img, out error)) return null;
                     o.CheckImagePath = img;
@@ -105,6 +118,11 @@ public sealed class DesktopOptions
                     error = $"unknown option '{a}' (see --help)";
                     return null;
             }
+        }
+        if (o.Headless && o.ReplayPath == null)
+        {
+            error = "--headless goes with --replay FILE";
+            return null;
         }
         return o;
     }

@@ -23,6 +23,8 @@ public static class Program
             Console.Error.WriteLine($"fennoriq: {bad}");
             return 2;
         }
+        // A headless replay needs no display and touches no saves.
+        if (options.ReplayPath != null && options.Headless) return ReplayCommand.RunHeadless(options.ReplayPath, Console.Out, Console.Error);
         // raylib reports every step of start-up at INFO level; only problems matter here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.CheckImagePath != null) return ImageCheck.Run(options.CheckImagePath, Console.Out);

@@ -4,6 +4,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Platform;
 using Fennoriq.Engine.Prefs;
 using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Replays;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.Time;
 using Fennoriq.Engine.UI;
@@ -24,6 +25,12 @@ public sealed class RuntimeOptions
     public IReachability? Reachability { get; init; }
     public IRewardedAds? Ads { get; init; }
     public IAnalytics? Analytics { get; init; }
+    public IServiceDependencies? Dependencies { get; init; }
+    public IRemoteConfig? RemoteConfig { get; init; }
+    /// <summary>Read remote-config.json on a worker thread (the desktop) rather than at once (headless).</summary>
+    public bool RemoteConfigInBackground { get; init; }
+    public IPushMessaging? Push { get; init; }
+    public ICrashReporting? CrashReporting { get; init; }
     public AppInfo? App { get; init; }
     public TextWriter? LogEcho { get; init; }
     /// <summary>Rethrow exceptions from component handlers instead of logging them (engine tests).</summary>
@@ -60,12 +67,19 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Audio = new AudioSystem(options.Audio ?? new SilentAudioBackend(() => Time.UnscaledTimeAsDouble));
         RenderSettings = new RenderSettings();
-        Clock = options.Clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        Replays = new ReplaySystem(this, options.Clock ?? new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local)));
+        // The game reads the wall clock through the recorder, so a replay sees the same dates.
+        Clock = Replays.Clock;
         Haptics = options.Haptics ?? new RecordingHaptics();
         UriOpener = options.UriOpener ?? new RecordingUriOpener();
         Reachability = options.Reachability ?? new FixedReachability(true);
         Ads = options.Ads ?? new LocalRewardedAds(options.Seed);
         Analytics = options.Analytics ?? new LocalAnalytics(options.DataDir, Log);
+        MainThread = new MainThreadQueue();
+        Dependencies = options.Dependencies ?? new FixedDependencies();
+        RemoteConfig = options.RemoteConfig ?? new LocalRemoteConfig(options.DataDir, Clock, Log, MainThread, options.RemoteConfigInBackground);
+        Push = options.Push ?? new LocalPushMessaging(MainThread);
+        CrashReporting = options.CrashReporting ?? new LocalCrashReporting();
         App = options.App ?? new AppInfo();
         DataDir = options.DataDir;
         _rethrow = options.RethrowErrors;
@@ -83,13 +97,23 @@ public sealed class Runtime : IDisposable
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public RenderSettings RenderSettings { get; }
+    /// <summary>The wall clock as the game reads it (kept in replays).</summary>
     public IClock Clock { get; }
+    /// <summary>The host's own clock behind <see cref="Clock"/> (a test's manual clock).</summary>
+    public IClock HostClock => Replays.HostClock;
+    public ReplaySystem Replays { get; }
     public IHaptics Haptics { get; }
     public IUriOpener UriOpener { get; }
     public IReachability Reachability { get; }
     /// <summary>The rewarded adverts (the local stand-in unless a host gives another).</summary>
     public IRewardedAds Ads { get; }
     public IAnalytics Analytics { get; }
+    /// <summary>Where services post what must run on the main thread; drained at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; }
+    public IServiceDependencies Dependencies { get; }
+    public IRemoteConfig RemoteConfig { get; }
+    public IPushMessaging Push { get; }
+    public ICrashReporting CrashReporting { get; }
     public AppInfo App { get; }
     public string? DataDir { get; }
     /// <summary>How many component handlers have thrown since start.</summary>
@@ -124,11 +148,18 @@ public sealed class Runtime : IDisposable
     public void Frame(float realSeconds)
     {
         if (_disposed) return;
+        realSeconds = Replays.TakeFrameTime(realSeconds);
         // A game under an advert stands still; the advert counts down in real time, also while
         // the game's time scale is 0.
         Time.Paused = Ads.IsShowing;
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
+        Replays.AfterInput(realSeconds);
+        MainThread.RunPending(e =>
+        {
+            if (_rethrow) throw e;
+            ReportError($"a service continuation failed: {e}");
+        });
         if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
@@ -146,7 +177,8 @@ public sealed class Runtime : IDisposable
             scene.RunDeferredDestroys();
         }
         Audio.Backend.Update();
-        Scenes.ApplyPendingLoad();
+        Replays.EndOfFrame();
+        if (!Replays.HoldsScene) Scenes.ApplyPendingLoad();
         if (_flushInterval > 0 && Time.UnscaledTimeAsDouble - _lastFlush >= _flushInterval)
         {
             _lastFlush = Time.UnscaledTimeAsDouble;
@@ -289,6 +321,7 @@ public sealed class Runtime : IDisposable
         _disposed = true;
         try
         {
+            Replays.Finish();
             // A closed game has no loaded scene, so nothing still takes its objects for live ones.
             Scenes.UnloadCurrent();
         }

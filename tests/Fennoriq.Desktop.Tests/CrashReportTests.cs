@@ -22,6 +22,13 @@ public sealed class CrashReportTests : IDisposable
     }
 
     [Fact]
+    public void The_report_names_the_replay_of_the_play_that_crashed()
+    {
+        var path = CrashReport.Write(_dir, new Exception("x"), new DateTime(2026, 12, 23, 14, 5, 6), "play-20261223-140400-003.replay");
+        Assert.Contains("Replay of the play that crashed: replays/play-20261223-140400-003.replay", File.ReadAllText(path!));
+    }
+
+    [Fact]
     public void An_unwritable_place_gives_no_report_and_no_exception()
     {
         var file = Path.Combine(_dir, "not-a-dir");

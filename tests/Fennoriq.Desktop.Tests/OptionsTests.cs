@@ -8,7 +8,7 @@ public class OptionsTests
     public void Every_option_is_read()
     {
         var o = DesktopOptions.Parse(new[] { "--data-dir", "saves", "--fresh", "--level", "3", "--offline", "--seed", "-7",
-            "--screenshot", "shot.png", "--frames", "30", "--skip-loading", "--practice" }, out var error);
+            "--screenshot", "shot.png", "--frames", "30", "--skip-loading", "--replay", "run.replay", "--headless", "--practice" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("saves", o!.DataDir);
@@ -20,6 +20,8 @@ public class OptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(30, o.Frames);
         Assert.True(o.SkipLoading);
+        Assert.Equal("run.replay", o.ReplayPath);
+        Assert.True(o.Headless);
         Assert.True(o.Practice);
         Assert.Contains("--practice", DesktopOptions.Usage);
     }
@@ -33,6 +35,8 @@ public class OptionsTests
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--data-dir --fresh", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--headless", "--headless goes with --replay FILE")]
     public void Mistakes_are_named(string line, string expected)
     {
         var o = DesktopOptions.Parse(line.Split(' '), out var error);

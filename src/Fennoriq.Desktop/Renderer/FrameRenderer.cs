@@ -24,6 +24,7 @@ public sealed class FrameRenderer : IDisposable
     }
 
     public string FontSource => _fonts.Source;
+    /// <summary>The game's fonts, for the host's own drawing over a frame (the advert, the replay's notice).</summary>
     public Fonts Fonts => _fonts;
     public bool ShaderReady => _scene.ShaderReady;
     public int LastDrawCalls => _scene.LastDrawCalls;

@@ -28,6 +28,24 @@ public sealed class HumanoidRig : Component
         public Quaternion RestRotation;
     }
 
+    /// <summary>Turns every limb of <paramref name="other"/> as this one's stand now (a ragdoll copy takes the pose it replaces).</summary>
+    public void CopyPoseTo(HumanoidRig other)
+    {
+        Copy(Hips, other.Hips, position: true);
+        Copy(Spine, other.Spine); Copy(Head, other.Head);
+        Copy(UpperArmL, other.UpperArmL); Copy(LowerArmL, other.LowerArmL);
+        Copy(UpperArmR, other.UpperArmR); Copy(LowerArmR, other.LowerArmR);
+        Copy(UpperLegL, other.UpperLegL); Copy(LowerLegL, other.LowerLegL);
+        Copy(UpperLegR, other.UpperLegR); Copy(LowerLegR, other.LowerLegR);
+    }
+
+    private static void Copy(SceneObject? from, SceneObject? to, bool position = false)
+    {
+        if (from == null || to == null) return;
+        to.Transform.LocalRotation = from.Transform.LocalRotation;
+        if (position) to.Transform.LocalPosition = from.Transform.LocalPosition;
+    }
+
     /// <summary>Forgets the rest pose, so the next pose takes the limbs' current placement as rest.</summary>
     public void RecaptureRest() => _captured = false;
 

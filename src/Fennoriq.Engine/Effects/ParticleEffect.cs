@@ -196,10 +196,21 @@ public sealed class ParticleEffect : Component, IRenderContributor
     {
         int max = Math.Max(1, MaxParticles);
         if (_particles.Length == max) return;
-        var store = new Particle[max];
+        var runner = Runtime.GetSystem<ParticleSystemRunner>();
+        var store = runner.RentStore(max);
         _count = Math.Min(_count, max);
         Array.Copy(_particles, store, _count);
+        runner.ReturnStore(_particles);
         _particles = store;
+    }
+
+    /// <summary>Splashes come and go many times a level: their particle stores go back to be used again.</summary>
+    protected internal override void OnDestroyed()
+    {
+        if (_particles.Length == 0) return;
+        Runtime.GetSystem<ParticleSystemRunner>().ReturnStore(_particles);
+        _particles = Array.Empty<Particle>();
+        _count = 0;
     }
 
     // Simulation (called by the runner) ------------------------------------------------------

@@ -19,6 +19,7 @@ public sealed class ParticleSystemRunner : EngineSystem
     private ColliderProbe[] _probes = new ColliderProbe[32];
     private int _probeCount;
     private bool _probesReady;
+    private int _probeMask;
     private uint _seeds;
     private SceneObject? _deliverEffect, _deliverHit;
 
@@ -48,6 +49,23 @@ public sealed class ParticleSystemRunner : EngineSystem
         return x == 0 ? 1u : x;
     }
 
+    // Particle stores of destroyed effects, by size, for the next effect of that size.
+    private readonly Dictionary<int, Stack<Particle[]>> _stores = new();
+    private const int StoresKeptPerSize = 32;
+
+    internal Particle[] RentStore(int size)
+    {
+        if (_stores.TryGetValue(size, out var stack) && stack.Count > 0) return stack.Pop();
+        return new Particle[size];
+    }
+
+    internal void ReturnStore(Particle[] store)
+    {
+        if (store.Length == 0) return;
+        if (!_stores.TryGetValue(store.Length, out var stack)) _stores[store.Length] = stack = new Stack<Particle[]>();
+        if (stack.Count < StoresKeptPerSize) stack.Push(store);
+    }
+
     internal void Track(ParticleEffect effect)
     {
         if (effect.Tracked) return;
@@ -60,8 +78,11 @@ public sealed class ParticleSystemRunner : EngineSystem
         float dt = Runtime.Time.DeltaTime;
         if (dt <= 0f || _live.Count == 0) return;
         _probesReady = false;
+        _probeMask = 0;
         _pass.Clear();
         _pass.AddRange(_live);
+        for (int i = 0; i < _pass.Count; i++)
+            if (_pass[i].Collides) _probeMask |= _pass[i].CollisionMask;
         for (int i = 0; i < _pass.Count; i++)
         {
             var e = _pass[i];
@@ -143,12 +164,14 @@ public sealed class ParticleSystemRunner : EngineSystem
         var scene = Runtime.Scenes.Current;
         if (scene == null) return;
         _colliders.Clear();
-        scene.FindComponents(_colliders);
+        // The physics world holds every collider switched on; the scene need not be walked.
+        Runtime.Physics.CollectColliders(_probeMask, _colliders);
         if (_probes.Length < _colliders.Count) _probes = new ColliderProbe[Math.Max(_colliders.Count, _probes.Length * 2)];
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!c.IsActiveAndEnabled) continue;
+            // Only the layers some effect can hit this frame: most sprays look for a few things only.
+            if (!c.IsActiveAndEnabled || (_probeMask & (1 << (c.SceneObject.Layer & 31))) == 0) continue;
             _probes[_probeCount++] = ColliderProbe.From(c);
         }
         _colliders.Clear();

@@ -33,6 +33,7 @@ public sealed class UiDriver
                 var why = _runtime.Ui.WhyNotPressable(b);
                 if (why == null)
                 {
+                    _runtime.Replays.NotePress(name);
                     _runtime.Ui.Click(b);
                     return true;
                 }

@@ -8,7 +8,7 @@ namespace Fennoriq.Engine.Input;
 /// host's drags) are taken one per frame per finger, so a begin, a move and an end queued together
 /// play over three frames as a person's drag would.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private enum Kind { Begin, Move, End, Cancel }
     private readonly record struct Pending(int Finger, Kind Kind, Vector2 Position);

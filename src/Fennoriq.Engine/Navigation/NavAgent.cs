@@ -26,6 +26,9 @@ public sealed class NavAgent : Component
     private bool _pathDirty;
     private float _sinceRepath;
     private Vector3 _velocity;
+    private bool _settled;
+    private Vector3 _settledAt, _settledFeet;
+    private NavArea? _settledArea;
     internal Vector3 Next;
 
     public float Speed = 3.5f;
@@ -145,12 +148,19 @@ public sealed class NavAgent : Component
     /// <summary>Keeps the planned point on the area, stands it on the surface and moves the transform.</summary>
     internal void Place(NavArea? area, float dt)
     {
-        var feet = Transform.Position - new Vector3(0, BaseOffset, 0);
+        var position = Transform.Position;
+        // Standing still where it was put last: already on the area, nothing to work out.
+        if (_settled && Next == _settledFeet && position == _settledAt && _velocity == Vector3.Zero && area == _settledArea) return;
+        var feet = position - new Vector3(0, BaseOffset, 0);
         var target = Next;
         if (area != null && !area.IsEmpty) target = area.ClosestPoint(target, out _);
         var moved = Flat(target - feet);
         if (target != feet) Transform.Position = target + new Vector3(0, BaseOffset, 0);
         if (UpdateRotation && dt > 0f && moved.LengthSquared() > 1e-8f && _velocity.LengthSquared() > 0.0025f) Face(_velocity, dt);
+        _settled = _velocity == Vector3.Zero;
+        _settledAt = Transform.Position;
+        _settledFeet = _settledAt - new Vector3(0, BaseOffset, 0);
+        _settledArea = area;
     }
 
     private void Face(Vector3 direction, float dt)

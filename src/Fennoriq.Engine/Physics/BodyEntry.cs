@@ -45,6 +45,14 @@ internal sealed class BodyEntry
     /// <summary>A kinematic body moved by its own velocity writes its pose back after the step.</summary>
     public bool WriteBack;
     public bool Removed;
+    /// <summary>Bodies of one jointed figure share a non-zero group and never collide with each other.</summary>
+    public int Group;
+    /// <summary>Left out of the step: kinematic with nothing to touch (see the world's sync).</summary>
+    public bool Idling;
+    /// <summary>A kinematic body that stayed where it was for this step.</summary>
+    public bool Still;
+    /// <summary>A collider below the body moved against it this step.</summary>
+    public bool ShapesMoved;
 
     public BodyKind Kind => Owner == null ? BodyKind.Static : Owner.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
 

@@ -105,4 +105,18 @@ public sealed partial class PhysicsWorld
         }
         return false;
     }
+
+    /// <summary>Every collider switched on whose object's layer is in the mask, body by body.</summary>
+    internal void CollectColliders(int layerMask, List<Collider> into)
+    {
+        for (int i = 0; i < _rigid.Count; i++) Collect(_rigid[i], layerMask, into);
+        for (int i = 0; i < _statics.Count; i++) Collect(_statics[i], layerMask, into);
+    }
+
+    private static void Collect(BodyEntry body, int layerMask, List<Collider> into)
+    {
+        var shapes = body.Shapes;
+        for (int k = 0; k < shapes.Count; k++)
+            if ((layerMask & (1 << shapes[k].Layer)) != 0) into.Add(shapes[k].Collider);
+    }
 }

@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld
         }
         _scratchColliders.Clear();
         entry.ApplyMass();
+        MarkJointsDirty();
     }
 
     internal void Unregister(Rigidbody rb)
@@ -103,6 +104,7 @@ public sealed partial class PhysicsWorld
         }
         _scratchShapes.Clear();
         RemoveBody(entry);
+        MarkJointsDirty();
     }
 
     /// <summary>The nearest registered rigid body on the object or above it.</summary>
@@ -148,6 +150,7 @@ public sealed partial class PhysicsWorld
 
     private void AttachShape(ShapeEntry e, BodyEntry body)
     {
+        _staticsMoved = true;
         e.Body = body;
         e.RelativeSignature = RelativeSignature(e.Collider.SceneObject, body.Object);
         BuildShape(e, out var shape);
@@ -163,6 +166,7 @@ public sealed partial class PhysicsWorld
     {
         var body = e.Body;
         if (body == null) return;
+        _staticsMoved = true;
         if (dropTriggerPairs) DropTriggerPairs(e);
         RemoveFromCategory(e);
         var shape = e.Shape!;
@@ -187,6 +191,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds the solver shape on the same body after a size, centre, scale or trigger change.</summary>
     private void RebuildShape(ShapeEntry e, bool isTrigger)
     {
+        _staticsMoved = true;
         var body = e.Body!;
         var old = e.Shape!;
         RemoveFromCategory(e);

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
             var parent = b.Parent;
             if (Resync(b))
             {
+                _staticsMoved = true;
                 b.Body.Position = b.Position;
                 b.Body.Orientation = b.Rotation;
                 // Put under a rigid body: it joins that body.
@@ -30,12 +31,38 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _rigid.Count; i++)
         {
             var b = _rigid[i];
+            if (Idle(b)) continue;
             bool moved = Resync(b);
             RefreshShapes(b, moved);
             if (b.Owner!.IsKinematic) DriveKinematic(b, dt);
             else PrepareDynamic(b, moved, dt);
+            b.Still = b.Owner.IsKinematic && !moved && !b.WriteBack && !b.ShapesMoved;
         }
         if (_reown.Count > 0) Reown();
+    }
+
+    /// <summary>
+    /// A kinematic body with no shape, no joint and no velocity of its own can touch nothing (the
+    /// bones of an animated figure): it is left where it is until that changes. Its pose is taken
+    /// from its transform again the step it stops idling.
+    /// </summary>
+    private static bool Idle(BodyEntry b)
+    {
+        var rb = b.Owner!;
+        if (!rb.IsKinematic || b.Shapes.Count > 0 || b.Body.Constraints.Count > 0
+            || rb.StoredVelocity != Vector3.Zero || rb.StoredAngularVelocity != Vector3.Zero)
+        {
+            b.Idling = false;
+            return false;
+        }
+        if (!b.Idling)
+        {
+            b.Idling = true;
+            b.WriteBack = false;
+            b.Body.Velocity = JVector.Zero;
+            b.Body.AngularVelocity = JVector.Zero;
+        }
+        return true;
     }
 
     /// <summary>Moves colliders whose place in the hierarchy now gives them another body.</summary>
@@ -102,6 +129,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Picks up changed sizes, centres, scales and child offsets.</summary>
     private void RefreshShapes(BodyEntry b, bool bodyMoved)
     {
+        b.ShapesMoved = false;
         var shapes = b.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -134,6 +162,7 @@ public sealed partial class PhysicsWorld
             var shape = e.Shape!;
             if (Vector3.DistanceSquared(shape.Translation, translation) < 1e-10f && SameRotation(e.BuiltRotation, rotation)) continue;
             e.BuiltRotation = rotation;
+            b.ShapesMoved = true;
             shape.Translation = translation;
             shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
             if (!b.Owner!.IsKinematic) b.ApplyMass();

@@ -20,10 +20,17 @@ public sealed partial class PhysicsWorld
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
+    /// <summary>A static body moved, or a shape came or went, since the last trigger pass.</summary>
+    private bool _staticsMoved = true;
+    private bool _staticsStill;
+
     private void UpdateTriggers()
     {
         var next = _nextOverlaps;
         next.Clear();
+        bool staticsStill = !_staticsMoved;
+        _staticsMoved = false;
+        _staticsStill = staticsStill;
         // Moving triggers against everything.
         for (int i = 0; i < _movingTriggers.Count; i++) QueryTrigger(_movingTriggers[i], next, staticOnly: false);
         // Static triggers against moving solids, from whichever side has fewer shapes.
@@ -85,6 +92,12 @@ public sealed partial class PhysicsWorld
             if (_ignore[q.Layer, o.Layer]) continue;
             long key = PairKey(q.Id, o.Id);
             if (found.ContainsKey(key)) continue;
+            // A standing trigger against the static world: what overlapped it last step still does, and nothing else.
+            if (_staticsStill && qBody.Still && oBody.Owner == null && !staticOnly)
+            {
+                if (_overlaps.TryGetValue(key, out var kept)) found.Add(key, kept);
+                continue;
+            }
             JQuaternion qa = qBody.Body.Orientation, qb = oBody.Body.Orientation;
             JVector pa = qBody.Body.Position, pb = oBody.Body.Position;
             if (!NarrowPhase.Overlap(qShape, cs, qa, qb, pa, pb)) continue;

@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld
         {
             AllowDeactivation = false,
             Gravity = _gravity,
+            // The same steps give the same world in every process, which replays rely on.
+            SolveMode = SolveMode.Deterministic,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         _onBegin = OnBeginCollide;
@@ -84,6 +86,7 @@ public sealed partial class PhysicsWorld
     {
         if (dt <= 0f || _disposed) return;
         PrepareBodies(dt);
+        SyncJoints();
         _world.Step(dt, false);
         WriteBackBodies();
         // Delivered in this order: contact begins, trigger enters, trigger exits.
@@ -139,6 +142,8 @@ public sealed partial class PhysicsWorld
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
             if (a.Entry.IsTrigger || b.Entry.IsTrigger) return false;
+            int group = a.Entry.Body?.Group ?? 0;
+            if (group != 0 && group == (b.Entry.Body?.Group ?? 0)) return false;
             return !world.IsIgnored(a.Entry.Layer, b.Entry.Layer);
         }
     }

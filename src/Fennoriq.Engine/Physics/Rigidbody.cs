@@ -75,6 +75,7 @@ public sealed class Rigidbody : Component
             }
             _isKinematic = value;
             Entry?.ApplyMotionType();
+            if (SceneObject != null) Runtime.Physics.MarkJointsDirty();
         }
     }
 

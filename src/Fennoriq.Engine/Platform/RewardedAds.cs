@@ -41,6 +41,23 @@ public sealed class LocalRewardedAds : IRewardedAds
 
     public LocalRewardedAds(int seed = 1) => _chance = (uint)seed * 2654435761u | 1u;
 
+    /// <summary>What the stand-in carries from one play to the next, so a replay starts with the same advert at hand.</summary>
+    public readonly record struct Snapshot(int State, float LoadLeft, bool LoadedPending, uint Chance, float Remaining, float FillRate, int FailNextLoads, int FailNextShows);
+
+    public Snapshot Capture() => new((int)_state, _loadLeft, _loadedPending, _chance, Remaining, FillRate, FailNextLoads, FailNextShows);
+
+    public void Restore(Snapshot s)
+    {
+        _state = s.State is >= 0 and <= (int)State.Showing ? (State)s.State : State.Empty;
+        _loadLeft = s.LoadLeft;
+        _loadedPending = s.LoadedPending;
+        _chance = s.Chance | 1u;
+        Remaining = s.Remaining;
+        FillRate = s.FillRate;
+        FailNextLoads = Math.Max(0, s.FailNextLoads);
+        FailNextShows = Math.Max(0, s.FailNextShows);
+    }
+
     public string LogTag => "LocalAds: ";
     /// <summary>Chance in [0, 1] that a load finds an advert.</summary>
     public float FillRate { get; set; } = 1f;

@@ -81,6 +81,37 @@ public sealed class PreferenceStore
 
     public IEnumerable<string> Keys => _ints.Keys.Concat(_strings.Keys);
 
+    /// <summary>The whole-number entries, for a replay's record of the saved state it starts from.</summary>
+    public IReadOnlyDictionary<string, int> IntEntries => _ints;
+    public IReadOnlyDictionary<string, string> StringEntries => _strings;
+
+    /// <summary>
+    /// A hash of the entries <paramref name="include"/> picks that does not depend on the order
+    /// they were written in (two stores with the same values hash the same).
+    /// </summary>
+    public ulong ContentHash(Func<string, bool> include)
+    {
+        ulong sum = 0;
+        foreach (var (k, v) in _ints)
+            if (include(k)) sum += Mix(Fnv(k, 1) ^ (uint)v);
+        foreach (var (k, v) in _strings)
+            if (include(k)) sum += Mix(Fnv(k, 2) ^ Fnv(v, 3));
+        return sum;
+    }
+
+    private static ulong Fnv(string s, ulong salt)
+    {
+        ulong h = 14695981039346656037UL ^ salt;
+        foreach (char c in s) { h ^= c; h *= 1099511628211UL; }
+        return h;
+    }
+
+    private static ulong Mix(ulong x)
+    {
+        x ^= x >> 33; x *= 0xff51afd7ed558ccdUL; x ^= x >> 33; x *= 0xc4ceb9fe1a85ec53UL; x ^= x >> 33;
+        return x;
+    }
+
     /// <summary>Writes the store to disk; a store without a directory only clears its dirty flag.</summary>
     public void Save()
     {

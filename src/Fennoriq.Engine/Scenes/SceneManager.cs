@@ -55,6 +55,7 @@ public sealed class SceneManager
     public void LoadNow(int index)
     {
         var (name, build) = _builders[index];
+        _runtime.Replays.BeforeSceneChange();
         var old = Current;
         List<SceneObject> kept = new();
         if (old != null)
@@ -63,6 +64,7 @@ public sealed class SceneManager
             _runtime.OnSceneUnloaded();
         }
         _runtime.Prefs.Flush();
+        _runtime.Replays.OnSceneBuilding(index);
         var scene = new Scene(_runtime, index, name) { IsBuilding = true, IsLoaded = true };
         PreviousIndex = old?.Index;
         Current = scene;

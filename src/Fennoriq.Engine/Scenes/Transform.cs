@@ -98,14 +98,43 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
+    /// <summary>
+    /// Kept from the last time it was asked for, and worked out again only when this transform's
+    /// own values, its parent, or its parent's world matrix changed since: deep hierarchies
+    /// (limbs under bodies under levels) are read many times a frame.
+    /// </summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
-            var m = LocalMatrix;
             var p = Parent;
-            return p == null ? m : m * p.LocalToWorld;
+            if (p == null)
+            {
+                if (!_hasWorld || _worldVersion != Version || _worldParent != null) Cache(LocalMatrix, null, 0);
+                return _world;
+            }
+            var parentWorld = p.LocalToWorld;
+            if (!_hasWorld || _worldVersion != Version || _worldParent != p || _worldParentStamp != p._worldStamp)
+                Cache(LocalMatrix * parentWorld, p, p._worldStamp);
+            return _world;
         }
+    }
+
+    private Matrix4x4 _world;
+    private bool _hasWorld;
+    private int _worldVersion;
+    private Transform? _worldParent;
+    private int _worldParentStamp;
+    private int _worldStamp;
+
+    private void Cache(in Matrix4x4 world, Transform? parent, int parentStamp)
+    {
+        _world = world;
+        _hasWorld = true;
+        _worldVersion = Version;
+        _worldParent = parent;
+        _worldParentStamp = parentStamp;
+        _worldStamp++;
     }
 
     /// <summary>World position.</summary>

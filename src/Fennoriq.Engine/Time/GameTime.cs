@@ -60,6 +60,26 @@ public sealed class GameTime
 
     private double _fixedAccumulator;
 
+    /// <summary>Everything the clock carries from one frame to the next, so a replay starts where its play did.</summary>
+    public readonly record struct State(double Time, double Unscaled, double Fixed, double Accumulator, long Frames,
+        float TimeScale, float FixedStep, float MaximumDelta, int TargetFrameRate);
+
+    public State Capture() => new(TimeAsDouble, UnscaledTimeAsDouble, FixedTimeAsDouble, _fixedAccumulator, FrameCount,
+        _timeScale, _fixedDeltaTime, _maximumDeltaTime, TargetFrameRate);
+
+    public void Restore(State s)
+    {
+        TimeAsDouble = s.Time;
+        UnscaledTimeAsDouble = s.Unscaled;
+        FixedTimeAsDouble = s.Fixed;
+        _fixedAccumulator = s.Accumulator;
+        FrameCount = s.Frames;
+        TimeScale = s.TimeScale;
+        FixedDeltaTime = s.FixedStep;
+        MaximumDeltaTime = s.MaximumDelta;
+        TargetFrameRate = s.TargetFrameRate;
+    }
+
     internal void BeginFrame(float unscaledDelta)
     {
         // A host's clock glitch (negative, NaN, infinite) counts as no time at all.

@@ -30,12 +30,23 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     public static bool isInstanceAlive => instance != null && !instance.IsDestroyed;
 
+    private T? OtherIn(Scene scene)
+    {
+        var all = new List<T>();
+        scene.FindComponents(all, includeInactive: true);
+        foreach (var t in all)
+            if (t != this && !t.IsDestroyed) return t;
+        return null;
+    }
+
     private static bool Alive(T? candidate, Engine.Runtime runtime) =>
         candidate != null && !candidate.IsDestroyed && candidate.SceneObject.Runtime == runtime;
 
     protected override void OnCreated()
     {
-        var existing = instance;
+        // Another game in the process may have taken the static since this game's copy was made
+        // (a replay shown beside the game, tests side by side); this game's kept copy still counts.
+        var existing = Alive(instance, Runtime) ? instance : OtherIn(SceneObject.Scene);
         if (Alive(existing, Runtime) && existing != this)
         {
             if (verbose) Runtime.Log.Info("SingleAccessPoint, Destroy duplicate instance " + SceneObject.Name + " of " + existing!.SceneObject.Name);

@@ -200,6 +200,34 @@ public readonly struct SavedState
         set => _prefs.SetInt(SaveKeys.ColorId, value);
     }
 
+    // Timed rewards and wheel ------------------------------------------------------------------
+
+    /// <summary>Whether the daily reward's timer was ever started ("REWARD" is 1).</summary>
+    public bool DailyStarted => _prefs.GetInt(SaveKeys.Reward, 0) == 1;
+    public void MarkDailyStarted() => _prefs.SetInt(SaveKeys.Reward, 1);
+
+    /// <summary>Whether the hourly page ran before ("HOURLY_REWARD" above 0).</summary>
+    public bool HourlyStarted => _prefs.GetInt(SaveKeys.HourlyReward, 0) > 0;
+    public void MarkHourlyStarted() => _prefs.SetInt(SaveKeys.HourlyReward, 1);
+
+    /// <summary>The stored text of a date key, or null when the key was never written.</summary>
+    public string? DateText(string key) => _prefs.HasKey(key) ? _prefs.GetString(key) : null;
+    public void SetDateText(string key, string text) => _prefs.SetString(key, text);
+
+    /// <summary>1 when a free wheel spin is ready; a store without the key has one.</summary>
+    public int Spin
+    {
+        get => _prefs.HasKey(SaveKeys.Spin) ? _prefs.GetInt(SaveKeys.Spin) : 1;
+        set => _prefs.SetInt(SaveKeys.Spin, value);
+    }
+
+    /// <summary>The tick count of the last press of the free-spin button; absent, empty or unreadable text is 0.</summary>
+    public ulong LastSpinOpen
+    {
+        get => ulong.TryParse(_prefs.GetString(SaveKeys.LastSpinOpen), NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0UL;
+        set => _prefs.SetString(SaveKeys.LastSpinOpen, value.ToString(CultureInfo.InvariantCulture));
+    }
+
     // Shop -------------------------------------------------------------------------------------
 
     /// <summary>Id of the shop item in use.</summary>

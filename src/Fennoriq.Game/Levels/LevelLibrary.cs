@@ -24,6 +24,23 @@ public static class LevelLibrary
         return all;
     }
 
+    /// <summary>
+    /// A fingerprint of the twenty level files as this build carries them: a replay recorded on
+    /// other levels cannot be played on these.
+    /// </summary>
+    public static string Fingerprint()
+    {
+        ulong h = 14695981039346656037UL;
+        for (int id = 1; id <= LevelTable.LevelCount; id++)
+        {
+            using var stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream("Levels/" + FileName(id));
+            if (stream == null) { h ^= (ulong)id; h *= 1099511628211UL; continue; }
+            int b;
+            while ((b = stream.ReadByte()) >= 0) { h ^= (byte)b; h *= 1099511628211UL; }
+        }
+        return "levels-" + h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Reads and checks a level from its text; the file name goes into every error.</summary>
     public static LevelData Parse(string fileName, string json)
     {

@@ -80,6 +80,15 @@ public sealed partial class PlayerController
     {
         if (ragdollLaunched || template == null) return;
         ragdol = SceneObject.Scene.Spawn(template, Transform.Position, Quaternion.Identity);
+        // The copy's root is its pelvis: it stands where the runner's hips were, in the stride the
+        // runner was in, before the throw.
+        var from = (IsFemale ? femaleBody : maleBody)?.GetComponent<HumanoidRig>();
+        var to = ragdol.GetComponentInChildren<HumanoidRig>();
+        if (from != null && to != null)
+        {
+            from.CopyPoseTo(to);
+            if (from.Hips != null) ragdol.Transform.Position = from.Hips.Transform.Position;
+        }
         ragdol.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, 100f, 1000f), ForceMode.Impulse);
         ragdollLaunched = true;
     }

@@ -103,6 +103,39 @@ public sealed class TransformTests
         AssertClose(new Vector3(10, 160, 0), child.Transform.LocalEulerAngles);
     }
 
+    /// <summary>World poses are kept between reads: each change above a limb must still reach it, however it comes.</summary>
+    [Fact]
+    public void KeptWorldPoses_FollowEveryChangeAbove_ReadInAnyOrder()
+    {
+        var scene = NewScene(out var runtime);
+        using var _ = runtime;
+        var a = scene.Create("A");
+        var b = scene.Create("B", a, new Vector3(0, 1, 0));
+        var c = scene.Create("C", b, new Vector3(0, 0, 2));
+        var other = scene.Create("Other", null, new Vector3(10, 0, 0));
+        AssertClose(new Vector3(0, 1, 2), c.Transform.Position);
+
+        // The grandparent moves: the grandchild, read first, sees it; the parent, read after, too.
+        a.Transform.Position = new Vector3(5, 0, 0);
+        AssertClose(new Vector3(5, 1, 2), c.Transform.Position);
+        AssertClose(new Vector3(5, 1, 0), b.Transform.Position);
+        // The parent turns, then the grandparent: both reach the grandchild.
+        b.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        AssertClose(new Vector3(7, 1, 0), c.Transform.Position);
+        a.Transform.LocalScale = new Vector3(2, 2, 2);
+        AssertClose(new Vector3(9, 2, 0), c.Transform.Position);
+        // Moved under another parent, keeping its local pose; then that parent moves.
+        c.SetParent(other, worldPositionStays: false);
+        AssertClose(new Vector3(10, 0, 2), c.Transform.Position);
+        other.Transform.Position = new Vector3(-1, 0, 0);
+        AssertClose(new Vector3(-1, 0, 2), c.Transform.Position);
+        // Back to the root: its local pose is its world pose.
+        c.SetParent(null, worldPositionStays: true);
+        AssertClose(new Vector3(-1, 0, 2), c.Transform.Position);
+        c.Transform.LocalPosition = new Vector3(3, 3, 3);
+        AssertClose(new Vector3(3, 3, 3), c.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f)]
     [InlineData(5f, 5f, 0f)]

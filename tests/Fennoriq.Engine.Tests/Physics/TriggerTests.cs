@@ -118,3 +118,31 @@ public sealed class TriggerTests
         Assert.Equal(2, log.Count);
     }
 }
+
+public sealed class StandingTriggerTests
+{
+    /// <summary>A kinematic trigger that never moves keeps its pairs with the static world without testing them again; anything that does move is still seen.</summary>
+    [Fact]
+    public void StandingTrigger_KeepsWhatItOverlaps_AndStillSeesWhatMovesOrComesOrGoes()
+    {
+        using var f = PhysicsFixture.Create();
+        var zone = f.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true, body: BodyType.Kinematic);
+        var log = Recorder.On(zone).Log;
+        f.Box("Inside", new Vector3(0.5f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        var sign = f.Box("Sign", new Vector3(5f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        f.Run(20);
+        Assert.Equal(new[] { "enter Inside" }, log);
+
+        // A static collider carried in by game code, then out again.
+        sign.Transform.Position = new Vector3(-0.5f, 0f, 0f);
+        f.Run(2);
+        sign.Transform.Position = new Vector3(5f, 0f, 0f);
+        f.Run(2);
+        // A ball falling through, and a new collider made inside.
+        f.Sphere("Ball", new Vector3(0f, 3f, 0f), 0.2f);
+        f.Run(60);
+        f.Box("Late", new Vector3(0f, 0.5f, 0.5f), new Vector3(0.2f, 0.2f, 0.2f));
+        f.Run(2);
+        Assert.Equal(new[] { "enter Inside", "enter Sign", "exit Sign", "enter Ball", "exit Ball", "enter Late" }, log);
+    }
+}

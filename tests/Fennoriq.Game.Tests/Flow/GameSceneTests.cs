@@ -97,12 +97,12 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton", "PracticeButton", "UpgradesPage" })]
+    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton", "PracticeButton", "DailyButton", "WheelButton", "UpgradesPage" })]
     // No advert has loaded by the first frame: the revive (which stops the countdown) is not offered yet.
     [InlineData("levelRevivePanel", new string[0])]
     [InlineData("levelSkipPanel", new[] { "SkipButton" })]
-    [InlineData("levelfailPanel", new[] { "RetryButton", "HomeButton", "LoseButton" })]
-    [InlineData("levelCompletePanel", new[] { "CollectButton" })]
+    [InlineData("levelfailPanel", new[] { "RetryButton", "HomeButton", "LoseButton", "WatchReplayButton", "KeepReplayButton" })]
+    [InlineData("levelCompletePanel", new[] { "CollectButton", "WatchReplayButton", "KeepReplayButton" })]
     [InlineData("MeterBoardPanel", new[] { "TapButton" })]
     // Nor the skip offer, which needs one too.
     [InlineData("gamePanel", new string[0])]

@@ -52,6 +52,8 @@ internal sealed class LevelBot : IDisposable
     public int Level { get; }
     /// <summary>What the player does in the menu before pressing play (after any new-finish choice).</summary>
     public Action<GameHost>? BeforePlay { get; init; }
+    /// <summary>Called after every frame of the run, to watch the level as it plays.</summary>
+    public Action? EachFrame { get; init; }
     public float LowestTrackY { get; }
     public SceneObject Runner { get; }
     public PlayerController Controller { get; }
@@ -93,6 +95,7 @@ internal sealed class LevelBot : IDisposable
         {
             Steer(dt);
             _game.Step();
+            EachFrame?.Invoke();
             Seconds += dt;
             frame++;
             var p = Position;

@@ -56,11 +56,13 @@ public class LevelBuilderTests
                 Assert.False(c.IsActiveAndEnabled, $"{o.Name}: {c.GetType().Name} is live before the level is activated");
                 // Jump paths wait to be played by the runner; their landing hook waits for their end; a hat waits to be touched;
                 // the birds, balloons and tossed balls take off when the level is shown; the revive point waits for a revive,
-                // the floats and turning gates for the level to be shown.
+                // the floats and turning gates for the level to be shown; the crowd waits for water, with its agent,
+                // animation, voice, effects and jointed limbs; the zones wait for the runner.
                 Assert.True(c is MeshRenderer or BoxCollider or SphereCollider or CapsuleCollider or Rigidbody or HumanoidRig or PathAnimation or JumpRamp or SlideEntry or Fennoriq.Game.Economy.Player_Attachments
                     or Fennoriq.Game.EndFeatures.ParabolaController or Fennoriq.Game.World.ParabolaLoop
                     or Fennoriq.Game.World.Respawner or Fennoriq.Game.World.RevivePointMarker
-                    or Fennoriq.Game.World.Floating or Fennoriq.Game.World.Rotate_World, $"{o.Name} carries a {c.GetType().Name}");
+                    or Fennoriq.Game.World.Floating or Fennoriq.Game.World.Rotate_World
+                    || IsCrowdOrZone(c), $"{o.Name} carries a {c.GetType().Name}");
                 if (c is Rigidbody rb) Assert.True(rb.IsKinematic, $"{o.Name}: static props never fall on their own");
             }
         }
@@ -70,6 +72,13 @@ public class LevelBuilderTests
         Assert.NotEmpty(frame.Meshes);
         Assert.Contains(frame.Meshes, d => d.Color == WorldLook.PadYellow || d.Color == WorldLook.PadGreen || d.Color == WorldLook.PadBlue || d.Color == WorldLook.PadRed);
     }
+
+    private static bool IsCrowdOrZone(Component c) => c is Fennoriq.Game.Crowd.CivilianController or Fennoriq.Game.Crowd.DinosaursController
+        or Fennoriq.Engine.Navigation.NavAgent or Fennoriq.Engine.Animation.AnimationController or Fennoriq.Engine.Audio.AudioSource
+        or SkinnedMesh or Fennoriq.Engine.Effects.ParticleEffect or Fennoriq.Engine.Physics.Joint or Fennoriq.Engine.Physics.RagdollRest or Fennoriq.Game.Runner.GroundCheck
+        // The zones laid around jumps, ramps, stairs, fail zones and the crowd.
+        or Fennoriq.Game.Runner.IndicatorTrigger or Fennoriq.Game.Runner.PlayerFixedPosScript or Fennoriq.Game.Runner.StairsEffect
+        or Fennoriq.Game.Runner.Enable_WalkTrigger or Fennoriq.Game.Runner.CountTrigger or Fennoriq.Game.Runner.EnableRagdollScript;
 
     [Theory]
     [InlineData(3)]

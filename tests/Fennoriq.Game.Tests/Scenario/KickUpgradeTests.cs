@@ -13,7 +13,25 @@ public class KickUpgradeTests
     [Fact]
     public void AnUpgradedKick_LaunchesTheFinishTarget_AtTheNextLevelsSpeed()
     {
-        using var bot = new LevelBot(4)
+        LevelBot? bot = null;
+        float launched = 0f, meterAtLaunch = 0f, meter = 0f;
+        var targets = new List<Rigidbody>();
+        // The first frame the finish target flies forward, with the meter as the kick found it.
+        void Watch()
+        {
+            var game = bot!.Game;
+            if (launched > 0f) return;
+            targets.Clear();
+            game.Scene.FindComponents(targets, includeInactive: true);
+            foreach (var body in targets)
+                if (body.SceneObject.CompareTag("End_Enemy") && !body.IsKinematic && body.Velocity.Z > 1f)
+                {
+                    launched = body.Velocity.Z;
+                    meterAtLaunch = meter;
+                }
+            meter = game.Scene.FindComponent<PlayerController>()!.jetBooster!.Value;
+        }
+        bot = new LevelBot(4)
         {
             BeforePlay = game =>
             {
@@ -26,25 +44,25 @@ public class KickUpgradeTests
                 game.Ui.Press("UpgradeCloseButton");
                 game.Step();
             },
+            EachFrame = Watch,
         };
-        bot.Play(maxSeconds: 90f);
-        var game = bot.Game;
-        Assert.Equal(1, game.Prefs.GetInt("kickID"));
-        Assert.Equal(0, game.Prefs.GetInt("money"));
-        Assert.True(bot.Position.Z >= 0f, $"the run stopped at {bot.Position}\n{bot.Trace}");
-
-        var runner = game.Scene.FindComponent<PlayerController>()!;
-        Rigidbody? target = null;
-        float meter = 0f;
-        for (int frame = 0; frame < 60 * 20 && target == null; frame++)
+        using (bot)
         {
-            meter = runner.jetBooster!.Value;
-            game.Step();
-            if (game.Scene.FindWithTag("End_Enemy")?.GetComponent<Rigidbody>() is { IsKinematic: false } body && body.Velocity.Z > 1f) target = body;
+            bot.Play(maxSeconds: 90f);
+            var game = bot.Game;
+            Assert.Equal(1, game.Prefs.GetInt("kickID"));
+            Assert.Equal(0, game.Prefs.GetInt("money"));
+            Assert.True(bot.Position.Z >= 0f, $"the run stopped at {bot.Position}\n{bot.Trace}");
+            for (int frame = 0; frame < 60 * 20 && launched == 0f; frame++)
+            {
+                game.Step();
+                Watch();
+            }
+            var lls = game.Scene.FindComponent<Fennoriq.Game.Flow.LevelLoaderScript>()!;
+            Assert.True(launched > 0f, $"no launched target; the runner is at {bot.Position}, in {bot.FinalState}; kick {lls.kickEnd} jet {lls.jetEnd} themes {string.Join(",", lls.FinishThemeID.Select(t => t!.ActiveSelf))} targets {targets.Count}");
+            int band = meterAtLaunch > 75f ? 0 : meterAtLaunch > 50f ? 1 : 2;
+            Assert.Equal(KickSpeed[1][band], launched, 1f);
+            Assert.True(launched > KickSpeed[0][band], "faster than the kick before its upgrade");
         }
-        Assert.NotNull(target);
-        int band = meter > 75f ? 0 : meter > 50f ? 1 : 2;
-        Assert.Equal(KickSpeed[1][band], target!.Velocity.Z, 1f);
-        Assert.True(target.Velocity.Z > KickSpeed[0][band], "faster than the kick before its upgrade");
     }
 }

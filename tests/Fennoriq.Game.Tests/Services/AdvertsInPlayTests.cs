@@ -44,7 +44,7 @@ public class AdvertsInPlayTests
         game.Object("levelCompletePanel").SetActive(true);
         game.Step(2);
         Assert.False(game.Shown("MultiplierBar"));
-        Assert.Equal(new[] { "CollectButton" }, game.Ui.ActiveButtonNames);
+        Assert.Equal(new[] { "CollectButton", "WatchReplayButton", "KeepReplayButton" }, game.Ui.ActiveButtonNames);
     }
 
     [Fact]

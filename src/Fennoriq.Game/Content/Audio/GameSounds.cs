@@ -37,6 +37,7 @@ public static class GameSounds
         ("LevelComplete", SoundRecipes.LevelComplete, false),
         ("Hit", SoundRecipes.Hit, false),
         ("NewFinish", AnnouncementRecipe.NewFinish, false),
+        ("WheelTick", SoundRecipes.WheelTick, false),
     };
 
     /// <summary>Every sound name the game has.</summary>

@@ -208,6 +208,18 @@ internal static class SoundRecipes
         return Finish(s, 0.6f);
     }
 
+    /// <summary>A short wooden tick: the wheel's peg passing the pointer.</summary>
+    public static float[] WheelTick()
+    {
+        var s = Synth.Buffer(0.035f, Rate);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            s[i] = (Synth.Sine(2600f * t) * 0.7f + Synth.Sine(1300f * t) * 0.3f) * Synth.Pluck(t, 0.0003f, 0.006f);
+        }
+        return Finish(s, 0.5f);
+    }
+
     public static float[] Trampoline()
     {
         var s = Synth.Buffer(0.6f, Rate);

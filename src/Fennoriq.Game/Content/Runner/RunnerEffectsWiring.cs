@@ -6,6 +6,7 @@ using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.Effects;
 using Fennoriq.Game.Content.World;
+using Fennoriq.Game.EndFeatures;
 using Fennoriq.Game.Runner;
 using Fennoriq.Game.World;
 
@@ -48,9 +49,23 @@ public static class RunnerEffectsWiring
         var root = scene.Create(id, parent);
         var spray = ParticlePresets.Splash(root.AddComponent<ParticleEffect>(), color);
         spray.Radius = 0.8f;
+        Wets(root, spray, color);
         root.AddComponent<AutoDestroy>().Seconds = 2f;
         return root;
     });
+
+    /// <summary>
+    /// A pad's spray reaches the crowd beside the track: it provokes whoever it wets, and its tag
+    /// names the dye it leaves (yellow water dyes nothing).
+    /// </summary>
+    private static void Wets(SceneObject o, ParticleEffect spray, Color color)
+    {
+        o.Tag = color == WorldLook.PadGreen ? "GreenFx" : color == WorldLook.PadBlue ? "BlueFx" : color == WorldLook.PadRed ? "RedFx" : "YellowFx";
+        spray.Collides = true;
+        spray.CollideWithTriggers = true;
+        spray.CollisionMask = 1 << CrowdBuilder.CrowdLayer;
+        o.AddComponent<WaterSplashController>();
+    }
 
     /// <summary>A centre pad's splash: a tall spray (Fx1) and a wide low ring of droplets (Fx2).</summary>
     private static Template Centre(string id, Color color) => new(id, (scene, parent) =>
@@ -61,12 +76,14 @@ public static class RunnerEffectsWiring
         tall.StartSpeedMin = 5f;
         tall.StartSpeedMax = 9f;
         tall.ConeAngle = 25f;
+        Wets(fx1, tall, color);
         var fx2 = scene.Create("Fx2", root, new Vector3(0f, 0.1f, 0f));
         var ring = ParticlePresets.Splash(fx2.AddComponent<ParticleEffect>(), Color.Lerp(color, Color.White, 0.4f));
         ring.ConeAngle = 80f;
         ring.Radius = 1.1f;
         ring.StartSpeedMin = 2f;
         ring.StartSpeedMax = 4f;
+        Wets(fx2, ring, color);
         var center = root.AddComponent<GreenWaterFxCenter>();
         center.Fx1 = fx1;
         center.Fx2 = fx2;

@@ -6,6 +6,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content.Audio;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
 
@@ -23,6 +24,7 @@ public static class RunnerRigBuilder
     {
         var player = scene.Create("Player");
         player.Tag = "Player";
+        player.Layer = CrowdBuilder.RunnerLayer;
         var rb = player.AddComponent<Rigidbody>();
         // Dynamic, so gravity keeps the runner on slopes and stairs and solid obstacles stop it.
         rb.IsKinematic = false;
@@ -45,6 +47,11 @@ public static class RunnerRigBuilder
         bool female = scene.Runtime.Saved().IsFemale;
         var male = PrimitiveHumanoid.Build(scene, player, MaleLook(), "MaleBody");
         var fem = PrimitiveHumanoid.Build(scene, player, FemaleLook(), "FemaleBody");
+        // Each body's bones can go limp (a bullet, a fall), and its right foot kicks civilians on.
+        RunnerRagdoll.Limbs(scene, male);
+        RunnerRagdoll.Limbs(scene, fem);
+        controller.maleRagDoll = RunnerRagdoll.Copy("MaleRagdoll", MaleLook());
+        controller.femaleRagdol = RunnerRagdoll.Copy("FemaleRagdoll", FemaleLook());
         // Each body's skin: a crash hides the skin, because the menu keeps the chosen body's object active every frame.
         male.AddComponent<SkinnedMesh>();
         fem.AddComponent<SkinnedMesh>();

@@ -24,9 +24,13 @@ public static class GameSceneBuilder
         var gm = scene.Create("GameManager").AddComponent<GameManager>();
         var menuManager = scene.Create("MenuManager").AddComponent<MenuManager>();
         var wallet = scene.Create("StoreManager").AddComponent<StoreManager>();
+        ServicesBuilder.Build(scene);
 
         var rig = RunnerRigBuilder.Build(scene);
         Wardrobe.Build(scene, rig.Player);
+        CrowdVoiceBuilder.Build(scene);
+        // Limp limbs lie where they fall: the runner's own capsule runs through them.
+        scene.Runtime.Physics.IgnoreLayerCollision(CrowdBuilder.RagdollLayer, CrowdBuilder.RunnerLayer);
         var finish = FinishPartsBuilder.Build(scene);
         EndTargetWiring.Wire(scene, finish);
         var loader = LevelObjectsBuilder.Build(scene, rig.Player, finish);
@@ -38,7 +42,6 @@ public static class GameSceneBuilder
         EndFinishesWiring.Wire(scene, rig, finish, jet.Board);
         RunnerEffectsWiring.Wire(scene, rig.Controller);
         RunnerContactsWiring.Wire(scene, rig.Controller, finish);
-        RunnerRagdolls.Wire(rig.Controller);
         SceneObject? menuPanel = null;
         Menu_UI_Controller? menuUi = null;
         // Play swaps the menu for the HUD and sets the runner going.
@@ -55,6 +58,7 @@ public static class GameSceneBuilder
         var panels = PanelsBuilder.Build(scene, canvas, gm, finish.Success, showReviveAdvert: AdvertsWiring.ByButton, showCoinsAdvert: AdvertsWiring.ByButton);
         panels.CompletePanel.GetComponent<RunVerdict>()!.meterVerdict = jet.Board.MeterText.GetComponent<Engine.UI.Text>();
         WelcomeBackBuilder.Build(scene, canvas, gm);
+        RewardsUiBuilder.Build(scene, canvas, menu.MenuPanel);
         // The money side last but one, so the shop and the flying diamonds draw over the panels.
         var economy = EconomyUiBuilder.Build(scene, canvas, menu.MenuPanel, wallet, finish.Success, panels.CompletePanel, AdvertsWiring.ByButton);
         var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel, hud.SkipLevelButton);

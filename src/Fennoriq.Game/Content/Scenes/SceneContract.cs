@@ -1,5 +1,6 @@
 using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Runner;
 
 namespace Fennoriq.Game.Content.Scenes;
@@ -26,6 +27,11 @@ public static class SceneContract
         ("Runner", "IsFly"), ("Runner", "FallImpact"), ("Runner", "Dance"), ("Runner", "Ball_Throw"),
         // The finish-line target, hit by the kick, the ball and the water cannon.
         ("EndTarget", "Ball_Hit"),
+        // The crowd: provoked by water, chasing, shouting, knocked down, stopped, woken by the runner.
+        ("Civilian", "React"), ("Civilian", "Throw"), ("Civilian", "StartRun"), ("Civilian", "Shout"), ("Civilian", "Stop"),
+        ("Civilian", "StopReaction"), ("Civilian", "SweepFall"), ("Civilian", "KnockDown"), ("Civilian", "Enable_Walk"),
+        ("Dinosaur", "React"), ("Dinosaur", "Roar"), ("Dinosaur", "StartRun"), ("Dinosaur", "Shout"), ("Dinosaur", "Stop"),
+        ("Dinosaur", "StopReaction"), ("Dinosaur", "SweepFall"), ("Dinosaur", "KnockDown"),
         // The leaderboard's splash band.
         ("LeaderBoard", "isHigh"), ("LeaderBoard", "isMedium"), ("LeaderBoard", "isLow"),
     };
@@ -38,6 +44,12 @@ public static class SceneContract
         foreach (var r in PlayerController.CollisionEnterRows) yield return ("collision enter", r);
     }
 
+    /// <summary>
+    /// The graphs that only the levels place (a level's content is built when it is first played,
+    /// so the scene may not hold them yet): checked as built, wherever they are placed.
+    /// </summary>
+    private static readonly Func<AnimatorGraph>[] LevelGraphs = { CrowdAnimations.Civilian, CrowdAnimations.Dinosaur };
+
     /// <summary>Problems with the animation graphs of the placed controllers, one line each; none when all is well.</summary>
     public static List<string> CheckAnimations(Scene scene)
     {
@@ -49,15 +61,21 @@ public static class SceneContract
         foreach (var c in controllers)
         {
             if (c.Graph == null || !seen.Add(c.Graph)) continue;
-            graphNames.Add(c.Graph.Name);
-            foreach (var (graph, parameter) in Parameters)
-                if (graph == c.Graph.Name && !c.Graph.TestsParameter(parameter))
-                    problems.Add($"animation graph '{graph}' (on '{c.SceneObject.Name}'): the game sets \"{parameter}\" but no transition tests it; add a transition on it");
+            Check(c.Graph, $" (on '{c.SceneObject.Name}')", graphNames, problems);
         }
+        foreach (var build in LevelGraphs) Check(build(), " (placed by the levels)", graphNames, problems);
         foreach (var (graph, parameter) in Parameters)
             if (!graphNames.Contains(graph))
                 problems.Add($"animation graph '{graph}': the game sets \"{parameter}\" on it but no placed controller plays a graph of that name");
         return problems;
+    }
+
+    private static void Check(AnimatorGraph g, string where, HashSet<string> graphNames, List<string> problems)
+    {
+        graphNames.Add(g.Name);
+        foreach (var (graph, parameter) in Parameters)
+            if (graph == g.Name && !g.TestsParameter(parameter))
+                problems.Add($"animation graph '{graph}'{where}: the game sets \"{parameter}\" but no transition tests it; add a transition on it");
     }
 
     /// <summary>

@@ -91,6 +91,7 @@ public static class LevelCompleteBuilder
         UiKit.Picture(scene, pill, "CompleteMoneyIcon", ThemeBuilder.Diamond(), new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(76f, 76f));
         var balance = UiKit.Label(scene, pill, "CompleteMoneyText", "0", 60f, Color.White, Center, new Vector2(36f, 0f), new Vector2(230f, 86f));
         balance.SceneObject.AddComponent<WalletLabel>();
+        ReplayOfferBuilder.Build(scene, panel);
 
         panel.SetActive(false);
         return new LevelComplete(panel, rewardText, collect, bar) { PlainCollectButton = plain, Card = card, Logic = logic };

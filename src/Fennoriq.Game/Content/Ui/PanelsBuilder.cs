@@ -71,6 +71,7 @@ public static class PanelsBuilder
         UiKit.BigButton(scene, failCard, "RetryButton", "RETRY", ThemeBuilder.Green, Center, new Vector2(0f, 20f), new Vector2(600f, 190f), gm.Retry_Button, 96f);
         UiKit.BigButton(scene, failCard, "HomeButton", "HOME", ThemeBuilder.Blue, Center, new Vector2(-160f, -230f), new Vector2(300f, 150f), gm.Home_Button, 64f);
         UiKit.BigButton(scene, failCard, "LoseButton", "SKIP", ThemeBuilder.Yellow, Center, new Vector2(160f, -230f), new Vector2(300f, 150f), success.OnLoseButtonClicked, 64f);
+        ReplayOfferBuilder.Build(scene, fail);
 
         // Completed: the reward, collected, then the leaderboard.
         var completed = LevelCompleteBuilder.Build(scene, canvas, success, showCoinsAdvert);

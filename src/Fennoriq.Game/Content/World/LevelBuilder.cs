@@ -33,11 +33,14 @@ public static class LevelBuilder
         revive.AddComponent<Respawner>().respawnPoint = respawnPoint;
 
         var props = scene.Create("Props", levelRoot);
+        var built = new List<SceneObject>(data.Props.Count);
         for (int i = 0; i < data.Props.Count; i++)
         {
             var prop = PropBuilder.Build(scene, props, data, data.Props[i], i, materials);
             if (data.Props[i].Kind == PropKind.Obstacle) prop.AddComponent<RevivePointMarker>().respawnPoint = respawnPoint;
+            built.Add(prop);
         }
+        CompanionZones.Build(scene, levelRoot, data, built, materials);
     }
 
     /// <summary>

@@ -245,6 +245,8 @@ public static class PropBuilder
     private static void FailZone(Scene scene, SceneObject o, Vector3 size, MaterialSet m)
     {
         Trigger(o, size);
+        // Fallen in, the runner goes limp as it fails.
+        o.AddComponent<Fennoriq.Game.Runner.EnableRagdollScript>();
         Part(scene, o, "Hole", PrimitiveShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Z), m.Get("Hole", Color.FromHex(0x14141F)));
         WarningSign(scene, o, new Vector3(-size.X * 0.5f - 0.6f, 0f, -size.Z * 0.5f), m);
         WarningSign(scene, o, new Vector3(size.X * 0.5f + 0.6f, 0f, -size.Z * 0.5f), m);
@@ -304,17 +306,15 @@ public static class PropBuilder
 
     private static void Crowd(Scene scene, SceneObject o, PropData p, int index, MaterialSet m)
     {
+        switch (p.Tag)
+        {
+            case "DINOSAURS": CrowdBuilder.Dinosaur(scene, o, index, m); return;
+            case "Civilian": CrowdBuilder.Civilian(scene, o, index, m); return;
+        }
         var c = o.AddComponent<CapsuleCollider>();
         c.IsTrigger = true;
-        if (p.Tag == "DINOSAURS")
-        {
-            c.Radius = 0.8f; c.Height = 3.2f; c.Center = new Vector3(0f, 1.6f, 0f);
-            PropModels.Dinosaur(scene, o, m);
-            return;
-        }
         c.Radius = 0.45f; c.Height = 2f; c.Center = new Vector3(0f, 1f, 0f);
-        if (p.Tag == "COP") PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
-        else PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A), female: index % 2 == 1);
+        PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
     }
 
     private static void Breakable(Scene scene, SceneObject o, PropData p, Vector3 size, MaterialSet m)

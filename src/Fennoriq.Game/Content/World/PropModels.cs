@@ -30,20 +30,84 @@ public static class PropModels
         return body;
     }
 
-    /// <summary>A dinosaur, tall and green, facing -z (towards the oncoming runner).</summary>
-    public static void Dinosaur(Scene scene, SceneObject root, MaterialSet m)
+    private static readonly Color[] DinoSkins =
     {
-        var skin = m.Get("DinoSkin", WorldLook.DinoGreen);
+        WorldLook.DinoGreen, Color.FromHex(0x3FB8AF), Color.FromHex(0xF29E4C), Color.FromHex(0x9BC53D), Color.FromHex(0x5E9E5A),
+    };
+
+    /// <summary>
+    /// An upright dinosaur on the primitive character's bones (so it runs, falls and goes limp like
+    /// one): thick legs, a tail off the hips, tiny arms, a big toothy head, spikes down its back.
+    /// About 2.6 units tall, feet at the origin, facing +z.
+    /// </summary>
+    public static SceneObject DinosaurBody(Scene scene, SceneObject parent, MaterialSet m, int index)
+    {
+        var skinColor = DinoSkins[index % DinoSkins.Length];
+        var skin = m.Get("DinoSkin" + index % DinoSkins.Length, skinColor);
         var belly = m.Get("DinoBelly", Color.FromHex(0xE9F5A1));
-        Part(scene, root, "Body", PrimitiveShape.Capsule, new Vector3(0f, 1.6f, 0f), new Vector3(1.1f, 1.8f, 1.1f), skin, Pitch(70f));
-        Part(scene, root, "Belly", PrimitiveShape.Sphere, new Vector3(0f, 1.5f, -0.4f), new Vector3(0.8f, 1f, 0.4f), belly);
-        Part(scene, root, "Head", PrimitiveShape.Box, new Vector3(0f, 2.7f, -0.8f), new Vector3(0.7f, 0.6f, 1.1f), skin);
-        Part(scene, root, "Jaw", PrimitiveShape.Box, new Vector3(0f, 2.4f, -0.9f), new Vector3(0.6f, 0.2f, 0.9f), belly);
-        Part(scene, root, "Tail", PrimitiveShape.Cone, new Vector3(0f, 1.3f, 1.4f), new Vector3(0.6f, 1.8f, 0.6f), skin, Pitch(100f));
-        Part(scene, root, "LegL", PrimitiveShape.Capsule, new Vector3(-0.4f, 0.5f, 0.2f), new Vector3(0.35f, 1f, 0.35f), skin);
-        Part(scene, root, "LegR", PrimitiveShape.Capsule, new Vector3(0.4f, 0.5f, 0.2f), new Vector3(0.35f, 1f, 0.35f), skin);
-        Part(scene, root, "ArmL", PrimitiveShape.Capsule, new Vector3(-0.45f, 1.9f, -0.5f), new Vector3(0.15f, 0.45f, 0.15f), skin);
-        Part(scene, root, "ArmR", PrimitiveShape.Capsule, new Vector3(0.45f, 1.9f, -0.5f), new Vector3(0.15f, 0.45f, 0.15f), skin);
+        var spike = m.Get("DinoSpike", Color.FromHex(0xFF7B54));
+        var white = m.Get("White", WorldLook.White);
+        var dark = m.Get("DinoEye", Color.FromHex(0x1B1B1B));
+        var root = scene.Create("Character", parent);
+        root.Transform.LocalScale = new Vector3(1.45f);
+
+        var hips = scene.Create("Hips", root, new Vector3(0f, 0.95f, 0f));
+        Part(scene, hips, "Belly", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.3f, 0.36f), skin);
+        Part(scene, hips, "Tail", PrimitiveShape.Cone, new Vector3(0.12f, -0.15f, -0.55f), new Vector3(0.36f, 1.0f, 0.36f), skin, Yaw(20f) * Pitch(-105f));
+        Part(scene, hips, "TailTip", PrimitiveShape.Cone, new Vector3(0.34f, -0.4f, -1.1f), new Vector3(0.16f, 0.45f, 0.16f), spike, Yaw(30f) * Pitch(-110f));
+
+        var spine = scene.Create("Spine", hips, new Vector3(0f, 0.08f, 0f));
+        Part(scene, spine, "Body", PrimitiveShape.Box, new Vector3(0f, 0.23f, 0f), new Vector3(0.5f, 0.48f, 0.38f), skin);
+        Part(scene, spine, "Plate", PrimitiveShape.Box, new Vector3(0f, 0.2f, 0.19f), new Vector3(0.34f, 0.4f, 0.03f), belly);
+        for (int i = 0; i < 3; i++)
+            Part(scene, spine, "Spike" + i, PrimitiveShape.Cone, new Vector3(0f, 0.08f + i * 0.15f, -0.21f), new Vector3(0.1f, 0.14f, 0.1f), spike, Pitch(-60f));
+
+        var head = scene.Create("Head", spine, new Vector3(0f, 0.46f, 0f));
+        var mouth = m.Get("DinoMouth", Color.FromHex(0xC0392B));
+        Part(scene, head, "Neck", PrimitiveShape.Cylinder, new Vector3(0f, 0.06f, 0.02f), new Vector3(0.26f, 0.16f, 0.26f), skin);
+        // A long head thrust forward over a gaping jaw: a dinosaur from the front as from the side.
+        Part(scene, head, "Skull", PrimitiveShape.Box, new Vector3(0f, 0.3f, 0.16f), new Vector3(0.42f, 0.3f, 0.5f), skin);
+        Part(scene, head, "Snout", PrimitiveShape.Box, new Vector3(0f, 0.27f, 0.5f), new Vector3(0.34f, 0.2f, 0.3f), skin);
+        Part(scene, head, "Mouth", PrimitiveShape.Box, new Vector3(0f, 0.14f, 0.36f), new Vector3(0.32f, 0.1f, 0.5f), mouth);
+        Part(scene, head, "Jaw", PrimitiveShape.Box, new Vector3(0f, 0.06f, 0.33f), new Vector3(0.34f, 0.08f, 0.5f), belly, Pitch(12f));
+        Part(scene, head, "TeethTop", PrimitiveShape.Box, new Vector3(0f, 0.17f, 0.6f), new Vector3(0.3f, 0.05f, 0.06f), white);
+        Part(scene, head, "TeethBottom", PrimitiveShape.Box, new Vector3(0f, 0.08f, 0.56f), new Vector3(0.28f, 0.05f, 0.06f), white);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Part(scene, head, side < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Vector3(side * 0.2f, 0.4f, 0.22f), new Vector3(0.13f), white);
+            Part(scene, head, side < 0 ? "PupilL" : "PupilR", PrimitiveShape.Sphere, new Vector3(side * 0.24f, 0.4f, 0.26f), new Vector3(0.065f), dark);
+            Part(scene, head, side < 0 ? "BrowL" : "BrowR", PrimitiveShape.Box, new Vector3(side * 0.17f, 0.48f, 0.24f), new Vector3(0.14f, 0.04f, 0.1f), spike);
+            Part(scene, head, side < 0 ? "NostrilL" : "NostrilR", PrimitiveShape.Sphere, new Vector3(side * 0.08f, 0.36f, 0.65f), new Vector3(0.05f), dark);
+        }
+        for (int i = 0; i < 3; i++)
+            Part(scene, head, "Crest" + i, PrimitiveShape.Cone, new Vector3(0f, 0.48f, 0.3f - i * 0.16f), new Vector3(0.09f, 0.14f, 0.09f), spike);
+
+        SceneObject? ua = null, la = null, ub = null, lb = null;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            string s = side < 0 ? "L" : "R";
+            var upperArm = scene.Create("UpperArm" + s, spine, new Vector3(side * 0.25f, 0.36f, 0.1f));
+            Part(scene, upperArm, "Arm", PrimitiveShape.Capsule, new Vector3(0f, -0.08f, 0f), new Vector3(0.08f, 0.18f, 0.08f), skin);
+            var lowerArm = scene.Create("LowerArm" + s, upperArm, new Vector3(0f, -0.16f, 0f));
+            Part(scene, lowerArm, "Forearm", PrimitiveShape.Capsule, new Vector3(0f, -0.07f, 0.02f), new Vector3(0.07f, 0.15f, 0.07f), skin);
+            Part(scene, lowerArm, "Claw", PrimitiveShape.Cone, new Vector3(0f, -0.16f, 0.04f), new Vector3(0.06f, 0.06f, 0.06f), white, Pitch(180f));
+            var upperLeg = scene.Create("UpperLeg" + s, hips, new Vector3(side * 0.14f, -0.04f, 0f));
+            Part(scene, upperLeg, "Thigh", PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.22f, 0.5f, 0.24f), skin);
+            var lowerLeg = scene.Create("LowerLeg" + s, upperLeg, new Vector3(0f, -0.4f, 0f));
+            Part(scene, lowerLeg, "Shin", PrimitiveShape.Capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.16f, 0.48f, 0.16f), skin);
+            Part(scene, lowerLeg, "Foot", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0.08f), new Vector3(0.22f, 0.08f, 0.36f), skin);
+            Part(scene, lowerLeg, "Toes", PrimitiveShape.Box, new Vector3(0f, -0.52f, 0.27f), new Vector3(0.22f, 0.04f, 0.04f), white);
+            if (side < 0) { ua = upperArm; la = lowerArm; ub = upperLeg; lb = lowerLeg; }
+            else
+            {
+                var rigR = (upperArm, lowerArm, upperLeg, lowerLeg);
+                var rig = root.AddComponent<HumanoidRig>();
+                rig.Hips = hips; rig.Spine = spine; rig.Head = head;
+                rig.UpperArmL = ua; rig.LowerArmL = la; rig.UpperLegL = ub; rig.LowerLegL = lb;
+                rig.UpperArmR = rigR.upperArm; rig.LowerArmR = rigR.lowerArm; rig.UpperLegR = rigR.upperLeg; rig.LowerLegR = rigR.lowerLeg;
+            }
+        }
+        return root;
     }
 
     public static void Jar(Scene scene, SceneObject root, MaterialSet m)
