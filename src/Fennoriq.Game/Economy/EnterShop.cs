@@ -19,7 +19,6 @@ public sealed class EnterShop : Component
     public SceneObject? Content3;
 
     public Button? HatB;
-    [AllowEmpty("pending: the skin page is not built yet")]
     public Button? dressB;
     public Button? ShoesB;
     public Button? wingB;

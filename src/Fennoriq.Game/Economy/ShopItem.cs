@@ -88,6 +88,14 @@ public sealed class ShopItem : Component
         saved.ActiveItem = id;
     }
 
+    /// <summary>Owns the entry and puts it in use, for a purchase the entry's own wardrobe button has charged.</summary>
+    public void MarkBought()
+    {
+        var saved = Runtime.Saved();
+        saved.MarkOwned(itemName);
+        saved.ActiveItem = id;
+    }
+
     public void UseItem() => Runtime.Saved().ActiveItem = id;
 
     /// <summary>Advert reward: owns the entry and puts the level's picked hat in use.</summary>

@@ -7,10 +7,8 @@ public sealed class Menu_UI_Controller : Component
 {
     public GameManager? gManager;
     public SceneObject? StoreButton;
-    [AllowEmpty("pending: the skin page is not built yet")]
     public SceneObject? SkinButton;
     public SceneObject? BubbleAdButton;
-    [AllowEmpty("pending: the upgrade page and its tutorials are not built yet")]
     public SceneObject? UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, UpgradeTuto, selectEndTutorial;
 
     private int L => gManager?.currentLevel ?? Runtime.Saved().CurrentLevel;

@@ -94,6 +94,9 @@ public readonly struct SavedState
         if (wallet != null) wallet.diamonds = SaturatingAdd(wallet.diamonds, amount);
     }
 
+    /// <summary>A spend is a credit of minus the price, through the same one channel.</summary>
+    public void Spend(StoreManager? wallet, int price) => Credit(wallet, -price);
+
     private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     // Settings ---------------------------------------------------------------------------------
@@ -144,8 +147,58 @@ public readonly struct SavedState
     /// <summary>The upgrade level of an end feature by its index.</summary>
     public int UpgradeLevel(int feature) => _prefs.GetInt(SaveKeys.UpgradeLevel(feature));
 
-    /// <summary>The speed boost's upgrade level ("flashID"), which sets a speed pad's and a ride's boosted pace.</summary>
-    public int SpeedUpgradeLevel => _prefs.GetInt(SaveKeys.FlashId);
+    /// <summary>One level more for an end feature, saved at once. Levels never go down.</summary>
+    public void RaiseUpgrade(int feature) => RaiseAndSave(SaveKeys.UpgradeLevel(feature));
+
+    /// <summary>The speed boost's upgrade level.</summary>
+    public int FlashLevel => _prefs.GetInt(SaveKeys.FlashId);
+    public void RaiseFlash() => RaiseAndSave(SaveKeys.FlashId);
+
+    private void RaiseAndSave(string key)
+    {
+        int level = _prefs.GetInt(key);
+        if (level < int.MaxValue) _prefs.SetInt(key, level + 1);
+        _prefs.Save();
+    }
+
+    /// <summary>Whether an end feature's announcement (its key, "JETAS" ...) has played.</summary>
+    public bool Announced(string key) => _prefs.GetInt(key, 0) > 0;
+    public void MarkAnnounced(string key) => _prefs.SetInt(key, 1);
+
+    // Wardrobe and skins -----------------------------------------------------------------------
+
+    /// <summary>The worn item of a kind ("HATS", "SHOES", "WINGS").</summary>
+    public int Worn(string itemKey) => _prefs.GetInt(itemKey);
+    public void Wear(string itemKey, int index) => _prefs.SetInt(itemKey, index);
+
+    /// <summary>Whether an item of a kind was ever bought or granted (its "ActivatedGame" key is 1).</summary>
+    public bool Activated(string activationKey) => _prefs.GetInt(activationKey) == 1;
+    public void Activate(string activationKey) => _prefs.SetInt(activationKey, 1);
+
+    /// <summary>The worn skin colour.</summary>
+    public int SkinEquipped
+    {
+        get => _prefs.GetInt(SaveKeys.SkinEquipped);
+        set => _prefs.SetInt(SaveKeys.SkinEquipped, value);
+    }
+
+    public int SkinEquippedOr(int fallback) => _prefs.GetInt(SaveKeys.SkinEquipped, fallback);
+
+    /// <summary>How many colours the ordered unlock has given ("a").</summary>
+    public int SkinUnlocks
+    {
+        get => _prefs.GetInt(SaveKeys.SkinUnlocks);
+        set => _prefs.SetInt(SaveKeys.SkinUnlocks, value);
+    }
+
+    public bool SkinUnlocked(int skin) => _prefs.GetInt(SaveKeys.SkinUnlocked(skin)) == 1;
+    public void MarkSkinUnlocked(int skin) => _prefs.SetInt(SaveKeys.SkinUnlocked(skin), 1);
+
+    public int ColorId
+    {
+        get => _prefs.GetInt(SaveKeys.ColorId);
+        set => _prefs.SetInt(SaveKeys.ColorId, value);
+    }
 
     // Timed rewards and wheel ------------------------------------------------------------------
 

@@ -171,7 +171,7 @@ public sealed class RewardedAd : Component
         saved.Hat = h;
         if (entry != null) saved.MarkOwned(entry.itemName);
         saved.ActiveItem = h;
-        // The worn hat follows "active_item" from the next frame on.
+        (pc ?? PlayerCustomization.instance)?.ChangeHat();
     }
 
     // Service events ----------------------------------------------------------------------------------

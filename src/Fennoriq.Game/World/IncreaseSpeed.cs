@@ -46,7 +46,7 @@ public sealed class IncreaseSpeed : Component
             CharEffect?.Stop();
             return;
         }
-        if (BoostedSpeed(Runtime.Saved().SpeedUpgradeLevel) is float speed) player.forwardSpeed = speed;
+        if (BoostedSpeed(Runtime.Saved().FlashLevel) is float speed) player.forwardSpeed = speed;
         Invoke(_delayToNormalSpeed, 2f);
         SpeedEffect?.SetActive(true);
         CharEffect?.Play();

@@ -97,7 +97,7 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton", "PracticeButton", "DailyButton", "WheelButton" })]
+    [InlineData("MenuPanel", new[] { "PlayButton", "SoundControlButton", "VibrationControlButton", "RateUsButton", "PracticeButton", "DailyButton", "WheelButton", "UpgradesPage" })]
     // No advert has loaded by the first frame: the revive (which stops the countdown) is not offered yet.
     [InlineData("levelRevivePanel", new string[0])]
     [InlineData("levelSkipPanel", new[] { "SkipButton" })]

@@ -52,6 +52,8 @@ internal sealed class LevelBot : IDisposable
     public string? ChoiceAnswer { get; init; }
 
     public int Level { get; }
+    /// <summary>What the player does in the menu before pressing play (after any new-finish choice).</summary>
+    public Action<GameHost>? BeforePlay { get; init; }
     /// <summary>Called after every frame of the run, to watch the level as it plays.</summary>
     public Action? EachFrame { get; init; }
     public float LowestTrackY { get; }
@@ -86,6 +88,7 @@ internal sealed class LevelBot : IDisposable
         }
         // Levels 8, 12 and 20 ask for a rating first; a player asks to be asked later.
         if (_game.Ui.Click("LaterButton")) _game.Step();
+        BeforePlay?.Invoke(_game);
         if (!_game.Ui.Click("PlayButton")) throw new InvalidOperationException(_game.Ui.LastRefusal);
         float dt = _game.FrameSeconds;
         float stalled = 0f, lastZ = Position.Z;

@@ -42,6 +42,7 @@ public static class GameSounds
         ("EngineLoop", RideSounds.EngineLoop, true),
         ("Gunshot", RideSounds.Gunshot, false),
         ("RopeCreak", RideSounds.RopeCreak, false),
+        ("NewFinish", AnnouncementRecipe.NewFinish, false),
         ("WheelTick", SoundRecipes.WheelTick, false),
     };
 

@@ -370,7 +370,7 @@ internal static class SoundRecipes
     // Loudness of the loudest 100 ms, in dBFS. Sounds heard often (steps, ticks, coins) sit under the one-off events.
     private const float Event = -12f, Voiced = -14f, Often = -16f, Quiet = -20f;
 
-    private static float[] Finish(float[] s, float rmsDb = Event)
+    internal static float[] Finish(float[] s, float rmsDb = Event)
     {
         Synth.RemoveDc(s, Rate);
         Synth.Level(s, Rate, rmsDb);

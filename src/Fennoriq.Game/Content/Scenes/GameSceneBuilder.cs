@@ -27,7 +27,7 @@ public static class GameSceneBuilder
         ServicesBuilder.Build(scene);
 
         var rig = RunnerRigBuilder.Build(scene);
-        WornHats.Build(scene, rig.Player);
+        Wardrobe.Build(scene, rig.Player);
         RunnerVehicles.Build(scene, rig.Controller);
         CrowdVoiceBuilder.Build(scene);
         // Limp limbs lie where they fall: the runner's own capsule runs through them.
@@ -66,6 +66,7 @@ public static class GameSceneBuilder
         var adverts = AdvertsWiring.Wire(scene, gm, finish.Success, panels, economy.HatPage, menu.MenuPanel, hud.SkipLevelButton);
         // Under the runner choice, so a first start picks a runner before it is asked for a rating.
         RateAndConnectionBuilder.BuildRatePanel(scene, canvas, gm);
+        var menuPages = MenuPagesBuilder.Build(scene, canvas, menu.MenuPanel, economy.ShopPanel, loader, rig);
         var select = CharacterSelectBuilder.Build(scene, canvas, menuManager);
 
         // The click first, then the menu's controller: components come to life in the order they are added.
@@ -78,6 +79,7 @@ public static class GameSceneBuilder
         menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
         menuUi.gManager = gm;
         menuUi.StoreButton = economy.ShopButton.SceneObject;
+        menuPages.Wire(menuUi);
         menuUi.BubbleAdButton = adverts.BubbleButton.SceneObject;
 
         finish.Success.Use(rig.Bodies, panels.CompletePanel);

@@ -99,9 +99,9 @@ public static class ShopBuilder
         shop.ShoesB = Tab(scene, frame, "ShoesTab", "SHOES", 0f, shop.Black, shop.Show_Shoes);
         shop.wingB = Tab(scene, frame, "WingsTab", "WINGS", 310f, shop.Black, shop.Show_Wings);
 
-        shop.Content1 = Page(scene, frame, "HatPage", EnterShop.Contents.Hat, shop, out var hatButtons);
-        shop.Content2 = Page(scene, frame, "ShoesPage", EnterShop.Contents.Shoes, shop, out var shoeButtons);
-        shop.Content3 = Page(scene, frame, "WingsPage", EnterShop.Contents.Wings, shop, out _);
+        shop.Content1 = Page(scene, frame, "HatPage", EnterShop.Contents.Hat, shop, mt, out var hatButtons);
+        shop.Content2 = Page(scene, frame, "ShoesPage", EnterShop.Contents.Shoes, shop, mt, out var shoeButtons);
+        shop.Content3 = Page(scene, frame, "WingsPage", EnterShop.Contents.Wings, shop, mt, out _);
         shop.Hat_buttons = hatButtons;
         shop.Shoes_buttons = shoeButtons;
 
@@ -197,7 +197,46 @@ public static class ShopBuilder
         return b;
     }
 
-    private static SceneObject Page(Scene scene, SceneObject frame, string name, EnterShop.Contents content, EnterShop shop, out Button[] buyButtons)
+    /// <summary>
+    /// Adds the fourth tab, "SkinsTab", showing the page <paramref name="buildPage"/> makes in the
+    /// shop's frame; the other tabs hide that page again.
+    /// </summary>
+    public static void AddSkinsTab(Scene scene, SceneObject shopPanel, Func<SceneObject, SceneObject> buildPage)
+    {
+        var shop = shopPanel.GetComponent<EnterShop>()!;
+        var frame = shopPanel.FindChild("ShopFrame")!;
+        var page = buildPage(frame);
+        // Four tabs share the bar.
+        string[] order = { "HatTab", "ShoesTab", "WingsTab" };
+        for (int i = 0; i < order.Length; i++)
+        {
+            var r = frame.FindChild(order[i])!.GetComponent<UiRect>()!;
+            r.AnchoredPosition = new Vector2(-345f + i * 230f, r.AnchoredPosition.Y);
+            r.SizeDelta = new Vector2(220f, r.SizeDelta.Y);
+            frame.FindChild(order[i] + "Text")!.GetComponent<Text>()!.FontSize = 46f;
+            frame.FindChild(order[i])!.GetComponent<Button>()!.AddListener(() => page.SetActive(false));
+        }
+        shop.dressB = Tab(scene, frame, "SkinsTab", "SKINS", 345f, shop.Black!, () =>
+        {
+            shop.Show_Dress();
+            shop.Content1?.SetActive(false);
+            shop.Content2?.SetActive(false);
+            shop.Content3?.SetActive(false);
+            page.SetActive(true);
+            Paint(shop.ShoesB, shop.Black);
+            Paint(shop.wingB, shop.Black);
+        });
+        shop.dressB.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(220f, 120f);
+        frame.FindChild("SkinsTabText")!.GetComponent<Text>()!.FontSize = 46f;
+    }
+
+    private static void Paint(Button? tab, Sprite? sprite)
+    {
+        var image = tab?.GetComponent<Image>();
+        if (image != null) image.Sprite = sprite;
+    }
+
+    private static SceneObject Page(Scene scene, SceneObject frame, string name, EnterShop.Contents content, EnterShop shop, Text moneyLeft, out Button[] buyButtons)
     {
         var page = scene.Create(name, frame);
         var r = page.AddComponent<UiRect>();
@@ -212,14 +251,14 @@ public static class ShopBuilder
         {
             if (e.Page != content) continue;
             int col = index % 3, row = index / 3;
-            buys.Add(Card(scene, page, e, col, row, index, shop));
+            buys.Add(Card(scene, page, e, col, row, index, shop, moneyLeft));
             index++;
         }
         buyButtons = buys.ToArray();
         return page;
     }
 
-    private static Button Card(Scene scene, SceneObject page, Entry e, int col, int row, int index, EnterShop shop)
+    private static Button Card(Scene scene, SceneObject page, Entry e, int col, int row, int index, EnterShop shop, Text moneyLeft)
     {
         const float w = 290f, h = 380f, gap = 20f;
         var card = scene.Create("ShopCard_" + e.Key, page);
@@ -260,12 +299,45 @@ public static class ShopBuilder
         item.usingButton = usingNow.SceneObject;
 
         var page2 = e.Page;
+        // Each card's wardrobe button charges the purchase and puts the item on; the entry follows as bought and in use.
+        Func<bool> buyItem;
+        Action wear;
+        Action show;
+        switch (e.Page)
+        {
+            case EnterShop.Contents.Shoes:
+                var shoe = card.AddComponent<ShoeButton>();
+                shoe.Shoenumber = e.Id - Runner.Wardrobe.FirstShoeId;
+                (buyItem, wear, show) = (shoe.BuyButtonClicked, shoe.WearOwned, () => PlayerCustomization.instance?.ChangeShoe());
+                Fill(shoe, out shoe.BuyAmount, out shoe.G_count, out shoe.button);
+                break;
+            case EnterShop.Contents.Wings:
+                var wing = card.AddComponent<WingButton>();
+                wing.WingNumber = e.Id - Runner.Wardrobe.FirstWingId;
+                (buyItem, wear, show) = (wing.BuyButtonClicked, wing.WearOwned, () => PlayerCustomization.instance?.ChangeWing());
+                Fill(wing, out wing.BuyAmount, out wing.G_count, out wing.button);
+                break;
+            default:
+                var hat = card.AddComponent<HatButton>();
+                hat.Hatnumber = e.Id;
+                (buyItem, wear, show) = (hat.BuyButtonClicked, hat.WearOwned, () => PlayerCustomization.instance?.ChangeHat());
+                Fill(hat, out hat.BuyAmount, out hat.G_count, out hat.button);
+                break;
+        }
+        void Fill(Component _, out int price, out Text? label, out Button? button) => (price, label, button) = (e.Cost, moneyLeft, buy);
         buy.AddListener(() =>
         {
-            item.BuyItem();
+            if (!buyItem()) return;
+            item.MarkBought();
+            show();
             shop.ChangeLastPressedButton(page2, index);
         });
-        use.AddListener(item.UseItem);
+        use.AddListener(() =>
+        {
+            item.UseItem();
+            wear();
+            show();
+        });
         return buy;
     }
 
@@ -283,6 +355,14 @@ public static class ShopBuilder
         Img(o, new Sprite(name, SpriteShape.RoundedRect, color) { Corner = 0.4f, Shade = shade, Outline = Color.White });
         FillLabel(scene, o, name + "Text", text, size.Y * 0.42f, Color.White);
         return o.AddComponent<Button>();
+    }
+
+    /// <summary>The shop's picture of a hat by its number, or null for a number it does not sell.</summary>
+    public static Sprite? HatIcon(int hatNumber)
+    {
+        foreach (var e in Catalogue)
+            if (e.Page == EnterShop.Contents.Hat && e.Id == hatNumber) return Icon(e);
+        return null;
     }
 
     private static Sprite Icon(Entry e)

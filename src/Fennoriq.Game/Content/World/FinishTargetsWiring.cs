@@ -23,9 +23,12 @@ namespace Fennoriq.Game.Content.World;
 /// </summary>
 public static class FinishTargetsWiring
 {
-    /// <summary>The target's own layer and its ragdoll's, which do not collide with each other.</summary>
-    public const int TargetLayer = 8;
-    public const int RagdollLayer = 9;
+    /// <summary>
+    /// The target's own layer and its ragdoll's, which do not collide with each other. Apart from
+    /// the crowd's layers (8 to 10): the runner's layer must keep meeting the target, or no kick lands.
+    /// </summary>
+    public const int TargetLayer = 11;
+    public const int RagdollLayer = 12;
 
     /// <summary>Where each theme's funnel ends: just before its first centre-line piece (trampoline, kick, javelin, ball, stop line).</summary>
     private static readonly float[] FunnelEnds = { 4.2f, 3f, 2f, 1.5f, 3f };

@@ -137,7 +137,7 @@ public static class PropModels
     /// <summary>A hat on a glowing disc, in the colour of the hat it gives.</summary>
     public static void Hat(Scene scene, SceneObject root, MaterialSet m, int hatNumber)
     {
-        var felt = m.Get("Hat" + hatNumber, WornHats.ColourOf(hatNumber));
+        var felt = m.Get("Hat" + hatNumber, Wardrobe.ColourOf(Economy.EnterShop.Contents.Hat, hatNumber));
         Part(scene, root, "Brim", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.9f, 0.06f, 0.9f), felt);
         Part(scene, root, "Crown", PrimitiveShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 0.4f, 0.5f), felt);
         Part(scene, root, "Ribbon", PrimitiveShape.Cylinder, new Vector3(0f, 0.98f, 0f), new Vector3(0.52f, 0.08f, 0.52f), m.Get("Ribbon", WorldLook.Danger));
