@@ -53,12 +53,16 @@ public static class MenuBuilder
         UiKit.BigButton(scene, menu, "PracticeButton", "PRACTICE", ThemeBuilder.Purple, new Vector2(0f, 1f), new Vector2(170f, -70f), new Vector2(280f, 100f),
             () => scene.Runtime.Scenes.Load(Scenes.GameScenes.PracticeSceneIndex), 46f);
 
-        var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(-130f, 150f), 120f, sound, caption: "SOUND");
-        var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(150f, 150f), 120f, vibration, caption: "VIBRATION");
-
-        // The rate-us link mirrors the shop button on the other side of the bottom row.
+        // The bottom row holds sound, vibration and rate-us, with the shop on the left from level 3
+        // on; either way the row is spaced evenly and centred on the screen.
+        bool shopShown = scene.Runtime.Saved().CurrentLevel > 2;
+        // The shop sits 410 left of centre; rate-us mirrors it on the right.
+        float step = shopShown ? 820f / 3f : 280f;
+        float first = shopShown ? -410f + step : -step;
+        var soundButton = UiKit.IconButton(scene, menu, "SoundControlButton", ThemeBuilder.SoundOn(), new Vector2(0.5f, 0f), new Vector2(first, 150f), 120f, sound, caption: "SOUND");
+        var vibrationButton = UiKit.IconButton(scene, menu, "VibrationControlButton", ThemeBuilder.VibrationOn(), new Vector2(0.5f, 0f), new Vector2(first + step, 150f), 120f, vibration, caption: "VIBRATION");
         var rateUsButton = UiKit.IconButton(scene, menu, "RateUsButton", new Sprite("RateUs", SpriteShape.Circle, ThemeBuilder.Violet) { Outline = Color.White, OutlineWidth = 8f },
-            new Vector2(1f, 0f), new Vector2(-130f, 150f), 120f, rateUs, caption: "RATE US");
+            new Vector2(0.5f, 0f), new Vector2(first + 2f * step, 150f), 120f, rateUs, caption: "RATE US");
         UiKit.Picture(scene, rateUsButton.SceneObject, "Star", ThemeBuilder.Star(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
 
         return new Menu(menu, playButton, notices, soundButton, vibrationButton, rateUsButton);
