@@ -1,0 +1,57 @@
+using System.Numerics;
+using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.Content.Runner;
+using Fennoriq.Game.Economy;
+
+namespace Fennoriq.Game.Content.Ui;
+
+/// <summary>
+/// The pictures the shop shows of what the runner can wear: each hat, pair of shoes and pair of
+/// wings is built once from the wardrobe's own model on a bare stand, drawn into a small render
+/// texture and the stand taken down again.
+///
+/// <code>
+/// var pictures = ItemPictures.Build(scene);   // pictures[2] is the cowboy hat, by shop id
+/// </code>
+/// </summary>
+public static class ItemPictures
+{
+    public const int Size = 96;
+
+    /// <summary>One picture per shop id of a wearable item.</summary>
+    public static Dictionary<int, RenderTexture> Build(Scene scene)
+    {
+        var stand = scene.Create("ItemPictureStand");
+        scene.Create("Head", stand);
+        scene.Create("LowerLegL", stand);
+        scene.Create("Spine", stand);
+        var pictures = new Dictionary<int, RenderTexture>();
+        Add(pictures, Wardrobe.Hats(scene, stand), 0, "Hat");
+        Add(pictures, Wardrobe.Shoes(scene, stand, "L"), Wardrobe.FirstShoeId, "Shoes");
+        Add(pictures, Wardrobe.Wings(scene, stand), Wardrobe.FirstWingId, "Wings");
+        scene.DestroyNow(stand);
+        return pictures;
+    }
+
+    private static void Add(Dictionary<int, RenderTexture> pictures, SceneObject[] models, int firstId, string what)
+    {
+        var renderers = new List<MeshRenderer>();
+        var draws = new List<MeshDraw>();
+        for (int n = 0; n < models.Length; n++)
+        {
+            renderers.Clear();
+            draws.Clear();
+            models[n].GetComponentsInChildren(renderers, includeInactive: true);
+            Matrix4x4.Invert(models[n].Transform.LocalToWorld, out var toItem);
+            foreach (var r in renderers)
+            {
+                var local = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset);
+                draws.Add(new MeshDraw(r.Shape, local * r.Transform.LocalToWorld * toItem, r.Material.Color, false, 0f));
+            }
+            var picture = new RenderTexture(Size, Size, what + "Picture" + n);
+            ModelPicture.Render(draws, picture);
+            pictures[firstId + n] = picture;
+        }
+    }
+}
