@@ -11,12 +11,12 @@ public static class ModelPicture
 {
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.4f, 0.8f, 0.6f));
 
-    public static void Render(IReadOnlyList<MeshDraw> parts, RenderTexture target)
+    /// <summary>Draws the parts seen turned by <paramref name="yaw"/> and looked down on by <paramref name="pitch"/> (radians).</summary>
+    public static void Render(IReadOnlyList<MeshDraw> parts, RenderTexture target, float yaw = -0.6f, float pitch = 0.45f)
     {
         target.Clear(Color.Clear);
         if (parts.Count == 0) return;
-        // The view looks down a little and from the front-right.
-        var view = Matrix4x4.CreateRotationY(-0.6f) * Matrix4x4.CreateRotationX(0.45f);
+        var view = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationX(pitch);
         var inverses = new Matrix4x4[parts.Count];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

@@ -27,14 +27,15 @@ public static class ItemPictures
         scene.Create("LowerLegL", stand);
         scene.Create("Spine", stand);
         var pictures = new Dictionary<int, RenderTexture>();
-        Add(pictures, Wardrobe.Hats(scene, stand), 0, "Hat");
-        Add(pictures, Wardrobe.Shoes(scene, stand, "L"), Wardrobe.FirstShoeId, "Shoes");
-        Add(pictures, Wardrobe.Wings(scene, stand), Wardrobe.FirstWingId, "Wings");
+        Add(pictures, Wardrobe.Hats(scene, stand), 0, "Hat", -0.6f, 0.45f);
+        Add(pictures, Wardrobe.Shoes(scene, stand, "L"), Wardrobe.FirstShoeId, "Shoes", -0.6f, 0.45f);
+        // Wings are flat: they read best seen almost square on.
+        Add(pictures, Wardrobe.Wings(scene, stand), Wardrobe.FirstWingId, "Wings", -0.2f, 0.15f);
         scene.DestroyNow(stand);
         return pictures;
     }
 
-    private static void Add(Dictionary<int, RenderTexture> pictures, SceneObject[] models, int firstId, string what)
+    private static void Add(Dictionary<int, RenderTexture> pictures, SceneObject[] models, int firstId, string what, float yaw, float pitch)
     {
         var renderers = new List<MeshRenderer>();
         var draws = new List<MeshDraw>();
@@ -50,7 +51,7 @@ public static class ItemPictures
                 draws.Add(new MeshDraw(r.Shape, local * r.Transform.LocalToWorld * toItem, r.Material.Color, false, 0f));
             }
             var picture = new RenderTexture(Size, Size, what + "Picture" + n);
-            ModelPicture.Render(draws, picture);
+            ModelPicture.Render(draws, picture, yaw, pitch);
             pictures[firstId + n] = picture;
         }
     }
