@@ -18,18 +18,25 @@ public static class ModelPicture
         if (parts.Count == 0) return;
         var view = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationX(pitch);
         var inverses = new Matrix4x4[parts.Count];
+        // Each part's extent across the view: rays outside it skip the part.
+        var extents = new Vector4[parts.Count];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < parts.Count; i++)
         {
             var m = parts[i].World * view;
             Matrix4x4.Invert(m, out inverses[i]);
+            var partMin = new Vector3(float.MaxValue);
+            var partMax = new Vector3(float.MinValue);
             for (int c = 0; c < 8; c++)
             {
                 var p = Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), m);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                partMin = Vector3.Min(partMin, p);
+                partMax = Vector3.Max(partMax, p);
             }
+            extents[i] = new Vector4(partMin.X, partMin.Y, partMax.X, partMax.Y);
+            min = Vector3.Min(min, partMin);
+            max = Vector3.Max(max, partMax);
         }
         var centre = (min + max) * 0.5f;
         float span = MathF.Max(max.X - min.X, max.Y - min.Y) * 1.08f;
