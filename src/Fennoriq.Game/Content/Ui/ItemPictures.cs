@@ -19,8 +19,17 @@ public static class ItemPictures
 {
     public const int Size = 96;
 
-    /// <summary>One picture per shop id of a wearable item.</summary>
+    /// <summary>
+    /// One picture per shop id of a wearable item. They are drawn once for the runtime and kept
+    /// across scene loads: drawing them costs about 80 ms, which every retry would pay again.
+    /// </summary>
     public static Dictionary<int, RenderTexture> Build(Scene scene)
+    {
+        var cache = scene.Runtime.GetSystem<ItemPictureCache>();
+        return cache.Pictures ??= Draw(scene);
+    }
+
+    private static Dictionary<int, RenderTexture> Draw(Scene scene)
     {
         var stand = scene.Create("ItemPictureStand");
         scene.Create("Head", stand);
@@ -55,4 +64,10 @@ public static class ItemPictures
             pictures[firstId + n] = picture;
         }
     }
+}
+
+/// <summary>The item pictures of one runtime, kept from one scene load to the next.</summary>
+public sealed class ItemPictureCache : EngineSystem
+{
+    public Dictionary<int, RenderTexture>? Pictures;
 }
