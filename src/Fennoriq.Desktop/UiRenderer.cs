@@ -17,6 +17,7 @@ public sealed class UiRenderer
     private const int Segments = 20;
     private readonly Fonts _fonts;
     private readonly Vector2[] _star = new Vector2[11];
+    private readonly MaskTextures _pictures = new();
 
     public UiRenderer(Fonts fonts) { _fonts = fonts; }
 
@@ -63,7 +64,7 @@ public sealed class UiRenderer
     {
         var sprite = item.Sprite;
         var tint = sprite == null ? item.Color : item.Color * sprite.Color;
-        if (tint.A <= 0.004f && sprite?.Glyph == null) return;
+        if (tint.A <= 0.004f && sprite?.Glyph == null && sprite?.Picture == null) return;
         if (item.FillMethod != FillMethod.None && item.Fill <= 0f) return;
 
         bool clipped = item.FillMethod is FillMethod.Horizontal or FillMethod.Vertical && item.Fill < 1f;
@@ -93,7 +94,10 @@ public sealed class UiRenderer
             }
             var bottom = sprite.Shade is EngineColor s2 ? s2 * item.Color : tint;
             Shape(shape, r, sprite, Space.ToRaylib(tint), Space.ToRaylib(bottom), item, true);
-            if (sprite.Glyph != null && shape != SpriteShape.Glyph)
+            if (sprite.Picture != null && _pictures.TryGet(sprite.Picture, out var picture))
+                // Texture rows run from the bottom, so the source is read upside down.
+                Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), r, Vector2.Zero, 0f, Space.ToRaylib(new EngineColor(1, 1, 1, item.Color.A)));
+            else if (sprite.Glyph != null && shape != SpriteShape.Glyph)
                 Glyph(sprite.Glyph, r, Space.ToRaylib(sprite.GlyphColor * new EngineColor(1, 1, 1, item.Color.A)));
         }
 

@@ -51,6 +51,8 @@ public sealed class Runtime : IDisposable
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private readonly SceneCollector _collector;
     private readonly bool _rethrow;
+    // Made once: a lambda here would be a new delegate every frame.
+    private Action<Exception>? _continuationFailed;
     private readonly float _flushInterval;
     private double _lastFlush;
     private bool _disposed;
@@ -156,11 +158,7 @@ public sealed class Runtime : IDisposable
         Time.BeginFrame(realSeconds);
         Input.BeginFrame();
         Replays.AfterInput(realSeconds);
-        MainThread.RunPending(e =>
-        {
-            if (_rethrow) throw e;
-            ReportError($"a service continuation failed: {e}");
-        });
+        MainThread.RunPending(_continuationFailed ??= ContinuationFailed);
         if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
@@ -334,5 +332,11 @@ public sealed class Runtime : IDisposable
             Audio.Backend.Dispose();
             Physics.Dispose();
         }
+    }
+
+    private void ContinuationFailed(Exception e)
+    {
+        if (_rethrow) throw e;
+        ReportError($"a service continuation failed: {e}");
     }
 }

@@ -29,6 +29,8 @@ public sealed class Sprite
     public Color? Shade { get; init; }
     public string? Glyph { get; init; }
     public Color GlyphColor { get; init; } = Color.White;
+    /// <summary>A rendered picture drawn over the shape in place of the glyph.</summary>
+    public RenderTexture? Picture { get; init; }
 
     public override string ToString() => Name;
 }

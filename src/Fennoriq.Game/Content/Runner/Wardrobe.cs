@@ -48,7 +48,7 @@ public static class Wardrobe
         return n;
     }
 
-    private static SceneObject[] Hats(Scene scene, SceneObject body)
+    internal static SceneObject[] Hats(Scene scene, SceneObject body)
     {
         var head = body.FindChild("Head")!;
         var hats = new SceneObject[PropRules.Hats.Length];
@@ -116,7 +116,7 @@ public static class Wardrobe
         return hats;
     }
 
-    private static SceneObject[] Shoes(Scene scene, SceneObject body, string side)
+    internal static SceneObject[] Shoes(Scene scene, SceneObject body, string side)
     {
         var shin = body.FindChild("LowerLeg" + side)!;
         int count = CountOf(EnterShop.Contents.Shoes);
@@ -157,7 +157,7 @@ public static class Wardrobe
         return shoes;
     }
 
-    private static SceneObject[] Wings(Scene scene, SceneObject body)
+    internal static SceneObject[] Wings(Scene scene, SceneObject body)
     {
         var spine = body.FindChild("Spine")!;
         int count = CountOf(EnterShop.Contents.Wings);

@@ -32,7 +32,7 @@ public static class HatHuntBuilder
             int hat = UnlockedHats.HatLevels[i] == level ? HatIn(level) : -1;
             var card = Node(scene, holder, "HatHunt" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0f), new Vector2(-130f, 800f), new Vector2(180f, 200f));
             Img(card, new Sprite("HatHuntCard", SpriteShape.RoundedRect, Color.White) { Corner = 0.25f, Outline = ThemeBuilder.Sun, OutlineWidth = 8f, Shade = Color.FromHex(0xFFF1C2) }).RaycastTarget = false;
-            if (ShopBuilder.HatIcon(hat) is Sprite icon)
+            if (ShopBuilder.HatIcon(scene, hat) is Sprite icon)
                 Picture(scene, card, "HatIcon", icon, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(110f, 110f));
             var caption = Label(scene, card, "HatHuntText", "FIND IT!", 34f, ThemeBuilder.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(170f, 44f));
             caption.Outline = null;

@@ -67,6 +67,7 @@ public static class ShopBuilder
     /// </summary>
     public static SceneObject Build(Scene scene, SceneObject canvas, StoreManager? wallet = null)
     {
+        var pictures = ItemPictures.Build(scene);
         var root = scene.Create("ShopPanel", canvas);
         root.AddComponent<UiRect>().Stretch();
         Img(root, new Sprite("ShopDim", SpriteShape.Rect, new Color(0.08f, 0.05f, 0.2f, 0.72f)));
@@ -99,9 +100,9 @@ public static class ShopBuilder
         shop.ShoesB = Tab(scene, frame, "ShoesTab", "SHOES", 0f, shop.Black, shop.Show_Shoes);
         shop.wingB = Tab(scene, frame, "WingsTab", "WINGS", 310f, shop.Black, shop.Show_Wings);
 
-        shop.Content1 = Page(scene, frame, "HatPage", EnterShop.Contents.Hat, shop, mt, out var hatButtons);
-        shop.Content2 = Page(scene, frame, "ShoesPage", EnterShop.Contents.Shoes, shop, mt, out var shoeButtons);
-        shop.Content3 = Page(scene, frame, "WingsPage", EnterShop.Contents.Wings, shop, mt, out _);
+        shop.Content1 = Page(scene, frame, "HatPage", EnterShop.Contents.Hat, shop, mt, pictures, out var hatButtons);
+        shop.Content2 = Page(scene, frame, "ShoesPage", EnterShop.Contents.Shoes, shop, mt, pictures, out var shoeButtons);
+        shop.Content3 = Page(scene, frame, "WingsPage", EnterShop.Contents.Wings, shop, mt, pictures, out _);
         shop.Hat_buttons = hatButtons;
         shop.Shoes_buttons = shoeButtons;
 
@@ -111,7 +112,7 @@ public static class ShopBuilder
             for (int i = 0; i < items.Length; i++)
             {
                 var e = Catalogue[i];
-                items[i] = new Item { name = e.Key, cost = e.Cost, bought = e.OwnedFromStart, image = Icon(e) };
+                items[i] = new Item { name = e.Key, cost = e.Cost, bought = e.OwnedFromStart, image = Icon(e, pictures) };
             }
             wallet.items = items;
         }
@@ -129,6 +130,7 @@ public static class ShopBuilder
     /// </summary>
     public static SceneObject BuildHatUnlockPage(Scene scene, SceneObject canvas, Action? showHatAdvert = null)
     {
+        var pictures = ItemPictures.Build(scene);
         var root = scene.Create("HatUnlockedPage", canvas);
         root.AddComponent<UiRect>().Stretch();
         Img(root, new Sprite("HatDim", SpriteShape.Rect, new Color(0.08f, 0.05f, 0.2f, 0.75f)));
@@ -151,7 +153,7 @@ public static class ShopBuilder
         {
             if (e.Page != EnterShop.Contents.Hat) continue;
             while (hatIcons.Count <= e.Id) hatIcons.Add(null);
-            hatIcons[e.Id] = Icon(e);
+            hatIcons[e.Id] = Icon(e, pictures);
         }
         preview.hatIcons = hatIcons.ToArray();
 
@@ -236,7 +238,7 @@ public static class ShopBuilder
         if (image != null) image.Sprite = sprite;
     }
 
-    private static SceneObject Page(Scene scene, SceneObject frame, string name, EnterShop.Contents content, EnterShop shop, Text moneyLeft, out Button[] buyButtons)
+    private static SceneObject Page(Scene scene, SceneObject frame, string name, EnterShop.Contents content, EnterShop shop, Text moneyLeft, Dictionary<int, RenderTexture> pictures, out Button[] buyButtons)
     {
         var page = scene.Create(name, frame);
         var r = page.AddComponent<UiRect>();
@@ -251,14 +253,14 @@ public static class ShopBuilder
         {
             if (e.Page != content) continue;
             int col = index % 3, row = index / 3;
-            buys.Add(Card(scene, page, e, col, row, index, shop, moneyLeft));
+            buys.Add(Card(scene, page, e, col, row, index, shop, moneyLeft, pictures));
             index++;
         }
         buyButtons = buys.ToArray();
         return page;
     }
 
-    private static Button Card(Scene scene, SceneObject page, Entry e, int col, int row, int index, EnterShop shop, Text moneyLeft)
+    private static Button Card(Scene scene, SceneObject page, Entry e, int col, int row, int index, EnterShop shop, Text moneyLeft, Dictionary<int, RenderTexture> pictures)
     {
         const float w = 290f, h = 380f, gap = 20f;
         var card = scene.Create("ShopCard_" + e.Key, page);
@@ -272,7 +274,7 @@ public static class ShopBuilder
         var halo = Node(scene, "IconBack", card, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(170f, 170f));
         Img(halo, new Sprite("IconBack", SpriteShape.Circle, Color.FromHex(0xEEE8FF)));
         var icon = Node(scene, "Icon", halo, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
-        Img(icon, Icon(e));
+        Img(icon, Icon(e, pictures));
 
         var name = Node(scene, "Name", card, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(w - 20f, 56f));
         var nt = FillLabel(scene, name, "NameText", e.Title, 44f, Ink);
@@ -358,15 +360,20 @@ public static class ShopBuilder
     }
 
     /// <summary>The shop's picture of a hat by its number, or null for a number it does not sell.</summary>
-    public static Sprite? HatIcon(int hatNumber)
+    public static Sprite? HatIcon(Scene scene, int hatNumber)
     {
+        if (hatNumber < 0) return null;
+        var pictures = ItemPictures.Build(scene);
         foreach (var e in Catalogue)
-            if (e.Page == EnterShop.Contents.Hat && e.Id == hatNumber) return Icon(e);
+            if (e.Page == EnterShop.Contents.Hat && e.Id == hatNumber) return Icon(e, pictures);
         return null;
     }
 
-    private static Sprite Icon(Entry e)
+    private static Sprite Icon(Entry e, Dictionary<int, RenderTexture>? pictures = null)
     {
+        // Wearables show their own model; anything else keeps its lettered shape.
+        if (pictures != null && e.Page is EnterShop.Contents.Hat or EnterShop.Contents.Shoes or EnterShop.Contents.Wings && pictures.TryGetValue(e.Id, out var picture))
+            return new Sprite("Icon_" + e.Key, SpriteShape.Circle, Color.Clear) { Picture = picture };
         var color = Color.FromHex(e.Color);
         // Dark icons carry a light letter, light ones a dark letter.
         bool dark = 0.3f * color.R + 0.59f * color.G + 0.11f * color.B < 0.45f;
