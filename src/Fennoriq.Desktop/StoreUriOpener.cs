@@ -23,23 +23,26 @@ public sealed class StoreUriOpener : IUriOpener
         return true;
     }
 
-    public void Open(string uri)
+    public bool Open(string uri)
     {
         if (!IsAllowed(uri))
         {
             _report($"refused to open '{uri}': only market: and https: store links are opened");
-            return;
+            return false;
         }
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         start.ArgumentList.Add(uri);
         try
         {
             using var process = Process.Start(start);
-            if (process == null) _report($"could not open '{uri}': xdg-open did not start");
+            if (process != null) return true;
+            _report($"could not open '{uri}': xdg-open did not start");
+            return false;
         }
         catch (Win32Exception e)
         {
             _report($"could not open '{uri}': xdg-open is not available ({e.Message})");
+            return false;
         }
     }
 }

@@ -10,7 +10,8 @@ public interface IHaptics
 /// <summary>Opens a link with the desktop's handler.</summary>
 public interface IUriOpener
 {
-    void Open(string uri);
+    /// <summary>False when the link could not be handed to any handler.</summary>
+    bool Open(string uri);
 }
 
 /// <summary>Whether the machine can reach the internet.</summary>
@@ -46,7 +47,13 @@ public sealed class RecordingUriOpener : IUriOpener
 {
     private readonly List<string> _opened = new();
     public IReadOnlyList<string> Opened => _opened;
-    public void Open(string uri) => _opened.Add(uri);
+    /// <summary>Set to act as a machine with no handler for links.</summary>
+    public bool Fails { get; set; }
+    public bool Open(string uri)
+    {
+        _opened.Add(uri);
+        return !Fails;
+    }
 }
 
 public sealed class FixedReachability(bool online) : IReachability

@@ -11,6 +11,11 @@ public sealed class Menu_UI_Controller : Component
     public SceneObject? BubbleAdButton;
     public SceneObject? UpgradesPage, JetButton, kickButton, javelinbutton, ballButton, waterButton, FlashButton, UpgradeTuto, selectEndTutorial;
 
+    /// <summary>The short note shown when no handler takes the store link.</summary>
+    public SceneObject? StoreFailedToast;
+    public const float ToastSeconds = 2.5f;
+    private float _toastLeft;
+
     private int L => gManager?.currentLevel ?? Runtime.Saved().CurrentLevel;
 
     protected override void OnFirstRun()
@@ -31,6 +36,11 @@ public sealed class Menu_UI_Controller : Component
 
     protected override void OnUpdate()
     {
+        if (_toastLeft > 0f)
+        {
+            _toastLeft -= Runtime.Time.UnscaledDeltaTime;
+            if (_toastLeft <= 0f) StoreFailedToast?.SetActive(false);
+        }
         int l = L;
         if (l is 3 or 5 or 8 or 10 || l > 10) BubbleAdButton?.SetActive(true);
         FlashButton?.SetActive(l > 2);
@@ -64,6 +74,8 @@ public sealed class Menu_UI_Controller : Component
     public void OnClickRateUs()
     {
         var app = Runtime.App;
-        Runtime.UriOpener.Open(app.StoreUriTemplate.Replace("{id}", Uri.EscapeDataString(app.PackageId)));
+        if (Runtime.UriOpener.Open(app.StoreUriTemplate.Replace("{id}", Uri.EscapeDataString(app.PackageId)))) return;
+        StoreFailedToast?.SetActive(true);
+        _toastLeft = ToastSeconds;
     }
 }

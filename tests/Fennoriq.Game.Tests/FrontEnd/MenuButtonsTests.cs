@@ -32,6 +32,8 @@ public class MenuButtonsTests
             c.UpgradeTuto.SetActive(false);
             c.selectEndTutorial = scene.Create("selectEndTutorial");
             c.selectEndTutorial.SetActive(false);
+            c.StoreFailedToast = scene.Create("StoreFailedToast");
+            c.StoreFailedToast.SetActive(false);
         });
         runtime.Scenes.LoadNow(1);
         runtime.Frame(1f / 60f);
@@ -98,6 +100,21 @@ public class MenuButtonsTests
             runtime.Scenes.Current!.FindComponent<Menu_UI_Controller>()!.OnClickRateUs();
             var opener = (Fennoriq.Engine.Platform.RecordingUriOpener)runtime.UriOpener;
             Assert.Equal("market://details?id=" + runtime.App.PackageId, Assert.Single(opener.Opened));
+        }
+    }
+
+    [Fact]
+    public void RateUs_WithNoLinkHandler_ShowsAShortNoteThatGoesAway()
+    {
+        var (runtime, _) = Menu(3, startActive: false);
+        using (runtime)
+        {
+            ((Fennoriq.Engine.Platform.RecordingUriOpener)runtime.UriOpener).Fails = true;
+            var controller = runtime.Scenes.Current!.FindComponent<Menu_UI_Controller>()!;
+            controller.OnClickRateUs();
+            Assert.True(controller.StoreFailedToast!.ActiveSelf);
+            for (int i = 0; i < (int)(Menu_UI_Controller.ToastSeconds * 60f) + 30; i++) runtime.Frame(1f / 60f);
+            Assert.False(controller.StoreFailedToast.ActiveSelf);
         }
     }
 }

@@ -79,6 +79,7 @@ public static class GameSceneBuilder
         menuUi = menu.MenuPanel.AddComponent<Menu_UI_Controller>();
         menuUi.gManager = gm;
         menuUi.StoreButton = economy.ShopButton.SceneObject;
+        menuUi.StoreFailedToast = menu.StoreFailedToast;
         menuPages.Wire(menuUi);
         menuUi.BubbleAdButton = adverts.BubbleButton.SceneObject;
 

@@ -9,7 +9,7 @@ using Fennoriq.Game.Flow;
 namespace Fennoriq.Game.Content.Ui;
 
 /// <summary>The start menu: title, level map, unlock notice, play button, the two settings toggles and the rate-us link (the wallet and shop are added by the economy UI).</summary>
-public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Button RateUsButton)
+public sealed record Menu(SceneObject MenuPanel, Button PlayButton, List<SceneObject> UnlockLevelFeatures, Button SoundButton, Button VibrationButton, Button RateUsButton, SceneObject StoreFailedToast)
 {
     /// <summary>What the game manager shows, hides and toggles of the menu.</summary>
     public MenuControls Controls => new(MenuPanel, UnlockLevelFeatures, SoundButton.SceneObject, VibrationButton.SceneObject);
@@ -65,7 +65,12 @@ public static class MenuBuilder
             new Vector2(0.5f, 0f), new Vector2(first + 2f * step, 150f), 120f, rateUs, caption: "RATE US");
         UiKit.Picture(scene, rateUsButton.SceneObject, "Star", ThemeBuilder.Star(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(78f, 78f));
 
-        return new Menu(menu, playButton, notices, soundButton, vibrationButton, rateUsButton);
+        // Shown for a moment when no handler takes the store link.
+        var toast = UiKit.Panel(scene, menu, "StoreFailedToast", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(760f, 100f), new Color(0.1f, 0.08f, 0.18f, 0.88f));
+        UiKit.Label(scene, toast, "Message", "Couldn't open the store page", 44f, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 80f)).Outline = null;
+        toast.SetActive(false);
+
+        return new Menu(menu, playButton, notices, soundButton, vibrationButton, rateUsButton, toast);
     }
 
     /// <summary>
