@@ -36,16 +36,24 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (!DisplayProbe.Available() || !WindowProbe.WindowOpens(TimeSpan.FromSeconds(20)))
+        using var display = DisplayProbe.Open();
+        if (display == null)
         {
             _err.WriteLine(NoDisplay);
             return 2;
         }
+        // The faces need no window: they are rasterised while it opens.
+        var faces = Fonts.Prepare();
         string dataDir = DataDirectory.Resolve(_options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _err.WriteLine($"fennoriq: cannot use the data directory {dataDir}: {e.Message}");
+            return 2;
+        }
+        if (WindowProbe.LastStartDied(dataDir) && !WindowProbe.WindowOpens(TimeSpan.FromSeconds(20)))
+        {
+            _err.WriteLine(NoDisplay);
             return 2;
         }
 
@@ -61,11 +69,28 @@ public sealed class DesktopHost
             }
         }
 
+        // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
+        int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
+        if (replay == null) _out.WriteLine($"fennoriq: seed {seed}");
+        var clock = Stopwatch.StartNew();
+        // The sound device and the game up to its first scene need no window either.
+        var starting = Task.Run(() => Start(replay == null, dataDir, seed, clock));
+
         // The pace comes from the game's target frame rate, not the monitor.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        WindowProbe.Opening(dataDir);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        WindowProbe.Opened(dataDir);
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
+            try
+            {
+                var (a, g) = starting.GetAwaiter().GetResult();
+                g?.Dispose();
+                a.Dispose();
+            }
+            catch (Exception) { }
             _err.WriteLine(NoDisplay);
             return 2;
         }
@@ -73,16 +98,13 @@ public sealed class DesktopHost
         // Escape belongs to the game (back / pause), not to raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var clock = Stopwatch.StartNew();
         GameHost? game = null;
         ReplayViewer? viewer = null;
         FrameRenderer? renderer = null;
         try
         {
-            // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
-            int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
-            if (replay == null) _out.WriteLine($"fennoriq: seed {seed}");
-            var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
+            var (audio, prepared) = starting.GetAwaiter().GetResult();
+            game = prepared;
             if (replay != null)
             {
                 viewer = ReplayViewer.Open(replay, audio, out var refusal);
@@ -93,24 +115,8 @@ public sealed class DesktopHost
                     return 2;
                 }
             }
-            else
-            {
-                game = GameHost.Create(new GameOptions
-                {
-                    DataDir = dataDir,
-                    Fresh = _options.Fresh,
-                    Level = _options.Level,
-                    Offline = _options.Offline,
-                    Seed = seed,
-                    SkipLoadingScene = _options.SkipLoading,
-                    Practice = _options.Practice,
-                    ScreenWidth = Raylib.GetScreenWidth(),
-                    ScreenHeight = Raylib.GetScreenHeight(),
-                    LogEcho = _out,
-                }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
-                    new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
-            }
-            renderer = new FrameRenderer();
+            else game!.LoadFirstScene();
+            renderer = new FrameRenderer(faces);
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
             return Loop(game, viewer, renderer, dataDir);
         }
@@ -130,6 +136,36 @@ public sealed class DesktopHost
             game?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The sound device and, unless a replay is shown, the game without its first scene.</summary>
+    private (RaylibAudioBackend Audio, GameHost? Game) Start(bool play, string dataDir, int seed, Stopwatch clock)
+    {
+        var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
+        if (!play) return (audio, null);
+        try
+        {
+            var game = GameHost.Prepare(new GameOptions
+            {
+                DataDir = dataDir,
+                Fresh = _options.Fresh,
+                Level = _options.Level,
+                Offline = _options.Offline,
+                Seed = seed,
+                SkipLoadingScene = _options.SkipLoading,
+                Practice = _options.Practice,
+                ScreenWidth = WindowWidth,
+                ScreenHeight = WindowHeight,
+                LogEcho = _out,
+            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
+                new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
+            return (audio, game);
+        }
+        catch (Exception)
+        {
+            audio.Dispose();
+            throw;
         }
     }
 
