@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Fennoriq.Engine.Platform;
@@ -46,8 +48,7 @@ public sealed class LocalAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, [parameter] = value });
-            File.AppendAllText(_path, line + "\n");
+            File.AppendAllText(_path, Line(name, parameter, value) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,4 +59,21 @@ public sealed class LocalAnalytics : IAnalytics
     }
 
     private bool _writeFailed;
+
+    /// <summary>
+    /// One event as a JSON object. Written field by field: the reflection-based serializer spends
+    /// about 40 ms getting ready on first use, and the first event comes in the first frame.
+    /// </summary>
+    public static string Line(string name, string parameter, int value)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("event", name);
+            json.WriteNumber(parameter, value);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }
