@@ -13,6 +13,7 @@ namespace Fennoriq.Bench;
 public static class StartupBench
 {
     private const int Runs = 7;
+    private const double Goal = 1.5;
     public const string FirstFrameLine = "bench: first frame";
 
     public static int Run()
@@ -28,7 +29,7 @@ public static class StartupBench
             double loading = Median(() => Launch(game, $"--data-dir {data} --fresh --frames 1", "frames in"));
             double skip = Median(() => Launch(game, $"--data-dir {data} --fresh --skip-loading --frames 1", "frames in"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: bare Raylib-cs window {bare:F3} s to its first frame"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: the game, loading scene {loading:F3} s ({loading / bare:F2} x bare); --skip-loading {skip:F3} s ({skip / bare:F2} x bare)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: the game, loading scene {loading:F3} s ({loading / bare:F2} x bare); --skip-loading {skip:F3} s ({skip / bare:F2} x bare); goal: within {Goal:F1} x"));
         }
         finally
         {
