@@ -1,6 +1,5 @@
-using System.Buffers;
+using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace Fennoriq.Engine.Platform;
 
@@ -61,19 +60,30 @@ public sealed class LocalAnalytics : IAnalytics
     private bool _writeFailed;
 
     /// <summary>
-    /// One event as a JSON object. Written field by field: the reflection-based serializer spends
-    /// about 40 ms getting ready on first use, and the first event comes in the first frame.
+    /// One event as a JSON object. Written by hand: the JSON library spends about 10 ms (and its
+    /// reflection-based serializer 40 ms) getting ready on first use, and the first event comes
+    /// in the first frame.
     /// </summary>
-    public static string Line(string name, string parameter, int value)
+    private static string Line(string name, string parameter, int value)
     {
-        var buffer = new ArrayBufferWriter<byte>(64);
-        using (var json = new Utf8JsonWriter(buffer))
+        var line = new StringBuilder(64);
+        line.Append("{\"event\":");
+        Quote(line, name);
+        line.Append(',');
+        Quote(line, parameter);
+        line.Append(':').Append(value.ToString(CultureInfo.InvariantCulture)).Append('}');
+        return line.ToString();
+    }
+
+    private static void Quote(StringBuilder line, string text)
+    {
+        line.Append('"');
+        foreach (char c in text)
         {
-            json.WriteStartObject();
-            json.WriteString("event", name);
-            json.WriteNumber(parameter, value);
-            json.WriteEndObject();
+            if (c == '"' || c == '\\') line.Append('\\').Append(c);
+            else if (c < ' ' || c > '~') line.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else line.Append(c);
         }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        line.Append('"');
     }
 }

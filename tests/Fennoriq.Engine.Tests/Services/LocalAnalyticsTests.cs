@@ -15,13 +15,13 @@ public sealed class LocalAnalyticsTests : IDisposable
     {
         var analytics = new LocalAnalytics(_dir, new Log());
         analytics.LogEvent(LocalAnalytics.LevelStart, LocalAnalytics.ParameterLevel, 3);
-        analytics.LogEvent("say \"hi\"\\", "n", -12);
+        analytics.LogEvent("say \"hi\"\\\tcafé", "n", -12);
 
         var lines = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
         Assert.Equal(2, lines.Length);
         Assert.Equal("{\"event\":\"level_start\",\"level\":3}", lines[0]);
         using var second = JsonDocument.Parse(lines[1]);
-        Assert.Equal("say \"hi\"\\", second.RootElement.GetProperty("event").GetString());
+        Assert.Equal("say \"hi\"\\\tcafé", second.RootElement.GetProperty("event").GetString());
         Assert.Equal(-12, second.RootElement.GetProperty("n").GetInt32());
     }
 }
