@@ -160,6 +160,8 @@ public sealed class DesktopHost
                 LogEcho = _out,
             }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
                 new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
+            // The game scene asks for most of its sounds as it is built: they are made side by side meanwhile.
+            _ = game.Runtime.Audio.Sounds.BuildAllInBackground();
             // The culture's date forms (read on first use from the system's locale data) are needed in
             // the first frame of the game scene: they are read here, while the window opens.
             _ = DateTime.TryParse(DateTime.Now.ToString(CultureInfo.CurrentCulture), CultureInfo.CurrentCulture, DateTimeStyles.None, out _);
