@@ -71,7 +71,6 @@ public sealed class DesktopHost
 
         // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
         int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
-        if (replay == null) _out.WriteLine($"fennoriq: seed {seed}");
         var clock = Stopwatch.StartNew();
         // The sound device and the game up to its first scene need no window either.
         var starting = Task.Run(() => Start(replay == null, dataDir, seed, clock));
@@ -142,6 +141,8 @@ public sealed class DesktopHost
     /// <summary>The sound device and, unless a replay is shown, the game without its first scene.</summary>
     private (RaylibAudioBackend Audio, GameHost? Game) Start(bool play, string dataDir, int seed, Stopwatch clock)
     {
+        // The first line written readies the console, a few milliseconds better spent here than before the window.
+        if (play) _out.WriteLine($"fennoriq: seed {seed}");
         var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
         if (!play) return (audio, null);
         try
