@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Fennoriq.Desktop.Renderer;
 using Fennoriq.Engine.Input;
 using Fennoriq.Engine.Platform;
@@ -42,8 +43,6 @@ public sealed class DesktopHost
             _err.WriteLine(NoDisplay);
             return 2;
         }
-        // The faces need no window: they are rasterised while it opens.
-        var faces = Fonts.Prepare();
         string dataDir = DataDirectory.Resolve(_options.DataDir);
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -72,8 +71,7 @@ public sealed class DesktopHost
         // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
         int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
         var clock = Stopwatch.StartNew();
-        // The sound device and the game up to its first scene need no window either.
-        var starting = Task.Run(() => Start(replay == null, dataDir, seed, clock));
+        var starting = new Starting(() => Start(replay == null, dataDir, seed, clock));
 
         // The pace comes from the game's target frame rate, not the monitor.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -85,9 +83,9 @@ public sealed class DesktopHost
         {
             try
             {
-                var (a, g) = starting.GetAwaiter().GetResult();
-                g?.Dispose();
-                a.Dispose();
+                var started = starting.Join();
+                started.Game?.Dispose();
+                started.Audio.Dispose();
             }
             catch (Exception) { }
             _err.WriteLine(NoDisplay);
@@ -102,7 +100,7 @@ public sealed class DesktopHost
         FrameRenderer? renderer = null;
         try
         {
-            var (audio, prepared) = starting.GetAwaiter().GetResult();
+            var (audio, prepared) = starting.Join();
             game = prepared;
             if (replay != null)
             {
@@ -115,7 +113,7 @@ public sealed class DesktopHost
                 }
             }
             else game!.LoadFirstScene();
-            renderer = new FrameRenderer(faces);
+            renderer = new FrameRenderer(starting.Faces);
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
             return Loop(game, viewer, renderer, dataDir);
         }
@@ -138,13 +136,51 @@ public sealed class DesktopHost
         }
     }
 
+    private sealed record Started(RaylibAudioBackend Audio, GameHost? Game);
+
+    /// <summary>
+    /// What needs no window, done on a thread of its own while the window opens: the fonts
+    /// rasterised, the sound device opened, the game made up to its first scene. A plain thread,
+    /// so that readying the task machinery is not paid before the window either.
+    /// </summary>
+    private sealed class Starting
+    {
+        private readonly Thread _thread;
+        private Started? _started;
+        private ExceptionDispatchInfo? _failed;
+
+        public Starting(Func<Started> start)
+        {
+            _thread = new Thread(() => Run(start)) { IsBackground = true, Name = "start-up" };
+            _thread.Start();
+        }
+
+        private void Run(Func<Started> start)
+        {
+            Faces = Fonts.Prepare();
+            try { _started = start(); }
+            catch (Exception e) { _failed = ExceptionDispatchInfo.Capture(e); }
+        }
+
+        /// <summary>The fonts on their way; read after <see cref="Join"/>.</summary>
+        public Fonts.Faces? Faces { get; private set; }
+
+        /// <summary>Waits for the work; what it threw is thrown here.</summary>
+        public Started Join()
+        {
+            _thread.Join();
+            _failed?.Throw();
+            return _started!;
+        }
+    }
+
     /// <summary>The sound device and, unless a replay is shown, the game without its first scene.</summary>
-    private (RaylibAudioBackend Audio, GameHost? Game) Start(bool play, string dataDir, int seed, Stopwatch clock)
+    private Started Start(bool play, string dataDir, int seed, Stopwatch clock)
     {
         // The first line written readies the console, a few milliseconds better spent here than before the window.
         if (play) _out.WriteLine($"fennoriq: seed {seed}");
         var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
-        if (!play) return (audio, null);
+        if (!play) return new Started(audio, null);
         try
         {
             var game = GameHost.Prepare(new GameOptions
@@ -166,7 +202,7 @@ public sealed class DesktopHost
             // The culture's date forms (read on first use from the system's locale data) are needed in
             // the first frame of the game scene: they are read here, while the window opens.
             _ = DateTime.TryParse(DateTime.Now.ToString(CultureInfo.CurrentCulture), CultureInfo.CurrentCulture, DateTimeStyles.None, out _);
-            return (audio, game);
+            return new Started(audio, game);
         }
         catch (Exception)
         {

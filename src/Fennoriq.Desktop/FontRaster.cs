@@ -16,13 +16,17 @@ public sealed unsafe class FontRaster
     private Image _atlas;
     private readonly int _count;
 
-    private FontRaster(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    private FontRaster(string path, GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
     {
+        Path = path;
         _glyphs = glyphs;
         _recs = recs;
         _atlas = atlas;
         _count = count;
     }
+
+    /// <summary>The face's file.</summary>
+    public string Path { get; }
 
     /// <summary>The face at <paramref name="path"/> at <paramref name="size"/> pixels, or null when it cannot be read.</summary>
     public static FontRaster? Rasterise(string path, int size, int[] codepoints)
@@ -45,7 +49,7 @@ public sealed unsafe class FontRaster
         }
         // Filtered down on this side too: the window's driver may take a tenth of a second for it.
         Raylib.ImageMipmaps(&atlas);
-        return new FontRaster(glyphs, recs, atlas, codepoints.Length);
+        return new FontRaster(path, glyphs, recs, atlas, codepoints.Length);
     }
 
     /// <summary>The font with its atlas as a texture; call once, with the window open. The font then owns the glyphs.</summary>

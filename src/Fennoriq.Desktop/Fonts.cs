@@ -20,17 +20,17 @@ public sealed unsafe class Fonts : IDisposable
     private const int CacheLimit = 1024;
     private static readonly string Symbols = "★☆♥♡✓✔✕✖⚙♪♫◆◇▶◀▲▼⏸●○■□←→↑↓×÷±°€£¥•…“”‘’–—";
 
-    /// <summary>The two faces on their way: each is the face's file and its raster, or null when there is none.</summary>
+    /// <summary>The two faces on their way: each is its raster, or null when there is none.</summary>
     public sealed class Faces
     {
-        internal Task<(string Path, FontRaster Raster)?> Bold { get; init; } = null!;
-        internal Task<(string Path, FontRaster Raster)?> Regular { get; init; } = null!;
+        internal Task<FontRaster?> Bold { get; init; } = null!;
+        internal Task<FontRaster?> Regular { get; init; } = null!;
     }
 
     private readonly Dictionary<string, IntPtr> _utf8 = new();
     private readonly bool _ownsBold;
     private bool _ownsRegular, _regularTried;
-    private readonly Task<(string Path, FontRaster Raster)?> _regularRaster;
+    private readonly Task<FontRaster?> _regularRaster;
     private Font _regular;
 
     public Font Bold { get; }
@@ -42,7 +42,7 @@ public sealed unsafe class Fonts : IDisposable
         {
             if (_regularTried) return _regular;
             _regularTried = true;
-            if (_regularRaster.Result is { } r && TryUpload(r.Raster, out var font)) { _regular = font; _ownsRegular = true; }
+            if (_regularRaster.Result is { } r && TryUpload(r, out var font)) { _regular = font; _ownsRegular = true; }
             else _regular = Bold;
             return _regular;
         }
@@ -64,12 +64,11 @@ public sealed unsafe class Fonts : IDisposable
         faces ??= Prepare();
         _regularRaster = faces.Regular;
         var bold = faces.Bold.Result;
-        if (bold is { } b && TryUpload(b.Raster, out var font)) { Bold = font; _ownsBold = true; Source = b.Path; }
+        if (bold != null && TryUpload(bold, out var font)) { Bold = font; _ownsBold = true; Source = bold.Path; }
         else { Bold = Raylib.GetFontDefault(); Source = "raylib's built-in font"; }
     }
 
-    private static (string Path, FontRaster Raster)? Rasterise(string? path, int[] codepoints) =>
-        path != null && FontRaster.Rasterise(path, LoadSize, codepoints) is { } raster ? (path, raster) : null;
+    private static FontRaster? Rasterise(string? path, int[] codepoints) => path == null ? null : FontRaster.Rasterise(path, LoadSize, codepoints);
 
     private static int[] Codepoints()
     {
@@ -148,6 +147,6 @@ public sealed unsafe class Fonts : IDisposable
         ClearCache();
         if (_ownsBold) Raylib.UnloadFont(Bold);
         if (_ownsRegular) Raylib.UnloadFont(_regular);
-        else if (!_regularTried && _regularRaster.IsCompletedSuccessfully && _regularRaster.Result is { } r) r.Raster.Release();
+        else if (!_regularTried && _regularRaster.IsCompletedSuccessfully && _regularRaster.Result is { } r) r.Release();
     }
 }
