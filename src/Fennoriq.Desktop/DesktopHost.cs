@@ -157,8 +157,11 @@ public sealed class DesktopHost
 
         private void Run(Func<Started> start)
         {
-            Faces = Fonts.Prepare();
-            try { _started = start(); }
+            try
+            {
+                Faces = Fonts.Prepare();
+                _started = start();
+            }
             catch (Exception e) { _failed = ExceptionDispatchInfo.Capture(e); }
         }
 
