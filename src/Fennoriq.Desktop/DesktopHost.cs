@@ -75,25 +75,28 @@ public sealed class DesktopHost
 
         // The pace comes from the game's target frame rate, not the monitor.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        WindowProbe.Opening(dataDir);
-        Raylib.InitWindow(WindowWidth, WindowHeight, Title);
-        WindowProbe.Opened(dataDir);
-        display.Dispose();
-        if (!Raylib.IsWindowReady())
+        void OpenWindow()
         {
-            try
-            {
-                var started = starting.Join();
-                started.Game?.Dispose();
-                started.Audio.Dispose();
-            }
-            catch (Exception) { }
-            _err.WriteLine(NoDisplay);
-            return 2;
+            WindowProbe.Opening(dataDir);
+            Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+            WindowProbe.Opened(dataDir);
         }
-        Raylib.SetWindowMinSize(180, 320);
-        // Escape belongs to the game (back / pause), not to raylib's quit key.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        FrameRenderer MakeRenderer()
+        {
+            var made = new FrameRenderer(starting.Faces);
+            if (!made.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
+            return made;
+        }
+        // Straight into the game scene, the scene is built while the window opens on a thread of its
+        // own. The loading scene is built in no time: its window opens here, as it would anyway.
+        bool buildMeanwhile = replay == null && (_options.SkipLoading || _options.Practice);
+        var handover = buildMeanwhile ? WindowHandover.TryBegin(OpenWindow, MakeRenderer) : null;
+        if (handover == null)
+        {
+            OpenWindow();
+            display.Dispose();
+            if (!Raylib.IsWindowReady()) return Refuse(starting);
+        }
 
         GameHost? game = null;
         ReplayViewer? viewer = null;
@@ -102,6 +105,34 @@ public sealed class DesktopHost
         {
             var (audio, prepared) = starting.Join();
             game = prepared;
+            RenderFrame? firstFrame = null;
+            if (handover != null)
+            {
+                game!.LoadFirstScene();
+                // Its first frame too, run and gathered for drawing, which needs no window (and has no input yet).
+                game.Runtime.Frame(0f);
+                Press(game, 1);
+                firstFrame = new RenderFrame();
+                game.Runtime.Collect(firstFrame);
+                renderer = handover.TakeOver(out bool retry);
+                if (renderer == null && retry)
+                {
+                    OpenWindow();
+                    if (Raylib.IsWindowReady()) renderer = MakeRenderer();
+                }
+                display.Dispose();
+                if (renderer == null)
+                {
+                    game.Dispose();
+                    game = null;
+                    audio.Dispose();
+                    _err.WriteLine(NoDisplay);
+                    return 2;
+                }
+            }
+            Raylib.SetWindowMinSize(180, 320);
+            // Escape belongs to the game (back / pause), not to raylib's quit key.
+            Raylib.SetExitKey(KeyboardKey.Null);
             if (replay != null)
             {
                 viewer = ReplayViewer.Open(replay, audio, out var refusal);
@@ -113,9 +144,8 @@ public sealed class DesktopHost
                 }
             }
             else game!.LoadFirstScene();
-            renderer = new FrameRenderer(starting.Faces);
-            if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
-            return Loop(game, viewer, renderer, dataDir);
+            renderer ??= MakeRenderer();
+            return Loop(game, viewer, renderer, dataDir, firstFrame);
         }
         catch (Exception e)
         {
@@ -129,52 +159,98 @@ public sealed class DesktopHost
         }
         finally
         {
+            // A failure before the window was handed over still waits for it, so it is closed whole.
+            if (renderer == null && handover != null)
+            {
+                try { renderer = handover.TakeOver(out _); }
+                catch (Exception) { renderer = null; }
+            }
             viewer?.Dispose();
             game?.Dispose();
             renderer?.Dispose();
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>No window came: the work begun meanwhile is let go and the one line printed.</summary>
+    private int Refuse(Starting starting)
+    {
+        try
+        {
+            var started = starting.Join();
+            started.Game?.Dispose();
+            started.Audio.Dispose();
+        }
+        catch (Exception) { }
+        _err.WriteLine(NoDisplay);
+        return 2;
     }
 
     private sealed record Started(RaylibAudioBackend Audio, GameHost? Game);
 
     /// <summary>
     /// What needs no window, done on a thread of its own while the window opens: the fonts
-    /// rasterised, the sound device opened, the game made up to its first scene. A plain thread,
-    /// so that readying the task machinery is not paid before the window either.
+    /// rasterised, the sound device opened, the game made up to its first scene, then what the
+    /// first frames will ask for read ahead. A plain thread, so that readying the task machinery
+    /// is not paid before the window either.
     /// </summary>
     private sealed class Starting
     {
-        private readonly Thread _thread;
+        private readonly ManualResetEventSlim _facesReady = new(), _ready = new();
+        private Fonts.Faces? _faces;
         private Started? _started;
         private ExceptionDispatchInfo? _failed;
 
         public Starting(Func<Started> start)
         {
-            _thread = new Thread(() => Run(start)) { IsBackground = true, Name = "start-up" };
-            _thread.Start();
+            new Thread(() => Run(start)) { IsBackground = true, Name = "start-up" }.Start();
         }
 
         private void Run(Func<Started> start)
         {
             try
             {
-                Faces = Fonts.Prepare();
+                _faces = Fonts.Prepare();
+                _facesReady.Set();
                 _started = start();
             }
             catch (Exception e) { _failed = ExceptionDispatchInfo.Capture(e); }
+            finally
+            {
+                _facesReady.Set();
+                _ready.Set();
+            }
+            if (_started != null) ReadAhead(_started);
         }
 
-        /// <summary>The fonts on their way; read after <see cref="Join"/>.</summary>
-        public Fonts.Faces? Faces { get; private set; }
+        /// <summary>The fonts on their way (null when starting failed first).</summary>
+        public Fonts.Faces? Faces
+        {
+            get
+            {
+                _facesReady.Wait();
+                return _faces;
+            }
+        }
 
         /// <summary>Waits for the work; what it threw is thrown here.</summary>
         public Started Join()
         {
-            _thread.Join();
+            _ready.Wait();
             _failed?.Throw();
             return _started!;
         }
+    }
+
+    /// <summary>
+    /// What the first frames read on first use, read once on the start-up thread after the game
+    /// is handed over: the culture's date forms (the game scene's first frame formats dates) and
+    /// the parser of the level files (the first level is read in that frame too).
+    /// </summary>
+    private static void ReadAhead(Started started)
+    {
+        _ = DateTime.TryParse(DateTime.Now.ToString(CultureInfo.CurrentCulture), CultureInfo.CurrentCulture, DateTimeStyles.None, out _);
+        started.Game?.ReadAhead();
     }
 
     /// <summary>The sound device and, unless a replay is shown, the game without its first scene.</summary>
@@ -202,9 +278,6 @@ public sealed class DesktopHost
                 new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
             // The game scene asks for most of its sounds as it is built: they are made side by side meanwhile.
             _ = game.Runtime.Audio.Sounds.BuildAllInBackground();
-            // The culture's date forms (read on first use from the system's locale data) are needed in
-            // the first frame of the game scene: they are read here, while the window opens.
-            _ = DateTime.TryParse(DateTime.Now.ToString(CultureInfo.CurrentCulture), CultureInfo.CurrentCulture, DateTimeStyles.None, out _);
             return new Started(audio, game);
         }
         catch (Exception)
@@ -221,10 +294,11 @@ public sealed class DesktopHost
         return seed == 0 ? 1 : seed;
     }
 
-    private int Loop(GameHost? game, ReplayViewer? viewer, FrameRenderer renderer, string dataDir)
+    /// <param name="firstFrame">The game's first frame, already run and gathered while the window opened, or null.</param>
+    private int Loop(GameHost? game, ReplayViewer? viewer, FrameRenderer renderer, string dataDir, RenderFrame? firstFrame)
     {
         var input = new DesktopInput();
-        var frame = new RenderFrame();
+        var frame = firstFrame ?? new RenderFrame();
         var advert = new AdvertOverlay(renderer.Fonts);
         int targetFps = int.MinValue;
         int frames = 0;
@@ -272,16 +346,17 @@ public sealed class DesktopHost
             else
             {
                 var runtime = game!.Runtime;
-                float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
-                input.Feed(runtime.Input);
-                advert.HandleMouse(game.Ads);
-                runtime.Frame(dt);
-                foreach (var (button, at) in _options.Presses)
-                    if (at == frames + 1) _out.WriteLine($"fennoriq: frame {at}: {(game.Ui.Click(button) ? "pressed" : "could not press")} {button}");
-                if (game.Haptics is RecordingHaptics haptics && haptics.ShakeRemaining > 0f)
-                    haptics.ShakeRemaining = MathF.Max(0f, haptics.ShakeRemaining - dt);
-
-                runtime.Collect(frame);
+                if (frames > 0 || firstFrame == null)
+                {
+                    float dt = frames == 0 ? 0f : Raylib.GetFrameTime();
+                    input.Feed(runtime.Input);
+                    advert.HandleMouse(game.Ads);
+                    runtime.Frame(dt);
+                    Press(game, frames + 1);
+                    if (game.Haptics is RecordingHaptics haptics && haptics.ShakeRemaining > 0f)
+                        haptics.ShakeRemaining = MathF.Max(0f, haptics.ShakeRemaining - dt);
+                    runtime.Collect(frame);
+                }
                 renderer.Draw(frame, runtime.Ui.Viewport, runtime.Ui.Scale);
                 advert.Draw(game.Ads, runtime.Ui.Viewport, runtime.Time.UnscaledTimeAsDouble);
                 f12 = runtime.Input.GetKeyDown(KeyCode.F12);
@@ -310,6 +385,13 @@ public sealed class DesktopHost
             }
         }
         return 0;
+    }
+
+    /// <summary>The presses the command line asks for after game frame <paramref name="frame"/> (counted from 1).</summary>
+    private void Press(GameHost game, int frame)
+    {
+        foreach (var (button, at) in _options.Presses)
+            if (at == frame) _out.WriteLine($"fennoriq: frame {at}: {(game.Ui.Click(button) ? "pressed" : "could not press")} {button}");
     }
 
     /// <summary>

@@ -6,11 +6,14 @@ namespace Fennoriq.Desktop;
 
 /// <summary>
 /// The machine's own network state: online while some interface other than the loopback is up.
-/// Looked up at most once a second, since listing the interfaces is too slow for every frame.
+/// Looked up at most once a second, since listing the interfaces is too slow for every frame. The
+/// first look-up, the slowest by far, starts on a worker when this is made, so the game's first
+/// frame finds it done.
 /// </summary>
 public sealed class NetworkReachability : IReachability
 {
     private readonly Stopwatch _since = Stopwatch.StartNew();
+    private Task<bool>? _first = Task.Run(LookUp);
     private bool _online = true;
     private bool _looked;
 
@@ -18,6 +21,14 @@ public sealed class NetworkReachability : IReachability
     {
         get
         {
+            if (_first != null)
+            {
+                _online = _first.Result;
+                _first = null;
+                _looked = true;
+                _since.Restart();
+                return _online;
+            }
             if (_looked && _since.Elapsed.TotalSeconds < 1.0) return _online;
             _looked = true;
             _since.Restart();

@@ -6,6 +6,7 @@ using Fennoriq.Engine.Replays;
 using Fennoriq.Game.Content.Audio;
 using Fennoriq.Game.Content.Scenes;
 using Fennoriq.Game.Flow;
+using Fennoriq.Game.Levels;
 
 namespace Fennoriq.Game;
 
@@ -16,6 +17,7 @@ namespace Fennoriq.Game;
 public sealed class GameHost : EngineHost
 {
     private int _firstScene = -1;
+    private int _firstLevel = 1;
 
     private GameHost(Runtime runtime) : base(runtime) { }
 
@@ -73,9 +75,21 @@ public sealed class GameHost : EngineHost
         GameSounds.Register(runtime.Audio.Sounds);
         GameScenes.Register(runtime);
         runtime.Replays.Policy = ReplayRules.Policy();
+        host._firstLevel = Math.Clamp(runtime.Saved().LevelsFinished + 1, 1, LevelTable.LevelCount);
         host._firstScene = options.Practice ? GameScenes.PracticeSceneIndex
             : options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex;
         return host;
+    }
+
+    /// <summary>
+    /// Reads the file of the level the game scene starts with and lets it go: the first read
+    /// readies the level parser, which costs the first frame more than the file itself. It touches
+    /// none of the game's state, so a host may call it on a worker while the first scene is built.
+    /// </summary>
+    public void ReadAhead()
+    {
+        try { _ = LevelLibrary.Load(_firstLevel); }
+        catch (LevelDataException) { }
     }
 
     /// <summary>Builds the scene the options start in (the loading scene, the game scene or the practice range); once.</summary>

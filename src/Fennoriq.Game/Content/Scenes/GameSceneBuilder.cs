@@ -19,6 +19,8 @@ public static class GameSceneBuilder
 {
     public static void Build(Scene scene)
     {
+        // The shop's pictures are painted on workers while the rest is built.
+        ItemPictures.Painting(scene);
         ThemeBuilder.BuildWorldLight(scene);
 
         var gm = scene.Create("GameManager").AddComponent<GameManager>();

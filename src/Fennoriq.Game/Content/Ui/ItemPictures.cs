@@ -20,16 +20,34 @@ public static class ItemPictures
     public const int Size = 96;
 
     /// <summary>
-    /// One picture per shop id of a wearable item. They are drawn once for the runtime and kept
-    /// across scene loads: drawing them costs about 80 ms, which every retry would pay again.
+    /// One picture per shop id of a wearable item, painted. They are drawn once for the runtime
+    /// and kept across scene loads: drawing them costs about 80 ms, which every retry would pay again.
     /// </summary>
     public static Dictionary<int, RenderTexture> Build(Scene scene)
     {
-        var cache = scene.Runtime.GetSystem<ItemPictureCache>();
-        return cache.Pictures ??= Draw(scene);
+        var cache = Begin(scene);
+        cache.Finish();
+        return cache.Pictures!;
     }
 
-    private static Dictionary<int, RenderTexture> Draw(Scene scene)
+    /// <summary>
+    /// The pictures, perhaps still being painted on workers: for a builder that only hands them to
+    /// sprites. They are painted before the scene's first frame, or at <see cref="Build"/>.
+    /// </summary>
+    public static Dictionary<int, RenderTexture> Painting(Scene scene) => Begin(scene).Pictures!;
+
+    /// <summary>
+    /// The stand's models built here, their pictures painted on workers while the caller goes on
+    /// building the scene (the shop is not on the screen when a scene starts).
+    /// </summary>
+    private static ItemPictureCache Begin(Scene scene)
+    {
+        var cache = scene.Runtime.GetSystem<ItemPictureCache>();
+        if (cache.Pictures == null) cache.Pictures = Draw(scene, out cache.Painted);
+        return cache;
+    }
+
+    private static Dictionary<int, RenderTexture> Draw(Scene scene, out Task painted)
     {
         var stand = scene.Create("ItemPictureStand");
         scene.Create("Head", stand);
@@ -43,7 +61,7 @@ public static class ItemPictures
         Add(pictures, jobs, Wardrobe.Wings(scene, stand), Wardrobe.FirstWingId, "Wings", -0.2f, 0.15f);
         scene.DestroyNow(stand);
         // The rays are most of the cost, and each picture touches only its own pixels: they are cast side by side.
-        Parallel.For(0, jobs.Count, i => ModelPicture.Render(jobs[i].Draws, jobs[i].Picture, jobs[i].Yaw, jobs[i].Pitch));
+        painted = Task.Run(() => Parallel.For(0, jobs.Count, i => ModelPicture.Render(jobs[i].Draws, jobs[i].Picture, jobs[i].Yaw, jobs[i].Pitch)));
         return pictures;
     }
 
@@ -74,4 +92,17 @@ public static class ItemPictures
 public sealed class ItemPictureCache : EngineSystem
 {
     public Dictionary<int, RenderTexture>? Pictures;
+    /// <summary>Done once every picture is painted; until then nothing on this thread reads them.</summary>
+    public Task? Painted;
+
+    /// <summary>Waits for the painting; what it threw is thrown here, once.</summary>
+    public void Finish()
+    {
+        var painted = Painted;
+        Painted = null;
+        painted?.GetAwaiter().GetResult();
+    }
+
+    /// <summary>A scene whose builder began the pictures has them painted before its first frame.</summary>
+    protected override void OnSceneLoaded(Scene scene) => Finish();
 }

@@ -67,7 +67,7 @@ public static class ShopBuilder
     /// </summary>
     public static SceneObject Build(Scene scene, SceneObject canvas, StoreManager? wallet = null)
     {
-        var pictures = ItemPictures.Build(scene);
+        var pictures = ItemPictures.Painting(scene);
         var root = scene.Create("ShopPanel", canvas);
         root.AddComponent<UiRect>().Stretch();
         Img(root, new Sprite("ShopDim", SpriteShape.Rect, new Color(0.08f, 0.05f, 0.2f, 0.72f)));
@@ -130,7 +130,7 @@ public static class ShopBuilder
     /// </summary>
     public static SceneObject BuildHatUnlockPage(Scene scene, SceneObject canvas, Action? showHatAdvert = null)
     {
-        var pictures = ItemPictures.Build(scene);
+        var pictures = ItemPictures.Painting(scene);
         var root = scene.Create("HatUnlockedPage", canvas);
         root.AddComponent<UiRect>().Stretch();
         Img(root, new Sprite("HatDim", SpriteShape.Rect, new Color(0.08f, 0.05f, 0.2f, 0.75f)));
