@@ -1,3 +1,4 @@
+using Fennoriq.Engine.Hosting;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Input;
 using Fennoriq.Engine.Physics;
@@ -119,6 +120,8 @@ public sealed class Runtime : IDisposable
     public ICrashReporting CrashReporting { get; }
     public AppInfo App { get; }
     public string? DataDir { get; }
+    /// <summary>Told of every handler, system pass and physics step as it runs (a bench measuring where a frame goes); null in play.</summary>
+    public IFrameProbe? Probe { get; set; }
     /// <summary>How many component handlers have thrown since start.</summary>
     public int ErrorCount { get; private set; }
 
@@ -198,7 +201,9 @@ public sealed class Runtime : IDisposable
             }
             comps.EndWalk();
             foreach (var system in _systems) GuardSystem(system, static s => s.OnFixedStep());
+            Probe?.Enter(Physics, "step");
             Physics.Step(Time.FixedDeltaTime);
+            Probe?.Exit();
             Physics.DispatchEvents();
             foreach (var system in _systems) GuardSystem(system, static s => s.AfterPhysicsStep());
         }
@@ -285,32 +290,41 @@ public sealed class Runtime : IDisposable
     /// <summary>Calls a handler; an exception is logged with the component and the frame goes on.</summary>
     internal void Guard<T>(T component, string what, Action<T> handler) where T : Component
     {
+        var probe = Probe;
+        probe?.Enter(component, what);
         try { handler(component); }
         catch (Exception e) when (!_rethrow)
         {
             ErrorCount++;
             Log.Error($"{component} failed in its {what} handler: {e}");
         }
+        finally { probe?.Exit(); }
     }
 
     internal void Guard(Component component, string what, Action action)
     {
+        var probe = Probe;
+        probe?.Enter(component, what);
         try { action(); }
         catch (Exception e) when (!_rethrow)
         {
             ErrorCount++;
             Log.Error($"{component} failed in its {what}: {e}");
         }
+        finally { probe?.Exit(); }
     }
 
     private void GuardSystem(EngineSystem s, Action<EngineSystem> a)
     {
+        var probe = Probe;
+        probe?.Enter(s, "system");
         try { a(s); }
         catch (Exception e) when (!_rethrow)
         {
             ErrorCount++;
             Log.Error($"{s.GetType().Name} failed: {e}");
         }
+        finally { probe?.Exit(); }
     }
 
     /// <summary>Flushes the store and releases the audio device.</summary>

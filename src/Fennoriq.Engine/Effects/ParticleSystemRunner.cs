@@ -53,6 +53,24 @@ public sealed class ParticleSystemRunner : EngineSystem
     private readonly Dictionary<int, Stack<Particle[]>> _stores = new();
     private const int StoresKeptPerSize = 32;
 
+    private readonly List<ParticleEffect> _preparing = new();
+
+    /// <summary>
+    /// Gives every effect in the scene, switched on or not, its particle store now: a level calls
+    /// this once built, so no effect it plays later allocates on its first play.
+    /// </summary>
+    public void PrepareStores(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            _preparing.Clear();
+            roots[i].GetComponentsInChildren(_preparing, includeInactive: true);
+            foreach (var e in _preparing) e.Prepare();
+        }
+        _preparing.Clear();
+    }
+
     internal Particle[] RentStore(int size)
     {
         if (_stores.TryGetValue(size, out var stack) && stack.Count > 0) return stack.Pop();

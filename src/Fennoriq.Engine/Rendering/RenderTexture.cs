@@ -43,6 +43,15 @@ public sealed class RenderTexture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>
+    /// Makes the pixel buffer now, while the texture stays one colour, so that its first stroke
+    /// later allocates nothing (a level prepares the surfaces it may paint while it is built).
+    /// </summary>
+    public void Reserve()
+    {
+        if (_created) _pixels ??= GC.AllocateUninitializedArray<Color32>(Width * Height);
+    }
+
     /// <summary>Frees the pixels.</summary>
     public void Release()
     {

@@ -97,13 +97,20 @@ public static class TexturePainter
             return;
         }
         int w = source.Width, h = source.Height;
-        if (scratch.Length != w * h) scratch = new Color32[w * h];
-        source.Pixels.CopyTo(scratch);
+        // The growth reads the pixels as they were: only a texture grown into itself needs a copy.
+        Span<Color32> read;
+        if (source == destination)
+        {
+            if (scratch.Length != w * h) scratch = new Color32[w * h];
+            source.Pixels.CopyTo(scratch);
+            read = scratch;
+        }
+        else read = source.Pixels;
         var dst = destination.Pixels;
-        scratch.AsSpan().CopyTo(dst);
+        read.CopyTo(dst);
         pixels = Math.Max(1, pixels);
         // Only pixels within reach of paint can change: grow inside the painted area's bounds.
-        if (!PaintedBounds(scratch, w, h, out int minX, out int minY, out int maxX, out int maxY))
+        if (!PaintedBounds(read, w, h, out int minX, out int minY, out int maxX, out int maxY))
         {
             destination.MarkChanged();
             return;
@@ -115,17 +122,17 @@ public static class TexturePainter
             int row = y * w;
             for (int x = x0; x <= x1; x++)
             {
-                if (scratch[row + x].A != 0) continue;
+                if (read[row + x].A != 0) continue;
                 // The nearest painted pixel along the four axes, up to the offset.
                 for (int r = 1; r <= pixels; r++)
                 {
                     int found = -1;
-                    if (x - r >= 0 && scratch[row + x - r].A != 0) found = row + x - r;
-                    else if (x + r < w && scratch[row + x + r].A != 0) found = row + x + r;
-                    else if (y - r >= 0 && scratch[row - r * w + x].A != 0) found = row - r * w + x;
-                    else if (y + r < h && scratch[row + r * w + x].A != 0) found = row + r * w + x;
+                    if (x - r >= 0 && read[row + x - r].A != 0) found = row + x - r;
+                    else if (x + r < w && read[row + x + r].A != 0) found = row + x + r;
+                    else if (y - r >= 0 && read[row - r * w + x].A != 0) found = row - r * w + x;
+                    else if (y + r < h && read[row + r * w + x].A != 0) found = row + r * w + x;
                     if (found < 0) continue;
-                    dst[row + x] = scratch[found];
+                    dst[row + x] = read[found];
                     break;
                 }
             }
@@ -134,7 +141,7 @@ public static class TexturePainter
     }
 
     /// <summary>The bounds of the pixels with any alpha; false when there are none.</summary>
-    private static bool PaintedBounds(Color32[] px, int w, int h, out int minX, out int minY, out int maxX, out int maxY)
+    private static bool PaintedBounds(ReadOnlySpan<Color32> px, int w, int h, out int minX, out int minY, out int maxX, out int maxY)
     {
         minX = w; minY = h; maxX = -1; maxY = -1;
         for (int y = 0; y < h; y++)
