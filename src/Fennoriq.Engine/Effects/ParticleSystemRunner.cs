@@ -10,13 +10,14 @@ namespace Fennoriq.Engine.Effects;
 /// </summary>
 public sealed class ParticleSystemRunner : EngineSystem
 {
-    private readonly List<ParticleEffect> _live = new();
-    private readonly List<ParticleEffect> _pass = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<int> _candidates = new();
-    private readonly List<PendingHit> _hits = new();
+    // Sized for the busiest level up front: a list that grows mid-level allocates in that frame.
+    private readonly List<ParticleEffect> _live = new(256);
+    private readonly List<ParticleEffect> _pass = new(256);
+    private readonly List<Collider> _colliders = new(2048);
+    private readonly List<int> _candidates = new(2048);
+    private readonly List<PendingHit> _hits = new(64);
     private readonly Action<Component> _deliver;
-    private ColliderProbe[] _probes = new ColliderProbe[32];
+    private ColliderProbe[] _probes = new ColliderProbe[2048];
     private int _probeCount;
     private bool _probesReady;
     private int _probeMask;

@@ -114,6 +114,7 @@ public static class RunnerVehicles
         shoot.throwPosotion = scene.Create("ThrowPosition", player, new Vector3(0f, 1.7f, 1.2f));
         var splash = Splash("WaterBallSplash", WorldLook.PadBlue);
         shoot.waterBall = new[] { WaterBall("WaterBallBlue", WorldLook.PadBlue, splash), WaterBall("WaterBallAqua", WorldLook.Water, splash) };
+        shoot.waterBallSplash = splash;
     }
 
     /// <summary>A low open truck the runner stands in, its blue tank and hose ahead of it.</summary>
@@ -167,7 +168,7 @@ public static class RunnerVehicles
         var center = root.AddComponent<GreenWaterFxCenter>();
         center.Fx1 = fx1;
         center.Fx2 = fx2;
-        root.AddComponent<AutoDestroy>().Seconds = 2f;
+        root.AddComponent<PooledEffect>().Seconds = 2f;
         return root;
     });
 }
