@@ -108,4 +108,33 @@ public class PaintingTests
         Assert.Equal(0f, extended.GetPixel(13, 13).A);
         Assert.Equal(src.Coverage() * 9f, extended.Coverage(), 4);
     }
+
+    [Fact]
+    public void A_reserved_texture_paints_as_a_fresh_one_and_islands_grow_the_same_in_place_or_into_another()
+    {
+        Color32[] Paint(bool reserve, bool inPlace)
+        {
+            var mask = new RenderTexture(32, 32);
+            var grown = inPlace ? mask : new RenderTexture(32, 32);
+            mask.Clear(new Color(0f, 0f, 0f, 0f));
+            if (reserve) { mask.Reserve(); grown.Reserve(); }
+            // Reserved, it is still one colour until something is drawn.
+            Assert.True(mask.IsUniform && grown.IsUniform);
+            var extend = new Material("extend", Color.White) { Shader = CommandList.ExtendIslandsShader };
+            extend.SetFloat("_OffsetUV", 3f);
+            var cmd = new CommandList();
+            cmd.SetRenderTarget(mask);
+            cmd.DrawBrush(new Vector2(0.3f, 0.6f), 0.12f, 0.5f, 1f, Blue);
+            cmd.DrawBrush(new Vector2(0.8f, 0.2f), 0.05f, 0.9f, 0.7f, Color.Red);
+            cmd.CopyTexture(mask, grown, extend);
+            cmd.Execute();
+            return grown.Pixels.ToArray();
+        }
+
+        var fresh = Paint(reserve: false, inPlace: false);
+        Assert.Contains(fresh, p => p.A != 0);
+        Assert.Equal(fresh, Paint(reserve: true, inPlace: false));
+        Assert.Equal(fresh, Paint(reserve: false, inPlace: true));
+        Assert.Equal(fresh, Paint(reserve: true, inPlace: true));
+    }
 }
