@@ -55,7 +55,7 @@ public sealed class FrameProfile : IFrameProbe
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {s.Ms / frames,8:F4} {key.Item1.Name}.{key.Item2} ({(double)s.Calls / frames:F1} calls)"));
         Console.WriteLine("  by bytes (a frame):");
         foreach (var (key, s) in _sections.Where(p => p.Value.Bytes > 0).OrderByDescending(p => p.Value.Bytes))
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(double)s.Bytes / frames,10:F1} {key.Item1.Name}.{key.Item2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {(double)s.Bytes / frames,10:F1} {key.Item1.Name}.{key.Item2} ({s.Calls} calls)"));
     }
 
     public void Reset() => _sections.Clear();

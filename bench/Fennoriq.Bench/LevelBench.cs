@@ -64,6 +64,9 @@ public static class LevelBench
         var frame = new RenderFrame();
         frame.Meshes.Capacity = 4096;
         frame.Particles.Capacity = 4096;
+        frame.Ui.Capacity = 1024;
+        frame.Lines.Capacity = 256;
+        frame.LinePoints.Capacity = 4096;
         long ours = 0, solver = 0, endOurs = 0;
         bool ran = false;
         int runFrames = 0;

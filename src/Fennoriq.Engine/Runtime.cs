@@ -159,27 +159,37 @@ public sealed class Runtime : IDisposable
         // the game's time scale is 0.
         Time.Paused = Ads.IsShowing;
         Time.BeginFrame(realSeconds);
+        Probe?.Enter(Input, "begin");
         Input.BeginFrame();
         Replays.AfterInput(realSeconds);
         MainThread.RunPending(_continuationFailed ??= ContinuationFailed);
+        Probe?.Exit();
         if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
         {
             // The advert takes every press while it is on the screen.
+            Probe?.Enter(Ui, "pointer");
             if (!Ads.IsShowing) Ui.ProcessPointer();
+            Probe?.Exit();
             while (Time.TakeFixedStep()) FixedStep(scene);
             RunFirstRuns(scene);
             RunUpdates(scene);
+            Probe?.Enter(scene.Sequences, "due");
             scene.Sequences.RunDue();
+            Probe?.Exit();
             foreach (var system in _systems) GuardSystem(system, static s => s.AfterUpdate());
             RunLateUpdates(scene);
             foreach (var system in _systems) GuardSystem(system, static s => s.AfterLateUpdate());
+            Probe?.Enter(scene, "end");
             scene.Sequences.RunEndOfFrame();
             scene.RunDeferredDestroys();
+            Probe?.Exit();
         }
+        Probe?.Enter(Audio, "end");
         Audio.Backend.Update();
         Replays.EndOfFrame();
+        Probe?.Exit();
         if (!Replays.HoldsScene) Scenes.ApplyPendingLoad();
         if (_flushInterval > 0 && Time.UnscaledTimeAsDouble - _lastFlush >= _flushInterval)
         {
@@ -204,7 +214,9 @@ public sealed class Runtime : IDisposable
             Probe?.Enter(Physics, "step");
             Physics.Step(Time.FixedDeltaTime);
             Probe?.Exit();
+            Probe?.Enter(Physics, "dispatch");
             Physics.DispatchEvents();
+            Probe?.Exit();
             foreach (var system in _systems) GuardSystem(system, static s => s.AfterPhysicsStep());
         }
         finally { Time.InFixedStep = false; }
