@@ -32,7 +32,7 @@ public static class TexturePainter
                 p = Color32.From(Over(p.ToColor(), color, k * color.A));
             }
         }
-        target.MarkChanged();
+        target.MarkChanged(x0, y0, x1, y1);
     }
 
     /// <summary>Paint laid over what is there with coverage <paramref name="k"/> (straight alpha), so a mask keeps the paint's own colour.</summary>
@@ -80,6 +80,64 @@ public static class TexturePainter
     }
 
     /// <summary>
+    /// Redoes a same-size copy over the region <paramref name="source"/> last changed: for a
+    /// destination that held the copy of the source's previous version.
+    /// </summary>
+    public static void CopyChange(RenderTexture source, RenderTexture destination)
+    {
+        var (x0, y0, x1, y1) = source.LastChange;
+        var src = source.Pixels;
+        var dst = destination.Pixels;
+        int w = source.Width;
+        for (int y = y0; y <= y1; y++) src.Slice(y * w + x0, x1 - x0 + 1).CopyTo(dst.Slice(y * w + x0));
+        destination.MarkChanged(x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// Redoes <see cref="ExtendIslands"/> where the source's last change can reach: for a
+    /// destination that held the grown copy of the source's previous version. A pixel's growth
+    /// reads only the pixels within <paramref name="pixels"/> of it, so the rest stays as it is.
+    /// </summary>
+    public static void ExtendIslandsChange(RenderTexture source, RenderTexture destination, int pixels)
+    {
+        pixels = Math.Max(1, pixels);
+        int w = source.Width, h = source.Height;
+        var (cx0, cy0, cx1, cy1) = source.LastChange;
+        int x0 = Math.Max(0, cx0 - pixels), x1 = Math.Min(w - 1, cx1 + pixels);
+        int y0 = Math.Max(0, cy0 - pixels), y1 = Math.Min(h - 1, cy1 + pixels);
+        ReadOnlySpan<Color32> read = source.Pixels;
+        var dst = destination.Pixels;
+        Grow(read, dst, w, h, pixels, x0, y0, x1, y1);
+        destination.MarkChanged(x0, y0, x1, y1);
+    }
+
+    // Each pixel in the region: its own colour if painted, else the nearest painted pixel along the four axes within reach.
+    private static void Grow(ReadOnlySpan<Color32> read, Span<Color32> dst, int w, int h, int pixels, int x0, int y0, int x1, int y1)
+    {
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * w;
+            for (int x = x0; x <= x1; x++)
+            {
+                var own = read[row + x];
+                dst[row + x] = own;
+                if (own.A != 0) continue;
+                for (int r = 1; r <= pixels; r++)
+                {
+                    int found = -1;
+                    if (x - r >= 0 && read[row + x - r].A != 0) found = row + x - r;
+                    else if (x + r < w && read[row + x + r].A != 0) found = row + x + r;
+                    else if (y - r >= 0 && read[row - r * w + x].A != 0) found = row - r * w + x;
+                    else if (y + r < h && read[row + r * w + x].A != 0) found = row + r * w + x;
+                    if (found < 0) continue;
+                    dst[row + x] = read[found];
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Copies with painted pixels grown outward by <paramref name="pixels"/>, so seams between UV
     /// islands do not show as unpainted lines. <paramref name="scratch"/> is reused between calls.
     /// </summary>
@@ -117,26 +175,7 @@ public static class TexturePainter
         }
         int x0 = Math.Max(0, minX - pixels), x1 = Math.Min(w - 1, maxX + pixels);
         int y0 = Math.Max(0, minY - pixels), y1 = Math.Min(h - 1, maxY + pixels);
-        for (int y = y0; y <= y1; y++)
-        {
-            int row = y * w;
-            for (int x = x0; x <= x1; x++)
-            {
-                if (read[row + x].A != 0) continue;
-                // The nearest painted pixel along the four axes, up to the offset.
-                for (int r = 1; r <= pixels; r++)
-                {
-                    int found = -1;
-                    if (x - r >= 0 && read[row + x - r].A != 0) found = row + x - r;
-                    else if (x + r < w && read[row + x + r].A != 0) found = row + x + r;
-                    else if (y - r >= 0 && read[row - r * w + x].A != 0) found = row - r * w + x;
-                    else if (y + r < h && read[row + r * w + x].A != 0) found = row + r * w + x;
-                    if (found < 0) continue;
-                    dst[row + x] = read[found];
-                    break;
-                }
-            }
-        }
+        Grow(read, dst, w, h, pixels, x0, y0, x1, y1);
         destination.MarkChanged();
     }
 

@@ -137,4 +137,37 @@ public class PaintingTests
         Assert.Equal(fresh, Paint(reserve: false, inPlace: true));
         Assert.Equal(fresh, Paint(reserve: true, inPlace: true));
     }
+
+    [Fact]
+    public void Copies_redone_after_each_stroke_match_copies_made_afresh_even_when_the_copy_was_touched_between()
+    {
+        var mask = new RenderTexture(48, 48);
+        var support = new RenderTexture(48, 48);
+        var grown = new RenderTexture(48, 48);
+        mask.Clear(new Color(0f, 0f, 0f, 0f));
+        var extend = new Material("extend", Color.White) { Shader = CommandList.ExtendIslandsShader };
+        extend.SetFloat("_OffsetUV", 2f);
+        var cmd = new CommandList();
+        var strokes = new[] { new Vector2(0.2f, 0.2f), new Vector2(0.3f, 0.25f), new Vector2(0.97f, 0.5f), new Vector2(0.5f, 0.9f) };
+        for (int i = 0; i < strokes.Length; i++)
+        {
+            cmd.SetRenderTarget(mask);
+            cmd.DrawBrush(strokes[i], 0.08f, 0.4f, 0.9f, i % 2 == 0 ? Blue : Color.Red);
+            cmd.CopyTexture(mask, support);
+            cmd.CopyTexture(mask, grown, extend);
+            cmd.Execute();
+            cmd.Clear();
+            // Someone else writes into the copy: the next copy must not build on it.
+            if (i == 1) grown.SetPixel(40, 5, Color.White);
+        }
+
+        var freshSupport = new RenderTexture(48, 48);
+        var freshGrown = new RenderTexture(48, 48);
+        var fresh = new CommandList();
+        fresh.CopyTexture(mask, freshSupport);
+        fresh.CopyTexture(mask, freshGrown, extend);
+        fresh.Execute();
+        Assert.Equal(freshSupport.Pixels.ToArray(), support.Pixels.ToArray());
+        Assert.Equal(freshGrown.Pixels.ToArray(), grown.Pixels.ToArray());
+    }
 }
