@@ -19,29 +19,38 @@ public static class TexturePainter
         int x0 = Math.Max(0, (int)MathF.Floor(cx - rx)), x1 = Math.Min(target.Width - 1, (int)MathF.Ceiling(cx + rx));
         int y0 = Math.Max(0, (int)MathF.Floor(cy - ry)), y1 = Math.Min(target.Height - 1, (int)MathF.Ceiling(cy + ry));
         var px = target.Pixels;
+        float invRx = 1f / rx, invRy = 1f / ry, alpha = color.A;
+        // Over a pixel with nothing on it the paint keeps its own colour: only its coverage varies.
+        byte pr = Color32.ToByte(color.R), pg = Color32.ToByte(color.G), pb = Color32.ToByte(color.B);
         for (int y = y0; y <= y1; y++)
         {
+            float dy = (y + 0.5f - cy) * invRy;
+            float dy2 = dy * dy;
+            if (dy2 >= 1f) continue;
+            int row = y * target.Width;
             for (int x = x0; x <= x1; x++)
             {
-                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float dx = (x + 0.5f - cx) * invRx;
+                float d = MathF.Sqrt(dx * dx + dy2);
                 if (d >= 1f) continue;
                 float falloff = d <= hardness ? 1f : 1f - (d - hardness) / (1f - hardness);
-                float k = falloff * falloff * (3f - 2f * falloff) * strength;
-                ref var p = ref px[y * target.Width + x];
-                p = Color32.From(Over(p.ToColor(), color, k * color.A));
+                float k = falloff * falloff * (3f - 2f * falloff) * strength * alpha;
+                ref var p = ref px[row + x];
+                if (p.A == 0)
+                {
+                    p = k <= 1e-6f ? default : new Color32(pr, pg, pb, Color32.ToByte(k));
+                    continue;
+                }
+                // Paint over what is there with coverage k (straight alpha), so a mask keeps the paint's own colour.
+                const float Byte = 1f / 255f;
+                float da = p.A * Byte * (1f - k);
+                float a = k + da;
+                float wd = da / a, wp = k / a;
+                p = new Color32(Color32.ToByte(color.R * wp + p.R * Byte * wd), Color32.ToByte(color.G * wp + p.G * Byte * wd),
+                    Color32.ToByte(color.B * wp + p.B * Byte * wd), Color32.ToByte(a));
             }
         }
         target.MarkChanged(x0, y0, x1, y1);
-    }
-
-    /// <summary>Paint laid over what is there with coverage <paramref name="k"/> (straight alpha), so a mask keeps the paint's own colour.</summary>
-    private static Color Over(Color dst, Color paint, float k)
-    {
-        float a = k + dst.A * (1f - k);
-        if (a <= 1e-6f) return Color.Clear;
-        float wd = dst.A * (1f - k) / a, wp = k / a;
-        return new Color(paint.R * wp + dst.R * wd, paint.G * wp + dst.G * wd, paint.B * wp + dst.B * wd, a);
     }
 
     /// <summary>Fills the whole texture (the layout of a primitive's UVs covers all of it).</summary>
