@@ -88,15 +88,23 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (dt <= 0f || _disposed) return;
+        _runtime.Probe?.Enter(this, "prepare");
         PrepareBodies(dt);
         SyncJoints();
+        _runtime.Probe?.Exit();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        _runtime.Probe?.Enter(_world, "solver");
         _world.Step(dt, false);
+        _runtime.Probe?.Exit();
         SolverBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        _runtime.Probe?.Enter(this, "write back");
         WriteBackBodies();
+        _runtime.Probe?.Exit();
         // Delivered in this order: contact begins, trigger enters, trigger exits.
         FinishContacts();
+        _runtime.Probe?.Enter(this, "triggers");
         UpdateTriggers();
+        _runtime.Probe?.Exit();
     }
 
     /// <summary>Frees the solver's memory; the world does nothing afterwards.</summary>
