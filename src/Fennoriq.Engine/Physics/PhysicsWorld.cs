@@ -81,8 +81,15 @@ public sealed partial class PhysicsWorld
     /// <summary>Solver bodies alive: rigid bodies plus one per static collider.</summary>
     internal int BodyCount => _rigid.Count + _statics.Count;
 
-    /// <summary>Bytes the solver itself has allocated in its steps so far (counted apart from ours).</summary>
+    /// <summary>
+    /// Bytes the solver itself has allocated so far, in its steps and in the bodies, shapes and
+    /// constraints it makes and drops for us (counted apart from ours).
+    /// </summary>
     public long SolverBytes { get; private set; }
+
+    private static long SolverMark() => GC.GetAllocatedBytesForCurrentThread();
+
+    private void SolverSince(long mark) => SolverBytes += GC.GetAllocatedBytesForCurrentThread() - mark;
 
     /// <summary>One world step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
