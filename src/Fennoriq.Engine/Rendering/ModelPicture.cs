@@ -78,6 +78,8 @@ public static class ModelPicture
                 return Cylinder(o, d, 0.5f, 0.5f, out t, out n);
             case PrimitiveShape.Cone:
                 return Cylinder(o, d, 0.5f, 0f, out t, out n);
+            case PrimitiveShape.Frustum:
+                return Cylinder(o, d, FrustumShape.FootRadius, 0.5f, out t, out n);
             default:
                 return Box(o, d, out t, out n);
         }

@@ -3,7 +3,16 @@ using Fennoriq.Engine.UI;
 
 namespace Fennoriq.Engine.Rendering;
 
-public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Wedge }
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Wedge, Frustum }
+
+/// <summary>
+/// The frustum: a round cone cut short, radius 0.5 at the top and <see cref="FootRadius"/> at the
+/// foot, its rims rounded over (a torso wider at the shoulders, a skirt turned over, a thigh).
+/// </summary>
+public static class FrustumShape
+{
+    public const float FootRadius = 0.3f;
+}
 
 /// <summary>
 /// One primitive mesh to draw: its shape, world matrix (engine space) and colour, and the mask

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content.Ui;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Levels;
 using static Fennoriq.Game.Content.World.PropParts;
@@ -57,7 +58,8 @@ public static class Wardrobe
             var m = new Material("WornHat" + n, ColourOf(EnterShop.Contents.Hat, n));
             var accent = new Material("WornHatAccent" + n, Color.Lerp(m.Color, Color.White, 0.45f));
             var hat = scene.Create("Hat_" + PropRules.Hats[n], head);
-            // The hair tops the head at 0.34.
+            // Sized for a head whose hair tops it at 0.38, grown with the figure's larger head.
+            hat.Transform.LocalScale = new Vector3(Figure.HeadScale);
             switch (PropRules.Hats[n])
             {
                 case "cap":
