@@ -35,7 +35,7 @@ public static class DinosaurFigure
         var hips = rig.Hips = scene.Create("Hips", root, new Vector3(0f, 0.95f, 0f));
         var spine = rig.Spine = scene.Create("Spine", hips, new Vector3(0f, 0.08f, 0f));
         // The chest first: the spine's first mesh is what the dye looks for.
-        Mesh(spine, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.22f, 0.03f), new Vector3(0.52f, 0.6f, 0.48f));
+        Mesh(spine, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.22f, 0.03f), new Vector3(0.56f, 0.6f, 0.48f));
         Mesh(spine, PrimitiveShape.Sphere, belly, new Vector3(0f, 0.16f, 0.18f), new Vector3(0.38f, 0.5f, 0.24f));
         for (int i = 0; i < 3; i++)
             Mesh(spine, PrimitiveShape.Cone, plate, new Vector3(0f, 0.08f + i * 0.15f, i == 1 ? -0.22f : -0.2f), new Vector3(0.05f, 0.17f, 0.15f), Pitch(-35f));
@@ -46,6 +46,7 @@ public static class DinosaurFigure
         Mesh(hips, PrimitiveShape.Cone, skin, new Vector3(0f, -0.32f, -1.05f), new Vector3(0.21f, 0.55f, 0.19f), Pitch(-116.6f));
 
         var head = rig.Head = scene.Create("Head", spine, new Vector3(0f, 0.46f, 0f));
+        Mesh(head, PrimitiveShape.Capsule, skin, new Vector3(0f, 0.08f, 0.04f), new Vector3(0.3f, 0.3f, 0.3f));
         Mesh(head, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.3f, 0.12f), new Vector3(0.46f, 0.4f, 0.54f));
         Mesh(head, PrimitiveShape.Capsule, skin, new Vector3(0f, 0.27f, 0.38f), new Vector3(0.36f, 0.44f, 0.2f), Pitch(90f));
         Mesh(head, PrimitiveShape.Sphere, mouth, new Vector3(0f, 0.17f, 0.37f), new Vector3(0.3f, 0.1f, 0.36f));

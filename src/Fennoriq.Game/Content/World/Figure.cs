@@ -26,7 +26,8 @@ public static class Figure
         bool f = look.Female;
         var (scale, width, limb, head) = Proportions(look.Build);
         var joints = PrimitiveHumanoid.Joints.Of(f);
-        joints = joints with { Scale = joints.Scale * scale, ShoulderHalf = joints.ShoulderHalf + (width - 1f) * 0.08f };
+        // A wider or narrower torso takes the shoulders with it, so the arms stay on.
+        joints = joints with { Scale = joints.Scale * scale, ShoulderHalf = joints.ShoulderHalf * width };
         var root = PrimitiveHumanoid.Skeleton(scene, parent, joints, name);
         var rig = root.GetComponent<HumanoidRig>()!;
 
@@ -38,8 +39,8 @@ public static class Figure
 
         // The torso goes on first: the spine's first mesh is what the crowd's dye looks for.
         var spine = rig.Spine!;
-        if (f) Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.21f, 0f), new Vector3(0.38f * width, 0.5f, 0.25f * width));
-        else Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.2f, 0f), new Vector3(0.46f * width, 0.54f, 0.27f * width));
+        if (f) Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.21f, 0f), new Vector3(0.44f * width, 0.5f, 0.25f * width));
+        else Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.2f, 0f), new Vector3(0.52f * width, 0.54f, 0.27f * width));
         if (look.Build == FigureBuild.Broad) Mesh(spine, PrimitiveShape.Sphere, clothes, new Vector3(0f, 0.1f, 0.02f), new Vector3(0.44f, 0.36f, 0.3f));
 
         var hips = rig.Hips!;
