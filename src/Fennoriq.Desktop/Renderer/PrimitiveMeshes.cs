@@ -173,13 +173,13 @@ public sealed class PrimitiveMeshes : IDisposable
         // A profile from the top centre down to the foot's centre: radius, height, and the normal's
         // outward and upward parts. The rims turn over in two steps, so the shading stays soft.
         const float top = 0.5f, foot = FrustumShape.FootRadius;
-        float slope = (top - foot) / 0.82f;
+        float slope = (top - foot) / 0.77f;
         ReadOnlySpan<float> profile = stackalloc float[]
         {
             0f, 0.5f, 0f, 1f,
-            top - 0.12f, 0.5f, 0.12f, 1f,
-            top - 0.025f, 0.47f, 0.75f, 0.7f,
-            top, 0.41f, 1f, -slope,
+            top - 0.16f, 0.5f, 0.15f, 1f,
+            top - 0.045f, 0.46f, 0.7f, 0.7f,
+            top, 0.36f, 1f, -slope,
             foot, -0.41f, 1f, -slope,
             foot - 0.02f, -0.475f, 0.75f, -0.7f,
             foot - 0.09f, -0.5f, 0.12f, -1f,

@@ -6,8 +6,9 @@ namespace Fennoriq.Engine.Rendering;
 public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Wedge, Frustum }
 
 /// <summary>
-/// The frustum: a round cone cut short, radius 0.5 at the top and <see cref="FootRadius"/> at the
-/// foot, its rims rounded over (a torso wider at the shoulders, a skirt turned over, a thigh).
+/// The frustum: a round cone cut short, its side running from <see cref="FootRadius"/> at y = -0.41
+/// to 0.5 at y = 0.36, its rims rounded over beyond (a torso wider at the shoulders, a skirt turned
+/// over, a cap, a tail).
 /// </summary>
 public static class FrustumShape
 {

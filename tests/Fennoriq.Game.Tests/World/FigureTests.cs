@@ -164,8 +164,8 @@ public class FigureTests
             case PrimitiveShape.Cylinder:
             {
                 if (MathF.Abs(p.Y) > half.Y) return false;
-                // The frustum's side runs from its foot's radius at -0.41 to 0.5 at 0.41, its rims rounded beyond.
-                float along = Math.Clamp((p.Y / size.Y + 0.41f) / 0.82f, 0f, 1f);
+                // The frustum's side runs from its foot's radius at -0.41 to 0.5 at 0.36, its rims rounded beyond.
+                float along = Math.Clamp((p.Y / size.Y + 0.41f) / 0.77f, 0f, 1f);
                 float k = shape == PrimitiveShape.Cylinder ? 1f : (FrustumShape.FootRadius + (0.5f - FrustumShape.FootRadius) * along) * 2f;
                 return new Vector2(p.X / (half.X * k), p.Z / (half.Z * k)).LengthSquared() <= 1f;
             }

@@ -11,6 +11,8 @@ namespace Fennoriq.Game.Content.World;
 /// gives bodies): a round head with eyes and hair, a torso wider at the shoulders, capsule limbs
 /// whose round ends sit on the joints (so a bent elbow or knee never opens a gap), round hands
 /// and shoes, and clothes as shapes. Each mesh rides its bone directly; about twenty in all.
+/// Round parts are capsules too (one hardly taller than it is wide is drawn as an ellipsoid), so
+/// all of a colour across a crowd, heads and hands and limbs alike, comes as one run of one shape.
 /// </summary>
 public static class Figure
 {
@@ -41,24 +43,24 @@ public static class Figure
         var spine = rig.Spine!;
         if (f) Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.21f, 0f), new Vector3(0.44f * width, 0.5f, 0.25f * width));
         else Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.2f, 0f), new Vector3(0.52f * width, 0.54f, 0.27f * width));
-        if (look.Build == FigureBuild.Broad) Mesh(spine, PrimitiveShape.Sphere, clothes, new Vector3(0f, 0.1f, 0.02f), new Vector3(0.44f, 0.36f, 0.3f));
+        if (look.Build == FigureBuild.Broad) Mesh(spine, PrimitiveShape.Capsule, clothes, new Vector3(0f, 0.1f, 0.02f), new Vector3(0.44f, 0.36f, 0.3f));
 
         var hips = rig.Hips!;
-        Mesh(hips, PrimitiveShape.Sphere, bottoms, Vector3.Zero, f ? new Vector3(0.35f * width, 0.24f, 0.24f * width) : new Vector3(0.32f * width, 0.22f, 0.23f * width));
+        Mesh(hips, PrimitiveShape.Capsule, bottoms, Vector3.Zero, f ? new Vector3(0.35f * width, 0.24f, 0.24f * width) : new Vector3(0.32f * width, 0.22f, 0.23f * width));
         // A skirt is a frustum turned over, flaring from the waist.
         if (look.Bottom == FigureBottom.Skirt)
             Mesh(hips, PrimitiveShape.Frustum, clothes, new Vector3(0f, -0.1f, 0f), new Vector3(0.44f * width, 0.36f, 0.36f * width), Roll(180f));
 
         Head(rig.Head!, look, head * HeadScale, skin, hair);
 
-        float arm = (f ? 0.046f : 0.052f) * limb;
+        float arm = (f ? 0.048f : 0.056f) * limb;
         var sleeve = look.Top == FigureTop.Tank ? skin : clothes;
         var cuff = look.Top == FigureTop.LongSleeve ? clothes : skin;
         foreach (var (upper, lower) in new[] { (rig.UpperArmL!, rig.LowerArmL!), (rig.UpperArmR!, rig.LowerArmR!) })
         {
             Limb(upper, sleeve, PrimitiveHumanoid.Joints.UpperArm, arm);
             Limb(lower, cuff, PrimitiveHumanoid.Joints.Forearm - 0.01f, arm * 0.88f);
-            Mesh(lower, PrimitiveShape.Sphere, skin, new Vector3(0f, -0.3f, 0.005f), new Vector3(0.095f, 0.11f, 0.085f) * MathF.Sqrt(limb));
+            Mesh(lower, PrimitiveShape.Capsule, skin, new Vector3(0f, -0.3f, 0.005f), new Vector3(0.095f, 0.11f, 0.085f) * MathF.Sqrt(limb));
         }
 
         float leg = (f ? 0.07f : 0.072f) * limb;
@@ -87,26 +89,26 @@ public static class Figure
     private static void Head(SceneObject head, FigureLook look, float k, Material skin, Material hair)
     {
         Mesh(head, PrimitiveShape.Capsule, skin, new Vector3(0f, 0.02f, 0f), new Vector3(0.1f * k, 0.16f, 0.1f * k));
-        Mesh(head, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.19f, 0.005f) * k, new Vector3(0.3f, 0.31f, 0.29f) * k);
+        Mesh(head, PrimitiveShape.Capsule, skin, new Vector3(0f, 0.19f, 0.005f) * k, new Vector3(0.3f, 0.31f, 0.29f) * k);
         var eyes = new Material("Eyes", Color.FromHex(0x1B1B24));
         for (int side = -1; side <= 1; side += 2)
-            Mesh(head, PrimitiveShape.Sphere, eyes, new Vector3(side * 0.058f, 0.2f, 0.127f) * k, new Vector3(0.042f, 0.058f, 0.03f) * k);
+            Mesh(head, PrimitiveShape.Capsule, eyes, new Vector3(side * 0.058f, 0.2f, 0.127f) * k, new Vector3(0.042f, 0.058f, 0.03f) * k);
         // Every style starts from a cap over the crown, clear of the eyes.
-        Mesh(head, PrimitiveShape.Sphere, hair, new Vector3(0f, 0.27f, -0.025f) * k, new Vector3(0.322f, 0.22f, 0.31f) * k);
+        Mesh(head, PrimitiveShape.Capsule, hair, new Vector3(0f, 0.26f, -0.035f) * k, new Vector3(0.322f, 0.24f, 0.32f) * k);
         switch (look.Hair)
         {
             case HairStyle.Quiff:
-                Mesh(head, PrimitiveShape.Sphere, hair, new Vector3(0f, 0.345f, 0.05f) * k, new Vector3(0.18f, 0.09f, 0.14f) * k, Pitch(-15f));
+                Mesh(head, PrimitiveShape.Capsule, hair, new Vector3(0f, 0.345f, 0.05f) * k, new Vector3(0.18f, 0.09f, 0.14f) * k, Pitch(-15f));
                 break;
             case HairStyle.Bob:
-                Mesh(head, PrimitiveShape.Sphere, hair, new Vector3(0f, 0.2f, -0.045f) * k, new Vector3(0.35f, 0.28f, 0.3f) * k);
+                Mesh(head, PrimitiveShape.Capsule, hair, new Vector3(0f, 0.2f, -0.045f) * k, new Vector3(0.35f, 0.28f, 0.3f) * k);
                 break;
             case HairStyle.Ponytail:
                 // Hanging from the back of the crown, swinging out behind.
                 Mesh(head, PrimitiveShape.Capsule, hair, new Vector3(0f, 0.17f, -0.21f) * k, new Vector3(0.1f, 0.32f, 0.1f) * k, Pitch(20f));
                 break;
             case HairStyle.Bun:
-                Mesh(head, PrimitiveShape.Sphere, hair, new Vector3(0f, 0.37f, -0.07f) * k, new Vector3(0.15f, 0.14f, 0.15f) * k);
+                Mesh(head, PrimitiveShape.Capsule, hair, new Vector3(0f, 0.37f, -0.07f) * k, new Vector3(0.15f, 0.14f, 0.15f) * k);
                 break;
             case HairStyle.Long:
                 Mesh(head, PrimitiveShape.Capsule, hair, new Vector3(0f, 0.12f, -0.1f) * k, new Vector3(0.32f, 0.42f, 0.12f) * k);

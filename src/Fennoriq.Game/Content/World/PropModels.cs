@@ -28,10 +28,11 @@ public static class PropModels
         var black = m.Get("CopBlack", Color.FromHex(0x15151C));
         var gold = m.Get("Gold", WorldLook.Gold, 0.3f);
         var head = body.FindChild("Head")!;
-        Figure.Mesh(head, PrimitiveShape.Frustum, navy, new Vector3(0f, 0.36f, -0.01f), new Vector3(0.36f, 0.13f, 0.37f));
-        Figure.Mesh(head, PrimitiveShape.Cylinder, black, new Vector3(0f, 0.305f, -0.01f), new Vector3(0.33f, 0.05f, 0.33f));
-        Figure.Mesh(head, PrimitiveShape.Sphere, black, new Vector3(0f, 0.3f, 0.15f), new Vector3(0.26f, 0.03f, 0.15f), Pitch(-8f));
-        Figure.Mesh(head, PrimitiveShape.Sphere, gold, new Vector3(0f, 0.37f, 0.17f), new Vector3(0.06f, 0.07f, 0.02f));
+        const float k = Figure.HeadScale;
+        Figure.Mesh(head, PrimitiveShape.Frustum, navy, new Vector3(0f, 0.37f, -0.015f) * k, new Vector3(0.4f, 0.14f, 0.4f) * k);
+        Figure.Mesh(head, PrimitiveShape.Cylinder, black, new Vector3(0f, 0.305f, -0.015f) * k, new Vector3(0.335f, 0.05f, 0.335f) * k);
+        Figure.Mesh(head, PrimitiveShape.Sphere, black, new Vector3(0f, 0.3f, 0.15f) * k, new Vector3(0.26f, 0.03f, 0.15f) * k, Pitch(-8f));
+        Figure.Mesh(head, PrimitiveShape.Sphere, gold, new Vector3(0f, 0.375f, 0.165f) * k, new Vector3(0.06f, 0.07f, 0.02f) * k);
         var spine = body.FindChild("Spine")!;
         Figure.Mesh(spine, PrimitiveShape.Sphere, gold, new Vector3(0.1f, 0.33f, 0.12f), new Vector3(0.07f, 0.08f, 0.025f));
         Figure.Mesh(body.FindChild("Hips")!, PrimitiveShape.Cylinder, black, new Vector3(0f, 0.07f, 0f), new Vector3(0.33f, 0.06f, 0.25f));
