@@ -37,26 +37,31 @@ public static class DinosaurFigure
         // The chest first: the spine's first mesh is what the dye looks for.
         Mesh(spine, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.22f, 0.03f), new Vector3(0.56f, 0.6f, 0.48f));
         Mesh(spine, PrimitiveShape.Sphere, belly, new Vector3(0f, 0.16f, 0.18f), new Vector3(0.38f, 0.5f, 0.24f));
-        for (int i = 0; i < 3; i++)
-            Mesh(spine, PrimitiveShape.Cone, plate, new Vector3(0f, 0.08f + i * 0.15f, i == 1 ? -0.22f : -0.2f), new Vector3(0.05f, 0.17f, 0.15f), Pitch(-35f));
+        for (int i = 0; i < 2; i++)
+            Mesh(spine, PrimitiveShape.Cone, plate, new Vector3(0f, 0.12f + i * 0.2f, -0.22f), new Vector3(0.055f, 0.19f, 0.17f), Pitch(-35f));
 
         Mesh(hips, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.04f, -0.03f), new Vector3(0.56f, 0.5f, 0.58f));
-        // The tail tapers back and down from the hips: a frustum, then a cone to its tip.
-        Mesh(hips, PrimitiveShape.Frustum, skin, new Vector3(0f, -0.1f, -0.5f), new Vector3(0.36f, 0.75f, 0.32f), Pitch(70f));
-        Mesh(hips, PrimitiveShape.Cone, skin, new Vector3(0f, -0.32f, -1.05f), new Vector3(0.21f, 0.55f, 0.19f), Pitch(-116.6f));
+        // The tail tapers back and down from the hips, a frustum then a cone to its tip, swung out
+        // to one side so it shows from the front too.
+        float swing = index % 2 == 0 ? 1f : -1f;
+        var sway = Yaw(swing * 25f);
+        Mesh(hips, PrimitiveShape.Frustum, skin, new Vector3(-0.148f * swing, -0.1f, -0.467f), new Vector3(0.36f, 0.75f, 0.32f), sway * Pitch(70f));
+        Mesh(hips, PrimitiveShape.Cone, skin, new Vector3(-0.38f * swing, -0.32f, -0.966f), new Vector3(0.21f, 0.55f, 0.19f), sway * Pitch(-116.6f));
 
         var head = rig.Head = scene.Create("Head", spine, new Vector3(0f, 0.46f, 0f));
         Mesh(head, PrimitiveShape.Capsule, skin, new Vector3(0f, 0.08f, 0.04f), new Vector3(0.3f, 0.3f, 0.3f));
-        Mesh(head, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.3f, 0.12f), new Vector3(0.46f, 0.4f, 0.54f));
-        Mesh(head, PrimitiveShape.Capsule, skin, new Vector3(0f, 0.27f, 0.38f), new Vector3(0.36f, 0.44f, 0.2f), Pitch(90f));
-        Mesh(head, PrimitiveShape.Sphere, mouth, new Vector3(0f, 0.17f, 0.37f), new Vector3(0.3f, 0.1f, 0.36f));
-        // The lower jaw hangs open.
-        Mesh(head, PrimitiveShape.Capsule, belly, new Vector3(0f, 0.1f, 0.34f), new Vector3(0.32f, 0.42f, 0.1f), Pitch(104f));
+        // A big head: the skull, a long snout over a red mouth, the lower jaw hanging open, fangs.
+        const float k = 1.2f;
+        Mesh(head, PrimitiveShape.Sphere, skin, new Vector3(0f, 0.3f, 0.12f) * k, new Vector3(0.46f, 0.4f, 0.54f) * k);
+        Mesh(head, PrimitiveShape.Capsule, skin, new Vector3(0f, 0.27f, 0.38f) * k, new Vector3(0.36f, 0.44f, 0.2f) * k, Pitch(90f));
+        Mesh(head, PrimitiveShape.Sphere, mouth, new Vector3(0f, 0.17f, 0.37f) * k, new Vector3(0.32f, 0.12f, 0.38f) * k);
+        Mesh(head, PrimitiveShape.Capsule, belly, new Vector3(0f, 0.09f, 0.34f) * k, new Vector3(0.33f, 0.42f, 0.1f) * k, Pitch(106f));
         for (int side = -1; side <= 1; side += 2)
         {
-            Mesh(head, PrimitiveShape.Cone, white, new Vector3(side * 0.1f, 0.17f, 0.53f), new Vector3(0.06f, 0.09f, 0.06f), Pitch(180f));
-            Mesh(head, PrimitiveShape.Sphere, white, new Vector3(side * 0.16f, 0.42f, 0.22f), new Vector3(0.13f));
-            Mesh(head, PrimitiveShape.Sphere, dark, new Vector3(side * 0.19f, 0.43f, 0.27f), new Vector3(0.06f));
+            Mesh(head, PrimitiveShape.Cone, white, new Vector3(side * 0.1f, 0.165f, 0.53f) * k, new Vector3(0.065f, 0.1f, 0.065f) * k, Pitch(180f));
+            Mesh(head, PrimitiveShape.Cone, white, new Vector3(side * 0.06f, 0.125f, 0.5f) * k, new Vector3(0.055f, 0.08f, 0.055f) * k);
+            Mesh(head, PrimitiveShape.Sphere, white, new Vector3(side * 0.16f, 0.42f, 0.22f) * k, new Vector3(0.13f) * k);
+            Mesh(head, PrimitiveShape.Sphere, dark, new Vector3(side * 0.19f, 0.43f, 0.27f) * k, new Vector3(0.06f) * k);
         }
 
         for (int side = 0; side < 2; side++)
@@ -66,8 +71,9 @@ public static class DinosaurFigure
             var upperArm = scene.Create("UpperArm" + s, spine, new Vector3(x * 0.25f, 0.36f, 0.1f));
             Mesh(upperArm, PrimitiveShape.Capsule, skin, new Vector3(0f, -0.07f, 0f), new Vector3(0.09f, 0.22f, 0.09f));
             var lowerArm = scene.Create("LowerArm" + s, upperArm, new Vector3(0f, -0.16f, 0f));
-            Mesh(lowerArm, PrimitiveShape.Capsule, skin, new Vector3(0f, -0.06f, 0.02f), new Vector3(0.075f, 0.17f, 0.075f));
-            Mesh(lowerArm, PrimitiveShape.Cone, white, new Vector3(0f, -0.15f, 0.05f), new Vector3(0.05f, 0.07f, 0.05f), Pitch(150f));
+            // The little forearms reach forward, claws out.
+            Mesh(lowerArm, PrimitiveShape.Capsule, skin, new Vector3(0f, -0.024f, 0.066f), new Vector3(0.075f, 0.17f, 0.075f), Pitch(-70f));
+            Mesh(lowerArm, PrimitiveShape.Cone, white, new Vector3(0f, -0.051f, 0.141f), new Vector3(0.05f, 0.07f, 0.05f), Pitch(110f));
             var upperLeg = scene.Create("UpperLeg" + s, hips, new Vector3(x * 0.14f, -0.04f, 0f));
             Mesh(upperLeg, PrimitiveShape.Sphere, skin, new Vector3(0f, -0.17f, 0f), new Vector3(0.3f, 0.56f, 0.36f));
             var lowerLeg = scene.Create("LowerLeg" + s, upperLeg, new Vector3(0f, -0.4f, 0f));
