@@ -27,8 +27,6 @@ public static class PrimitiveHumanoid
     {
         public const float Thigh = ThighLength - 0.04f;
         public const float Shin = ShinLength;
-        public const float Foot = FootHeight;
-        public const float Torso = TorsoLength;
         public const float UpperArm = UpperArmLength;
         public const float Forearm = ForearmLength;
         /// <summary>Where the upper arm hangs from the spine.</summary>

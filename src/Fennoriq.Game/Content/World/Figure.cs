@@ -43,7 +43,7 @@ public static class Figure
         var spine = rig.Spine!;
         if (f) Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.21f, 0f), new Vector3(0.44f * width, 0.5f, 0.25f * width));
         else Mesh(spine, PrimitiveShape.Frustum, clothes, new Vector3(0f, 0.2f, 0f), new Vector3(0.52f * width, 0.54f, 0.27f * width));
-        if (look.Build == FigureBuild.Broad) Mesh(spine, PrimitiveShape.Capsule, clothes, new Vector3(0f, 0.1f, 0.02f), new Vector3(0.44f, 0.36f, 0.3f));
+        if (look.Build == FigureBuild.Broad) Mesh(spine, PrimitiveShape.Capsule, clothes, new Vector3(0f, 0.1f, 0.015f), new Vector3(0.44f, 0.36f, 0.28f));
 
         var hips = rig.Hips!;
         Mesh(hips, PrimitiveShape.Capsule, bottoms, Vector3.Zero, f ? new Vector3(0.35f * width, 0.24f, 0.24f * width) : new Vector3(0.32f * width, 0.22f, 0.23f * width));
