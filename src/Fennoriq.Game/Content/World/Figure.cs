@@ -93,6 +93,8 @@ public static class Figure
         var eyes = new Material("Eyes", Color.FromHex(0x1B1B24));
         for (int side = -1; side <= 1; side += 2)
             Mesh(head, PrimitiveShape.Capsule, eyes, new Vector3(side * 0.058f, 0.2f, 0.127f) * k, new Vector3(0.042f, 0.058f, 0.03f) * k);
+        // A small open smile, in one colour for everyone so the crowd's mouths draw together.
+        Mesh(head, PrimitiveShape.Capsule, new Material("Mouth", Color.FromHex(0xB0444A)), new Vector3(0f, 0.118f, 0.127f) * k, new Vector3(0.066f, 0.03f, 0.03f) * k);
         // Every style starts from a cap over the crown, clear of the eyes.
         Mesh(head, PrimitiveShape.Capsule, hair, new Vector3(0f, 0.26f, -0.035f) * k, new Vector3(0.322f, 0.24f, 0.32f) * k);
         switch (look.Hair)
