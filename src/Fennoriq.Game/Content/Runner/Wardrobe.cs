@@ -139,9 +139,10 @@ public static class Wardrobe
                     Part(scene, shoe, "Shaft", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.1f, -0.03f), new Vector3(0.165f, 0.26f, 0.165f), m);
                     Part(scene, shoe, "Foot", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.015f, 0f), upper, m, along);
                     break;
-                case 2: // flip flops
-                    Part(scene, shoe, "Sole", PrimitiveShape.Box, foot + new Vector3(0f, -0.03f, 0f), new Vector3(0.16f, 0.03f, 0.3f), m);
-                    Part(scene, shoe, "Strap", PrimitiveShape.Box, foot + new Vector3(0f, 0.01f, 0.06f), new Vector3(0.15f, 0.02f, 0.03f), sole);
+                case 2: // flip flops, on a bare foot over the figure's own shoe
+                    Part(scene, shoe, "BareFoot", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.018f, 0f), new Vector3(0.14f, 0.29f, 0.1f), new Material("BareFoot", RunnerRigBuilder.MaleLook().Skin), along);
+                    Part(scene, shoe, "Sole", PrimitiveShape.Capsule, foot + new Vector3(0f, -0.035f, 0f), new Vector3(0.16f, 0.32f, 0.03f), m, along);
+                    Part(scene, shoe, "Strap", PrimitiveShape.Box, foot + new Vector3(0f, 0.06f, 0.06f), new Vector3(0.15f, 0.02f, 0.03f), sole);
                     break;
                 case 4: // rocket
                     Part(scene, shoe, "Foot", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.015f, 0f), upper, m, along);
