@@ -94,9 +94,9 @@ public static class CrowdBench
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
-        Console.WriteLine($"crowd scene: {Characters} animated characters with agents, {GroundBoxes} ground boxes");
-        Console.WriteLine($"crowd milliseconds per frame: {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3}");
-        Console.WriteLine($"crowd bytes allocated per frame: {bytes / MeasuredFrames}");
+        // A synthetic scene, not a level: the animation and agent layers alone, for comparison.
+        Console.WriteLine($"synthetic crowd (no level): {Characters} animated characters with agents, {GroundBoxes} ground boxes");
+        Console.WriteLine($"synthetic crowd (no level): {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3} ms a frame, {bytes / MeasuredFrames} bytes allocated per frame");
     }
 
     private static AnimatorGraph Graph()

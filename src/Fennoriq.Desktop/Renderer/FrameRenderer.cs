@@ -15,13 +15,15 @@ namespace Fennoriq.Desktop.Renderer;
 public sealed class FrameRenderer : IDisposable
 {
     private readonly SceneRenderer _scene = new();
-    private readonly Fonts _fonts = new();
+    private readonly Fonts _fonts;
     private readonly UiRenderer _ui;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight;
 
-    public FrameRenderer()
+    /// <param name="faces">Faces already on their way (<see cref="Fonts.Prepare"/>), or null to start them here.</param>
+    public FrameRenderer(Fonts.Faces? faces = null)
     {
+        _fonts = new Fonts(faces);
         _ui = new UiRenderer(_fonts);
     }
 

@@ -129,7 +129,7 @@ public static class CopBuilder
         var c = o.AddComponent<SphereCollider>();
         c.Radius = 0.18f;
         c.IsTrigger = true;
-        o.AddComponent<AutoDestroy>().Seconds = 3f;
+        o.AddComponent<PooledEffect>().Seconds = 3f;
         return o;
     });
 }
