@@ -127,10 +127,22 @@ public sealed class PreferenceStore
             var tmp = _tmpPath ??= path + ".tmp";
             var bytes = Serialize();
             bool background = _sync != null;
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            if (background)
             {
+                // A bare descriptor: a stream or handle object on every pad hit is garbage the run
+                // does not need. It is opened anew each time: the last one names the live file now.
+                if (PosixWrite.Available) (_tmpWrite ??= new PosixWrite(tmp)).WriteAll(bytes);
+                else
+                {
+                    using var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+                    RandomAccess.Write(handle, bytes, 0);
+                }
+            }
+            else
+            {
+                using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
                 fs.Write(bytes);
-                if (!background) fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: true);
             }
             WriteStage?.Invoke(SaveStage.TemporaryWritten);
             if (File.Exists(path) && !_backupPinned)
@@ -160,6 +172,7 @@ public sealed class PreferenceStore
     }
 
     private bool _saveFailing;
+    private PosixWrite? _tmpWrite;
     private BackgroundSync? _sync;
 
     /// <summary>

@@ -6,6 +6,7 @@ using Fennoriq.Engine.Navigation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.World;
 using Fennoriq.Game.EndFeatures;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
@@ -65,9 +66,15 @@ public sealed class CopController : Component, IAnimationEventReceiver, ISoakabl
         if (instance == this) instance = null;
     }
 
+    // A cop's shots, fired again once spent.
+    private readonly EffectPool _bullets = new();
+    /// <summary>A shot every half second, each gone after three: what one cop can have in the air.</summary>
+    private const int BulletsInFlight = 7;
+
     protected override void OnFirstRun()
     {
         var scene = SceneObject.Scene;
+        _bullets.Prepare(scene, bulletTemplate, BulletsInFlight);
         player = scene.FindComponent<PlayerController>();
         civilian_Anim = GetComponentInChildren<AnimationController>();
         agent = GetComponent<NavAgent>();
@@ -143,7 +150,7 @@ public sealed class CopController : Component, IAnimationEventReceiver, ISoakabl
     public void ShootAtPlayer()
     {
         if (bulletTemplate == null || shootPoint == null) return;
-        var bullet = SceneObject.Scene.Spawn(bulletTemplate, shootPoint.Transform.Position, Quaternion.Identity);
+        var bullet = _bullets.Spawn(SceneObject.Scene, bulletTemplate, shootPoint.Transform.Position, Quaternion.Identity);
         bullet.GetComponent<Rigidbody>()?.AddForce(Transform.Forward * 200f * Runtime.Time.DeltaTime, ForceMode.Impulse);
         shotSound?.Play();
     }

@@ -118,10 +118,13 @@ public sealed partial class PlayerController
         }
     }
 
+    /// <summary>Builds the splash for a level with water to dive into, as that level is built.</summary>
+    public void PrepareWaterSplash() => splashPool.Prepare(SceneObject.Scene, WaterEffect, 2);
+
     public void PlayWaterSplash()
     {
         if (WaterEffect == null) return;
-        var copy = SceneObject.Scene.Spawn(WaterEffect, Transform.Position, WaterEffect.DefaultRotation);
+        var copy = splashPool.Spawn(SceneObject.Scene, WaterEffect, Transform.Position, WaterEffect.DefaultRotation);
         var center = copy.GetComponent<GreenWaterFxCenter>();
         center?.Fx1?.GetComponent<ParticleEffect>()?.Play();
         center?.Fx2?.GetComponent<ParticleEffect>()?.Play();

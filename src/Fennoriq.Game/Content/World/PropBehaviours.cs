@@ -190,7 +190,9 @@ public static class PropBehaviours
     public static void SplashOnEntry(Scene scene, SceneObject o)
     {
         var runner = scene.FindComponent<Fennoriq.Game.Runner.PlayerController>();
-        if (runner != null) o.AddComponent<OnRunnerEnter>().Entered = runner.PlayWaterSplash;
+        if (runner == null) return;
+        o.AddComponent<OnRunnerEnter>().Entered = runner.PlayWaterSplash;
+        runner.PrepareWaterSplash();
     }
 
     /// <summary>A park cyclist riding down the track at an easy pace, swerving with the player's drag.</summary>
@@ -198,7 +200,7 @@ public static class PropBehaviours
     {
         PropModels.Vehicle(scene, o, m, "cycle");
         var rider = scene.Create("Rider", o, new Vector3(0f, 0.55f, -0.2f));
-        PropModels.Person(scene, rider, m, WorldLook.Clothes[(index + 3) % WorldLook.Clothes.Length], Color.FromHex(0x3B3B58));
+        PropModels.Person(scene, rider, m, FigureLook.Crowd(new Random(index), index % 2 == 1, WorldLook.Clothes[(index + 3) % WorldLook.Clothes.Length]));
         var pedal = new Fennoriq.Engine.Animation.AnimatorGraph("Cyclist");
         pedal.AddLayer("Base").AddState("Pedal", 0.8f, HumanoidPoses.Cycle);
         rider.AddComponent<Fennoriq.Engine.Animation.AnimationController>().Graph = pedal;
