@@ -19,7 +19,8 @@ public static class GameSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        // The shop's pictures are painted on workers while the rest is built.
+        // The runner choice's and the shop's pictures are painted on workers while the rest is built.
+        RunnerPictures.Build(scene);
         ItemPictures.Painting(scene);
         ThemeBuilder.BuildWorldLight(scene);
 

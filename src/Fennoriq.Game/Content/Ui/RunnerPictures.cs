@@ -11,7 +11,8 @@ namespace Fennoriq.Game.Content.Ui;
 /// <summary>
 /// The two runners as the character choice shows them: each figure built on a bare stand, caught
 /// mid-stride and drawn from the side into a render texture, and the stand taken down again. Drawn once for
-/// the runtime, like the item pictures.
+/// the runtime, like the item pictures. The figures are posed here and their rays cast on workers
+/// while the scene goes on being built: the pictures are painted before the scene's first frame.
 /// </summary>
 public static class RunnerPictures
 {
@@ -20,12 +21,16 @@ public static class RunnerPictures
     public static (RenderTexture male, RenderTexture female) Build(Scene scene)
     {
         var cache = scene.Runtime.GetSystem<RunnerPictureCache>();
-        cache.Male ??= Draw(scene, RunnerRigBuilder.MaleLook(), "MaleRunnerPicture");
-        cache.Female ??= Draw(scene, RunnerRigBuilder.FemaleLook(), "FemaleRunnerPicture");
+        if (cache.Male == null || cache.Female == null)
+        {
+            cache.Male = Draw(scene, RunnerRigBuilder.MaleLook(), "MaleRunnerPicture", out var male);
+            cache.Female = Draw(scene, RunnerRigBuilder.FemaleLook(), "FemaleRunnerPicture", out var female);
+            cache.Painted = Task.WhenAll(male, female);
+        }
         return (cache.Male, cache.Female);
     }
 
-    private static RenderTexture Draw(Scene scene, FigureLook look, string name)
+    private static RenderTexture Draw(Scene scene, FigureLook look, string name, out Task painted)
     {
         var stand = scene.Create("RunnerPictureStand");
         var body = Figure.Build(scene, stand, look);
@@ -45,7 +50,7 @@ public static class RunnerPictures
         scene.DestroyNow(stand);
         var picture = new RenderTexture(Size, Size, name);
         // Turned well to the side, so the stride and the hair show their shape.
-        ModelPicture.Render(draws, picture, yaw: -0.8f, pitch: 0.12f);
+        painted = Task.Run(() => ModelPicture.Render(draws, picture, yaw: -0.8f, pitch: 0.12f));
         return picture;
     }
 }
@@ -54,4 +59,14 @@ public static class RunnerPictures
 public sealed class RunnerPictureCache : EngineSystem
 {
     public RenderTexture? Male, Female;
+    /// <summary>Done once both are painted; until then nothing on this thread reads them.</summary>
+    public Task? Painted;
+
+    /// <summary>The scene that began them has them painted before its first frame; what the painting threw is thrown here, once.</summary>
+    protected override void OnSceneLoaded(Scene scene)
+    {
+        var painted = Painted;
+        Painted = null;
+        painted?.GetAwaiter().GetResult();
+    }
 }
