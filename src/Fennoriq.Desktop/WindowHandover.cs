@@ -7,7 +7,8 @@ namespace Fennoriq.Desktop;
 
 /// <summary>
 /// Opens the window on a thread of its own and readies the renderer there (shaders compiled,
-/// fonts uploaded), while the calling thread builds the game: on software GL opening a window
+/// fonts uploaded, and, until the caller is ready, made-up pictures drawn unseen so the first
+/// frame's programs are compiled too), while the calling thread builds the game: on software GL opening a window
 /// takes as long as building the game scene. The window's GL
 /// context is then handed to the caller, which draws from then on. Only on X11, where raylib's
 /// window layer makes GLX contexts, which may change threads: elsewhere <see cref="TryBegin"/>
@@ -19,6 +20,7 @@ public sealed class WindowHandover
     private readonly Thread _thread;
     private readonly Action _open;
     private readonly Func<FrameRenderer> _prepare;
+    private readonly ManualResetEventSlim _wanted = new();
     private IntPtr _display, _drawable, _context;
     private bool _opened, _released;
     private FrameRenderer? _renderer;
@@ -55,7 +57,12 @@ public sealed class WindowHandover
             Raylib.CloseWindow();
             return;
         }
-        try { _renderer = _prepare(); }
+        try
+        {
+            _renderer = _prepare();
+            // Until the caller wants the window, its first frame's drawing is readied here.
+            for (int step = 0; step < FrameRenderer.WarmSteps && !_wanted.IsSet; step++) _renderer.Warm(step);
+        }
         catch (Exception e) { _failed = ExceptionDispatchInfo.Capture(e); }
         _released = Glx.glXMakeCurrent(_display, IntPtr.Zero, IntPtr.Zero);
         if (_released) return;
@@ -72,6 +79,7 @@ public sealed class WindowHandover
     /// </summary>
     public FrameRenderer? TakeOver(out bool retry)
     {
+        _wanted.Set();
         _thread.Join();
         retry = _opened && !_released;
         if (!_released) return null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.UI;
 using Raylib_cs;
+using EngineColor = Fennoriq.Engine.Rendering.Color;
 
 namespace Fennoriq.Desktop.Renderer;
 
@@ -59,6 +60,53 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         _ui.Draw(frame.Ui, screenH, uiScale, new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h));
+    }
+
+    /// <summary>How many steps <see cref="Warm"/> has.</summary>
+    public const int WarmSteps = 4;
+
+    /// <summary>
+    /// Draws one of a few small made-up pictures, never shown, that between them ask for the
+    /// programs and states a game frame uses: software GL compiles each combination the first time
+    /// it is drawn, tens of milliseconds in all, which the first real frame then does not wait for.
+    /// In steps, so a caller with a deadline can stop between them. Leaves the window's frame open;
+    /// the next <see cref="Draw"/> clears what they drew.
+    /// </summary>
+    public void Warm(int step)
+    {
+        var frame = new RenderFrame
+        {
+            Camera = new CameraView(Vector3.Zero, Quaternion.Identity, 60f, 0.1f, 100f),
+            FogEnabled = true,
+        };
+        var ahead = Matrix4x4.CreateTranslation(0f, 0f, 6f);
+        var box = new RectF(0f, 0f, 64f, 64f);
+        RenderTexture? mask = null;
+        switch (step)
+        {
+            case 0:
+                frame.Ui.Add(new UiDraw(UiDrawKind.Image, box, new Sprite("Warm", SpriteShape.RoundedRect, EngineColor.White), EngineColor.White, 1f, FillMethod.None, 0, null, 0f, TextAlign.Center, false, null));
+                frame.Ui.Add(new UiDraw(UiDrawKind.Text, box, null, EngineColor.White, 1f, FillMethod.None, 0, "0", 32f, TextAlign.Center, true, EngineColor.Black));
+                break;
+            case 1:
+                foreach (var shape in Enum.GetValues<PrimitiveShape>()) frame.Meshes.Add(new MeshDraw(shape, ahead, EngineColor.White, false, 0f));
+                break;
+            case 2:
+                for (int i = 0; i < SceneRenderer.InstanceThreshold; i++) frame.Meshes.Add(new MeshDraw(PrimitiveShape.Box, ahead, EngineColor.Red, false, 0.5f));
+                break;
+            default:
+                frame.Meshes.Add(new MeshDraw(PrimitiveShape.Sphere, ahead, EngineColor.Blue, true, 0f));
+                frame.Meshes.Add(new MeshDraw(PrimitiveShape.Box, ahead, new EngineColor(1f, 1f, 1f, 0.5f), false, 0f));
+                mask = new RenderTexture(2, 2, "WarmMask");
+                mask.SetPixel(0, 0, EngineColor.Red);
+                frame.Meshes.Add(new MeshDraw(PrimitiveShape.Plane, ahead, EngineColor.White, false, 0f, mask));
+                frame.Particles.Add(new ParticleDraw(new Vector3(0f, 0f, 5f), 0.5f, EngineColor.White));
+                frame.AddLine([new Vector3(-1f, 0f, 5f), new Vector3(1f, 0f, 5f)], 0.1f, 0.1f, EngineColor.White, EngineColor.White);
+                break;
+        }
+        Draw(frame, new RectF(0f, 0f, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), 1f);
+        Rlgl.DrawRenderBatchActive();
+        mask?.Release();
     }
 
     /// <summary>Finishes the frame; with a path, first saves what is on screen as a PNG there.</summary>
