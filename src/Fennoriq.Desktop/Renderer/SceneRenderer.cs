@@ -8,7 +8,8 @@ namespace Fennoriq.Desktop.Renderer;
 
 /// <summary>
 /// Draws the 3D part of a frame (sky, meshes, outlines, particles, lines) into the current
-/// target. Opaque meshes of one shape and colour are drawn as instances; the rest one by one.
+/// target. Static meshes are merged into chunks along the track; opaque meshes of one shape and
+/// colour are drawn as instances; the rest one by one.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -26,6 +27,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<int> _transparent = new();
     private readonly List<int> _masked = new();
     private readonly MaskTextures _masks = new();
+    private readonly StaticBake _bake = new();
+    private readonly BakedMeshes _baked = new();
     private readonly Random _shakeRandom = new(12345);
     private ViewVolume _view;
 
@@ -40,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     public bool CullOutsideView { get; set; } = true;
     /// <summary>Draws of the last frame skipped as wholly outside the view.</summary>
     public int Culled { get; private set; }
+    /// <summary>Merge static meshes into chunks (off only to compare pictures and costs with and without).</summary>
+    public bool MergeStatic { get; set; } = true;
+    /// <summary>Static draws of the last frame that went into the merged chunks.</summary>
+    public int Merged { get; private set; }
 
     private readonly record struct DrawKey(ulong Key, int Index) : IComparable<DrawKey>
     {
@@ -105,9 +112,12 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _masked.Clear();
         if (_keys.Length < meshes.Count) _keys = new DrawKey[meshes.Count * 2];
+        bool merge = MergeStatic && _shader.Ready;
+        _bake.Begin();
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
+            if (merge && StaticBake.Takes(m)) { _bake.Add(meshes, i); continue; }
             // Most of a level lies behind the camera; what cannot reach the picture costs no draw.
             if (CullOutsideView && !_view.Sees(m.World)) { Culled++; continue; }
             if (m.Color.A < 0.995f) { _transparent.Add(i); continue; }
@@ -115,6 +125,13 @@ public sealed class SceneRenderer : IDisposable
             _keys[n++] = new DrawKey(KeyOf(m), i);
         }
         Array.Sort(_keys, 0, n);
+        Merged = _bake.Count;
+        if (merge)
+        {
+            _bake.End(meshes);
+            _baked.Draw(_bake, _view, CullOutsideView, ref _material, _shader.Baked);
+            LastDrawCalls += _baked.DrawCalls;
+        }
 
         int start = 0;
         while (start < n)
@@ -226,6 +243,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _masks.Dispose();
+        _baked.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }
