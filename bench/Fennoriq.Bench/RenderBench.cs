@@ -45,6 +45,7 @@ public static class RenderBench
             using var bare = new BareLoop();
             // The first level in a process pays the JIT and the driver's first compiles.
             Measure(renderer, bare, levels[0], report: false);
+            FixedCost(renderer, bare);
             var ratios = new List<double>();
             double worstFps = double.MaxValue;
             foreach (int level in levels)
@@ -116,6 +117,30 @@ public static class RenderBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render level {level,2}: frames {start}-{end} of {counts.Count}, up to {meshes} meshes ({merged} merged): ours {1000 / oursMs:F0} fps ({oursMs:F2} ms, p99 {ours[(int)(ours.Count * 0.99)]:F2}, {calls} draw calls), bare loop {1000 / bareMs:F0} fps ({bareMs:F2} ms), ratio {ratio:F2}"));
         return (1000 / oursMs, ratio);
+    }
+
+    /// <summary>What a frame costs with nothing in it: ours (sky, texture, copy, present) against the bare clear and present.</summary>
+    private static void FixedCost(FrameRenderer renderer, BareLoop bare)
+    {
+        const int Frames = 300;
+        var empty = new RenderFrame();
+        var viewport = new Fennoriq.Engine.UI.RectF(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight);
+        var ours = new double[Frames];
+        var plain = new double[Frames];
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            renderer.Draw(empty, viewport, 1f);
+            renderer.Present();
+            ours[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            t0 = Stopwatch.GetTimestamp();
+            bare.Draw(empty);
+            plain[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        Array.Sort(ours);
+        Array.Sort(plain);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render an empty frame: ours {ours[Frames / 2]:F2} ms, bare loop {plain[Frames / 2]:F2} ms"));
     }
 
     /// <summary>The first frame of the window of <paramref name="length"/> frames with the most meshes in view.</summary>
