@@ -1,3 +1,4 @@
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Flow;
@@ -14,6 +15,8 @@ public sealed class Player_Attachments : Component
     public SceneObject? attached_GO;
     public bool isHatPicked;
     public SceneObject? UnlockedPanel;
+    /// <summary>The burst the hat leaves as it is taken.</summary>
+    public ParticleEffect? pickupPop;
     [AllowEmpty("found in the scene when it first runs")]
     public PlayerCustomization? pc;
 
@@ -30,6 +33,7 @@ public sealed class Player_Attachments : Component
     internal void Touch(SceneObject other)
     {
         if (!other.CompareTag("Player")) return;
+        if (!isHatPicked) pickupPop?.Play();
         isHatPicked = true;
         if (pc == null) return;
         var hats = Runtime.Saved().IsFemale ? pc.FemaleHats : pc.MaleHats;

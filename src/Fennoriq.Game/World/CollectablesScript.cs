@@ -1,4 +1,5 @@
 using Fennoriq.Engine.Audio;
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
@@ -17,6 +18,8 @@ public sealed class CollectablesScript : Component
     public AudioSource? collectableAS;
     public CollectAnimation? collectDiamondController;
     public StoreManager? sManager;
+    /// <summary>The sparkle the diamond bursts into; it outlives the diamond, so it leaves it on taking.</summary>
+    public ParticleEffect? collectPop;
     public bool isCollected;
 
     protected override void OnFirstRun()
@@ -33,6 +36,11 @@ public sealed class CollectablesScript : Component
         Runtime.Saved().Credit(sManager, 1);
         collectableAS?.Play();
         Breakable.Pop(collectDiamondController);
+        if (collectPop != null)
+        {
+            collectPop.SceneObject.SetParent(SceneObject.Parent);
+            collectPop.Play();
+        }
         Destroy(SceneObject, 0.2f);
     }
 }

@@ -20,10 +20,17 @@ public class LevelHatTests
         var worn = body.FindChild("Hat_cowboy")!;
         Assert.False(worn.ActiveSelf);
 
+        Assert.False(pickup.pickupPop!.IsPlaying);
         pickup.Touch(game.Object("Player"));
         game.Step();
         Assert.True(worn.ActiveInHierarchy);
         Assert.False(pickup.attached_GO!.ActiveInHierarchy);
+        // The hat bursts as it is taken, and only then: brushing the trigger again starts nothing new.
+        Assert.True(pickup.pickupPop.ParticleCount > 0);
+        int burst = pickup.pickupPop.ParticleCount;
+        pickup.Touch(game.Object("Player"));
+        game.Step();
+        Assert.True(pickup.pickupPop.ParticleCount <= burst);
 
         // The finish still finds the pickup it hid, and detours through the hat page.
         game.Scene.FindComponent<Success_Script>()!.Next_Level();

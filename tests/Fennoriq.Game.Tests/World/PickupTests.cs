@@ -74,24 +74,29 @@ public class DiamondTests
     private static TrackPropFixture Diamond(string moverTag) => new((scene, o) =>
     {
         o.AddComponent<AudioSource>().Clip = Fennoriq.Game.Content.Audio.GameSounds.Of(scene.Runtime).Get("DiamondPickup");
-        o.AddComponent<CollectablesScript>();
+        var pop = scene.Create("CollectPop", o).AddComponent<Fennoriq.Engine.Effects.ParticleEffect>();
+        o.AddComponent<CollectablesScript>().collectPop = Fennoriq.Game.Content.Effects.ParticlePresets.Pop(pop, Fennoriq.Engine.Rendering.Color.White);
     }, moverTag);
 
     [Fact]
     public void TheRunnersPickupTrigger_CollectsADiamond_ForOne_AndItIsGoneAMomentLater()
     {
         using var f = Diamond("CoinTriggerf");
+        var pop = f.Prop.GetComponent<CollectablesScript>()!.collectPop!;
         f.MoveTo(5f);
         Assert.Equal(1, f.Money);
         Assert.Equal(1, f.Prop.GetComponent<AudioSource>()!.PlayCount);
         Assert.Equal(1, f.Widget.InFlight + f.Widget.ArrivedCount);
         Assert.False(f.Prop.IsDestroyed);
+        Assert.True(pop.ParticleCount > 0);
         // Brushed again before it goes, it pays nothing more.
         f.MoveTo(3f);
         f.MoveTo(5f);
         f.Game.RunFor(0.25f);
         Assert.True(f.Prop.IsDestroyed);
         Assert.Equal(1, f.Money);
+        // Its sparkle outlives it.
+        Assert.False(pop.SceneObject.IsDestroyed);
     }
 
     [Fact]

@@ -168,6 +168,7 @@ public static class PropBehaviours
         pickup.sManager = scene.FindComponent<Fennoriq.Game.Economy.StoreManager>(includeInactive: true);
         pickup.collectDiamondController = scene.FindComponent<Fennoriq.Engine.UI.CollectAnimation>(includeInactive: true);
         o.AddComponent<Coin>();
+        pickup.collectPop = ParticlePresets.Pop(scene.Create("CollectPop", o, gem.Transform.LocalPosition).AddComponent<ParticleEffect>(), WorldLook.Diamond);
         gem.AddComponent<RotateObject>().DegreesPerSecond = new Vector3(0f, 120f, 0f);
     }
 

@@ -202,6 +202,8 @@ public static class PropBuilder
         pickup.HatId = PropRules.HatNumber(p.Hat);
         PropModels.Hat(scene, model, m, pickup.HatId);
         pickup.attached_GO = model;
+        pickup.pickupPop = ParticlePresets.Pop(scene.Create("PickupPop", o, new Vector3(0f, 1f, 0f)).AddComponent<ParticleEffect>(),
+            Runner.Wardrobe.ColourOf(EnterShop.Contents.Hat, pickup.HatId));
     }
 
     /// <summary>
