@@ -45,7 +45,7 @@ switch (which)
         Console.WriteLine("  physics   step cost of the physics layer against a bare solver world");
         Console.WriteLine("  level [N ...] [--alloc]  every level played headless to its end steering for the pads: median, p99, bytes a frame (ours, the solver's apart)");
         Console.WriteLine("  render [N ...] [--no-merge]  each level's busiest stretch drawn in the window by the game's renderer and by a bare loop: fps and their ratio (needs a display)");
-        Console.WriteLine("  render-game [N ...] [--screenshots DIR] [--no-cull]  the game's own frames of each level in the window: median, p99, fps");
+        Console.WriteLine("  render-game [N ...] [--screenshots DIR] [--no-cull] [--no-merge]  the game's own frames of each level in the window: median, p99, fps");
         Console.WriteLine("  startup   launch to the first drawn frame, the game against a bare window (needs a display)");
         return 2;
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Fennoriq.Desktop;
 using Fennoriq.Desktop.Renderer;
 using Fennoriq.Engine.Rendering;
+using Fennoriq.Engine.UI;
 using Fennoriq.Game;
 using Fennoriq.Game.Content.Scenes;
 using Fennoriq.Game.Flow;
@@ -15,8 +16,10 @@ namespace Fennoriq.Bench;
 /// The game's own frames of each level in the window, against a bare Raylib-cs loop drawing the
 /// same meshes with the same shader. A first pass plays the level headless (Play pressed, steering
 /// for the pads) to find its busiest stretch, the frames with the most meshes in view; a second
-/// pass plays it again the same way and draws that stretch both ways, frame by frame, in turns.
-/// Prints frames a second from the median frame of each, and the ratio of their medians.
+/// pass plays it again the same way and draws that stretch three ways, frame by frame, in turns:
+/// the whole frame (scene and UI), the scene alone, and the bare loop. Prints frames a second from
+/// the median frame of each; the ratio compares the scene alone with the bare loop, which draws
+/// no UI.
 /// </summary>
 public static class RenderBench
 {
@@ -79,15 +82,22 @@ public static class RenderBench
         int start = Busiest(counts, Math.Min(Stretch, counts.Count));
         int end = Math.Min(counts.Count, start + Stretch);
         var ours = new List<double>(Stretch);
+        var scene = new List<double>(Stretch);
         var plain = new List<double>(Stretch);
+        var ui = new List<UiDraw>();
         int meshes = 0, merged = 0, calls = 0;
         Play(level, (game, frame, i) =>
         {
             if (i >= end) return false;
             if (i < start - Warm) return true;
             bool timed = i >= start;
-            // In turns, so neither side always follows the other's present.
-            if ((i & 1) == 0) { Ours(); Bare(); } else { Bare(); Ours(); }
+            // In turns, so no side always follows the same other one's present.
+            switch (i % 3)
+            {
+                case 0: Ours(); Scene(); Bare(); break;
+                case 1: Scene(); Bare(); Ours(); break;
+                default: Bare(); Ours(); Scene(); break;
+            }
             if (timed) meshes = Math.Max(meshes, frame.Meshes.Count);
             return true;
 
@@ -102,6 +112,18 @@ public static class RenderBench
                 calls = Math.Max(calls, renderer.LastDrawCalls);
             }
 
+            void Scene()
+            {
+                ui.Clear();
+                ui.AddRange(frame.Ui);
+                frame.Ui.Clear();
+                long t0 = Stopwatch.GetTimestamp();
+                renderer.Draw(frame, game.Runtime.Ui.Viewport, game.Runtime.Ui.Scale);
+                renderer.Present();
+                if (timed) scene.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                frame.Ui.AddRange(ui);
+            }
+
             void Bare()
             {
                 long t0 = Stopwatch.GetTimestamp();
@@ -111,11 +133,12 @@ public static class RenderBench
         });
         if (!report || ours.Count == 0) return null;
         ours.Sort();
+        scene.Sort();
         plain.Sort();
-        double oursMs = ours[ours.Count / 2], bareMs = plain[plain.Count / 2];
-        double ratio = oursMs / bareMs;
+        double oursMs = ours[ours.Count / 2], sceneMs = scene[scene.Count / 2], bareMs = plain[plain.Count / 2];
+        double ratio = sceneMs / bareMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render level {level,2}: frames {start}-{end} of {counts.Count}, up to {meshes} meshes ({merged} merged): ours {1000 / oursMs:F0} fps ({oursMs:F2} ms, p99 {ours[(int)(ours.Count * 0.99)]:F2}, {calls} draw calls), bare loop {1000 / bareMs:F0} fps ({bareMs:F2} ms), ratio {ratio:F2}"));
+            $"render level {level,2}: frames {start}-{end} of {counts.Count}, up to {meshes} meshes ({merged} merged, {calls} draw calls): frame {1000 / oursMs:F0} fps ({oursMs:F2} ms, p99 {ours[(int)(ours.Count * 0.99)]:F2}), scene alone {1000 / sceneMs:F0} fps ({sceneMs:F2} ms), bare loop {1000 / bareMs:F0} fps ({bareMs:F2} ms), ratio {ratio:F2}"));
         return (1000 / oursMs, ratio);
     }
 
@@ -124,7 +147,7 @@ public static class RenderBench
     {
         const int Frames = 300;
         var empty = new RenderFrame();
-        var viewport = new Fennoriq.Engine.UI.RectF(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight);
+        var viewport = new RectF(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight);
         var ours = new double[Frames];
         var plain = new double[Frames];
         for (int i = 0; i < Frames; i++)

@@ -10,24 +10,38 @@ namespace Fennoriq.Desktop.Renderer;
 internal sealed class BakedMeshes : IDisposable
 {
     private readonly Dictionary<BakedChunk, List<Mesh>> _uploaded = new();
+    private (float distance, BakedChunk chunk)[] _visible = new (float, BakedChunk)[64];
+    private static readonly Comparison<(float distance, BakedChunk chunk)> NearFirst = (a, b) => a.distance.CompareTo(b.distance);
 
     /// <summary>Draw calls and chunks skipped in the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
     public int Skipped { get; private set; }
 
-    /// <summary>Uploads what changed, then draws every chunk <paramref name="view"/> may see (all of them with <paramref name="cull"/> off).</summary>
-    public unsafe void Draw(StaticBake bake, in ViewVolume view, bool cull, ref Raylib_cs.Material material, Shader shader)
+    /// <summary>
+    /// Uploads what changed, then draws every chunk <paramref name="view"/> may see (all of them
+    /// with <paramref name="cull"/> off), nearest the eye (engine space) first and the wide chunk
+    /// last, so what lies behind the track is dropped by the depth test before it is shaded.
+    /// </summary>
+    public unsafe void Draw(StaticBake bake, in ViewVolume view, Vector3 eye, bool cull, ref Raylib_cs.Material material, Shader shader)
     {
         DrawCalls = 0;
         Skipped = 0;
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        int n = 0;
         foreach (var chunk in bake.Chunks)
         {
             if (chunk.Changed) Upload(chunk);
             if (chunk.TriangleCount == 0) continue;
             if (cull && !view.SeesBox(chunk.Min, chunk.Max)) { Skipped++; continue; }
-            var meshes = _uploaded[chunk];
+            if (n == _visible.Length) Array.Resize(ref _visible, n * 2);
+            float distance = chunk.Key == StaticBake.WideKey ? float.MaxValue : Vector3.DistanceSquared(eye, (chunk.Min + chunk.Max) * 0.5f);
+            _visible[n++] = (distance, chunk);
+        }
+        _visible.AsSpan(0, n).Sort(NearFirst);
+        for (int k = 0; k < n; k++)
+        {
+            var meshes = _uploaded[_visible[k].chunk];
             for (int i = 0; i < meshes.Count; i++)
             {
                 Raylib.DrawMesh(meshes[i], material, Matrix4x4.Identity);

@@ -44,6 +44,7 @@ public sealed class FrameRenderer : IDisposable
     public bool CullOutsideView { get => _scene.CullOutsideView; set => _scene.CullOutsideView = value; }
     public bool MergeStatic { get => _scene.MergeStatic; set => _scene.MergeStatic = value; }
     public int LastMerged => _scene.Merged;
+    public int LastRebuilt => _scene.Rebuilt;
 
     /// <param name="viewport">The 9:16 area in window pixels, origin bottom left (UiSystem.Viewport).</param>
     /// <param name="uiScale">Window pixels per canvas unit (UiSystem.Scale).</param>

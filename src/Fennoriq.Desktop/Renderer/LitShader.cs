@@ -110,9 +110,12 @@ void main()
     vec3 lit = base * light;
     lit = lit / (1.0 + 0.4 * max(max(lit.r, max(lit.g, lit.b)) - 0.95, 0.0));
     vec3 c = mix(lit, base, unlit) + base * (emission + fragGlow);
-    // Wet paint glints in the sun.
-    vec3 toEye = normalize(viewPos - fragPosition);
-    c += wet * 0.35 * lightColor * pow(max(dot(reflect(lightDir, n), toEye), 0.0), 18.0);
+    // Wet paint glints in the sun. Most of a frame is dry: a software rasteriser then skips the power.
+    if (wet > 0.0)
+    {
+        vec3 toEye = normalize(viewPos - fragPosition);
+        c += wet * 0.35 * lightColor * pow(max(dot(reflect(lightDir, n), toEye), 0.0), 18.0);
+    }
     if (fog.z > 0.5)
     {
         float d = length(fragPosition - viewPos);

@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly BakedMeshes _baked = new();
     private readonly Random _shakeRandom = new(12345);
     private ViewVolume _view;
+    private Vector3 _eye;
 
     public SceneRenderer()
     {
@@ -47,6 +48,8 @@ public sealed class SceneRenderer : IDisposable
     public bool MergeStatic { get; set; } = true;
     /// <summary>Static draws of the last frame that went into the merged chunks.</summary>
     public int Merged { get; private set; }
+    /// <summary>Merged chunks rebuilt in the last frame (a level switch, a part gone, a repaint).</summary>
+    public int Rebuilt => _bake.Rebuilt;
 
     private readonly record struct DrawKey(ulong Key, int Index) : IComparable<DrawKey>
     {
@@ -99,6 +102,7 @@ public sealed class SceneRenderer : IDisposable
             new Vector4(frame.FogStart, frame.FogEnd, frame.FogEnabled ? 1f : 0f, 0f), Space.Rgb(frame.FogColor));
 
         _view = ViewVolume.For(view, width / (float)Math.Max(1, height));
+        _eye = view.Position;
         DrawOpaque(frame.Meshes);
         DrawTransparent(frame.Meshes, camera.Position);
         _effects.Draw(frame, camera);
@@ -129,7 +133,7 @@ public sealed class SceneRenderer : IDisposable
         if (merge)
         {
             _bake.End(meshes);
-            _baked.Draw(_bake, _view, CullOutsideView, ref _material, _shader.Baked);
+            _baked.Draw(_bake, _view, _eye, CullOutsideView, ref _material, _shader.Baked);
             LastDrawCalls += _baked.DrawCalls;
         }
 

@@ -16,7 +16,8 @@ public sealed class StaticBake
     public const float ChunkLength = 24f;
     /// <summary>Draws reaching farther than this from their centre (the land, long verges) share one chunk of their own.</summary>
     public const float WideReach = ChunkLength;
-    private const int WideKey = int.MinValue;
+    /// <summary>The key of the chunk holding the wide draws.</summary>
+    public const int WideKey = int.MinValue;
 
     private readonly Dictionary<int, BakedChunk> _chunks = new();
     private readonly ShapeGeometry?[] _shapes = new ShapeGeometry?[Enum.GetValues<PrimitiveShape>().Length];
