@@ -13,6 +13,7 @@ namespace Fennoriq.Bench;
 public static class StartupBench
 {
     private const int Runs = 7;
+    private const double Goal = 1.5;
     public const string FirstFrameLine = "bench: first frame";
 
     public static int Run()
@@ -24,11 +25,12 @@ public static class StartupBench
         var data = Path.Combine(Path.GetTempPath(), "fennoriq-startup-" + Environment.ProcessId);
         try
         {
-            double bare = Median(() => Launch(bench, "bare-window", null));
-            double loading = Median(() => Launch(game, $"--data-dir {data} --fresh --frames 1", "frames in"));
-            double skip = Median(() => Launch(game, $"--data-dir {data} --fresh --skip-loading --frames 1", "frames in"));
+            var (bare, loading, skip) = Medians(
+                () => Launch(bench, "bare-window", null),
+                () => Launch(game, $"--data-dir {data} --fresh --frames 1", "frames in"),
+                () => Launch(game, $"--data-dir {data} --fresh --skip-loading --frames 1", "frames in"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: bare Raylib-cs window {bare:F3} s to its first frame"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: the game, loading scene {loading:F3} s ({loading / bare:F2} x bare); --skip-loading {skip:F3} s ({skip / bare:F2} x bare)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: the game, loading scene {loading:F3} s ({loading / bare:F2} x bare); --skip-loading {skip:F3} s ({skip / bare:F2} x bare); goal: within {Goal:F1} x"));
         }
         finally
         {
@@ -37,13 +39,29 @@ public static class StartupBench
         return 0;
     }
 
-    private static double Median(Func<double> run)
+    /// <summary>
+    /// Each start once to warm the disk cache, then the three taken in turn: on a shared machine
+    /// a busy spell then slows all three alike instead of one of them.
+    /// </summary>
+    private static (double, double, double) Medians(Func<double> a, Func<double> b, Func<double> c)
     {
-        run();
-        var t = new double[Runs];
-        for (int i = 0; i < Runs; i++) t[i] = run();
+        a(); b(); c();
+        var ta = new double[Runs];
+        var tb = new double[Runs];
+        var tc = new double[Runs];
+        for (int i = 0; i < Runs; i++)
+        {
+            ta[i] = a();
+            tb[i] = b();
+            tc[i] = c();
+        }
+        return (Median(ta), Median(tb), Median(tc));
+    }
+
+    private static double Median(double[] t)
+    {
         Array.Sort(t);
-        return t[Runs / 2];
+        return t[t.Length / 2];
     }
 
     /// <summary>Seconds from starting the process to the line it prints after its first presented frame.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Fennoriq.Desktop.Renderer;
 using Fennoriq.Engine.Input;
 using Fennoriq.Engine.Platform;
@@ -36,7 +37,8 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        if (!DisplayProbe.Available() || !WindowProbe.WindowOpens(TimeSpan.FromSeconds(20)))
+        using var display = DisplayProbe.Open();
+        if (display == null)
         {
             _err.WriteLine(NoDisplay);
             return 2;
@@ -46,6 +48,11 @@ public sealed class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _err.WriteLine($"fennoriq: cannot use the data directory {dataDir}: {e.Message}");
+            return 2;
+        }
+        if (WindowProbe.LastStartDied(dataDir) && !WindowProbe.WindowOpens(TimeSpan.FromSeconds(20)))
+        {
+            _err.WriteLine(NoDisplay);
             return 2;
         }
 
@@ -61,11 +68,26 @@ public sealed class DesktopHost
             }
         }
 
+        // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
+        int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
+        var clock = Stopwatch.StartNew();
+        var starting = new Starting(() => Start(replay == null, dataDir, seed, clock));
+
         // The pace comes from the game's target frame rate, not the monitor.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        WindowProbe.Opening(dataDir);
         Raylib.InitWindow(WindowWidth, WindowHeight, Title);
+        WindowProbe.Opened(dataDir);
+        display.Dispose();
         if (!Raylib.IsWindowReady())
         {
+            try
+            {
+                var started = starting.Join();
+                started.Game?.Dispose();
+                started.Audio.Dispose();
+            }
+            catch (Exception) { }
             _err.WriteLine(NoDisplay);
             return 2;
         }
@@ -73,16 +95,13 @@ public sealed class DesktopHost
         // Escape belongs to the game (back / pause), not to raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var clock = Stopwatch.StartNew();
         GameHost? game = null;
         ReplayViewer? viewer = null;
         FrameRenderer? renderer = null;
         try
         {
-            // Random levels differ from one launch to the next; the log keeps the seed so a play can be repeated.
-            int seed = _options.SeedGiven ? _options.Seed : ClockSeed();
-            if (replay == null) _out.WriteLine($"fennoriq: seed {seed}");
-            var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
+            var (audio, prepared) = starting.Join();
+            game = prepared;
             if (replay != null)
             {
                 viewer = ReplayViewer.Open(replay, audio, out var refusal);
@@ -93,24 +112,8 @@ public sealed class DesktopHost
                     return 2;
                 }
             }
-            else
-            {
-                game = GameHost.Create(new GameOptions
-                {
-                    DataDir = dataDir,
-                    Fresh = _options.Fresh,
-                    Level = _options.Level,
-                    Offline = _options.Offline,
-                    Seed = seed,
-                    SkipLoadingScene = _options.SkipLoading,
-                    Practice = _options.Practice,
-                    ScreenWidth = Raylib.GetScreenWidth(),
-                    ScreenHeight = Raylib.GetScreenHeight(),
-                    LogEcho = _out,
-                }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
-                    new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
-            }
-            renderer = new FrameRenderer();
+            else game!.LoadFirstScene();
+            renderer = new FrameRenderer(starting.Faces);
             if (!renderer.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
             return Loop(game, viewer, renderer, dataDir);
         }
@@ -130,6 +133,84 @@ public sealed class DesktopHost
             game?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    private sealed record Started(RaylibAudioBackend Audio, GameHost? Game);
+
+    /// <summary>
+    /// What needs no window, done on a thread of its own while the window opens: the fonts
+    /// rasterised, the sound device opened, the game made up to its first scene. A plain thread,
+    /// so that readying the task machinery is not paid before the window either.
+    /// </summary>
+    private sealed class Starting
+    {
+        private readonly Thread _thread;
+        private Started? _started;
+        private ExceptionDispatchInfo? _failed;
+
+        public Starting(Func<Started> start)
+        {
+            _thread = new Thread(() => Run(start)) { IsBackground = true, Name = "start-up" };
+            _thread.Start();
+        }
+
+        private void Run(Func<Started> start)
+        {
+            try
+            {
+                Faces = Fonts.Prepare();
+                _started = start();
+            }
+            catch (Exception e) { _failed = ExceptionDispatchInfo.Capture(e); }
+        }
+
+        /// <summary>The fonts on their way; read after <see cref="Join"/>.</summary>
+        public Fonts.Faces? Faces { get; private set; }
+
+        /// <summary>Waits for the work; what it threw is thrown here.</summary>
+        public Started Join()
+        {
+            _thread.Join();
+            _failed?.Throw();
+            return _started!;
+        }
+    }
+
+    /// <summary>The sound device and, unless a replay is shown, the game without its first scene.</summary>
+    private Started Start(bool play, string dataDir, int seed, Stopwatch clock)
+    {
+        // The first line written readies the console, a few milliseconds better spent here than before the window.
+        if (play) _out.WriteLine($"fennoriq: seed {seed}");
+        var audio = new RaylibAudioBackend(() => clock.Elapsed.TotalSeconds);
+        if (!play) return new Started(audio, null);
+        try
+        {
+            var game = GameHost.Prepare(new GameOptions
+            {
+                DataDir = dataDir,
+                Fresh = _options.Fresh,
+                Level = _options.Level,
+                Offline = _options.Offline,
+                Seed = seed,
+                SkipLoadingScene = _options.SkipLoading,
+                Practice = _options.Practice,
+                ScreenWidth = WindowWidth,
+                ScreenHeight = WindowHeight,
+                LogEcho = _out,
+            }, audio, new SystemClock(), new StoreUriOpener(line => _err.WriteLine("fennoriq: " + line)), new NetworkReachability(),
+                new DesktopCrashReporting(dataDir, line => _err.WriteLine("fennoriq: " + line)), servicesInBackground: true);
+            // The game scene asks for most of its sounds as it is built: they are made side by side meanwhile.
+            _ = game.Runtime.Audio.Sounds.BuildAllInBackground();
+            // The culture's date forms (read on first use from the system's locale data) are needed in
+            // the first frame of the game scene: they are read here, while the window opens.
+            _ = DateTime.TryParse(DateTime.Now.ToString(CultureInfo.CurrentCulture), CultureInfo.CurrentCulture, DateTimeStyles.None, out _);
+            return new Started(audio, game);
+        }
+        catch (Exception)
+        {
+            audio.Dispose();
+            throw;
         }
     }
 

@@ -10,6 +10,9 @@ namespace Fennoriq.Desktop;
 /// The UI's fonts: a TrueType sans (bold and regular) found on the system, loaded large and
 /// filtered so it scales down cleanly, or raylib's built-in font when none is found. Texts are
 /// turned into native UTF-8 once and cached, so drawing them allocates nothing.
+/// Both faces are rasterised on a worker (<see cref="Prepare"/>, before the window is up); the
+/// bold one, which the first frames use, is uploaded at construction, the regular one when a
+/// text first asks for it.
 /// </summary>
 public sealed unsafe class Fonts : IDisposable
 {
@@ -17,41 +20,55 @@ public sealed unsafe class Fonts : IDisposable
     private const int CacheLimit = 1024;
     private static readonly string Symbols = "★☆♥♡✓✔✕✖⚙♪♫◆◇▶◀▲▼⏸●○■□←→↑↓×÷±°€£¥•…“”‘’–—";
 
+    /// <summary>The two faces on their way: each is its raster, or null when there is none.</summary>
+    public sealed class Faces
+    {
+        internal Task<FontRaster?> Bold { get; init; } = null!;
+        internal Task<FontRaster?> Regular { get; init; } = null!;
+    }
+
     private readonly Dictionary<string, IntPtr> _utf8 = new();
     private readonly bool _ownsBold;
     private bool _ownsRegular, _regularTried;
-    private readonly string? _regularPath;
-    private readonly int[] _codepoints;
+    private readonly Task<FontRaster?> _regularRaster;
     private Font _regular;
 
     public Font Bold { get; }
     public string Source { get; }
 
-    /// <summary>
-    /// The regular face is rasterised when a text first asks for it, not at start: the first
-    /// frames (loading bar, title) are bold, and each face at this size costs a tenth of a second.
-    /// </summary>
     public Font Regular
     {
         get
         {
             if (_regularTried) return _regular;
             _regularTried = true;
-            if (_regularPath != null && TryLoad(_regularPath, _codepoints, out var r)) { _regular = r; _ownsRegular = true; }
+            if (_regularRaster.Result is { } r && TryUpload(r, out var font)) { _regular = font; _ownsRegular = true; }
             else _regular = Bold;
             return _regular;
         }
     }
 
-    public Fonts()
+    /// <summary>Starts rasterising both faces on a worker; needs no window.</summary>
+    public static Faces Prepare()
     {
         var codepoints = Codepoints();
-        _codepoints = codepoints;
-        string? bold = Find("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "sans:bold");
-        _regularPath = Find("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "sans");
-        if (bold != null && TryLoad(bold, codepoints, out var b)) { Bold = b; _ownsBold = true; Source = bold; }
+        var bold = Task.Run(() => Rasterise(Find("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "sans:bold"), codepoints));
+        // After the bold face: the first frame waits for that one only.
+        var regular = bold.ContinueWith(_ => Rasterise(Find("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "sans"), codepoints), TaskScheduler.Default);
+        return new Faces { Bold = bold, Regular = regular };
+    }
+
+    /// <summary>The fonts, on the window's thread once the window is open.</summary>
+    public Fonts(Faces? faces = null)
+    {
+        faces ??= Prepare();
+        _regularRaster = faces.Regular;
+        var bold = faces.Bold.Result;
+        if (bold != null && TryUpload(bold, out var font)) { Bold = font; _ownsBold = true; Source = bold.Path; }
         else { Bold = Raylib.GetFontDefault(); Source = "raylib's built-in font"; }
     }
+
+    private static FontRaster? Rasterise(string? path, int[] codepoints) => path == null ? null : FontRaster.Rasterise(path, LoadSize, codepoints);
 
     private static int[] Codepoints()
     {
@@ -87,11 +104,14 @@ public sealed unsafe class Fonts : IDisposable
         }
     }
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static bool TryUpload(FontRaster raster, out Font font)
     {
-        font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (font.GlyphCount <= 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        font = raster.Upload(LoadSize);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Raylib.UnloadFont(font);
+            return false;
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
@@ -127,5 +147,6 @@ public sealed unsafe class Fonts : IDisposable
         ClearCache();
         if (_ownsBold) Raylib.UnloadFont(Bold);
         if (_ownsRegular) Raylib.UnloadFont(_regular);
+        else if (!_regularTried && _regularRaster.IsCompletedSuccessfully && _regularRaster.Result is { } r) r.Release();
     }
 }

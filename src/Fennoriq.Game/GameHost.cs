@@ -15,6 +15,8 @@ namespace Fennoriq.Game;
 /// </summary>
 public sealed class GameHost : EngineHost
 {
+    private int _firstScene = -1;
+
     private GameHost(Runtime runtime) : base(runtime) { }
 
     public LocalAnalytics Analytics => (LocalAnalytics)Runtime.Analytics;
@@ -29,6 +31,19 @@ public sealed class GameHost : EngineHost
 
     /// <summary>A game for a real host, with its own audio backend, clock and link opener.</summary>
     public static GameHost Create(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener, IReachability? network = null,
+        ICrashReporting? crashReporting = null, bool servicesInBackground = false)
+    {
+        var host = Prepare(options, audio, clock, uriOpener, network, crashReporting, servicesInBackground);
+        host.LoadFirstScene();
+        return host;
+    }
+
+    /// <summary>
+    /// The game up to its first scene: saves read, sounds and scenes registered. It needs no
+    /// window, so a host can make it on a worker while the window opens; <see cref="LoadFirstScene"/>
+    /// then goes on the thread that plays, since the scenes' singletons belong to that thread.
+    /// </summary>
+    public static GameHost Prepare(GameOptions options, IAudioBackend? audio, IClock? clock, IUriOpener? uriOpener, IReachability? network = null,
         ICrashReporting? crashReporting = null, bool servicesInBackground = false)
     {
         var log = options.LogEcho;
@@ -58,9 +73,17 @@ public sealed class GameHost : EngineHost
         GameSounds.Register(runtime.Audio.Sounds);
         GameScenes.Register(runtime);
         runtime.Replays.Policy = ReplayRules.Policy();
-        runtime.Scenes.LoadNow(options.Practice ? GameScenes.PracticeSceneIndex
-            : options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex);
+        host._firstScene = options.Practice ? GameScenes.PracticeSceneIndex
+            : options.SkipLoadingScene ? GameScenes.GameSceneIndex : GameScenes.LoadingSceneIndex;
         return host;
+    }
+
+    /// <summary>Builds the scene the options start in (the loading scene, the game scene or the practice range); once.</summary>
+    public void LoadFirstScene()
+    {
+        if (_firstScene < 0) return;
+        Runtime.Scenes.LoadNow(_firstScene);
+        _firstScene = -1;
     }
 
     /// <summary>

@@ -9,25 +9,40 @@ public sealed class WindowStartTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>
-    /// WAYLAND_DISPLAY names a compositor that is not there: the display check cannot tell, and
-    /// the window library used to bring the process down with a segmentation fault.
+    /// Displays where no window can open, which the window library used to answer by bringing
+    /// the process down with a segmentation fault: WAYLAND_DISPLAY naming a compositor that is
+    /// not there (and no DISPLAY), and an X server without its OpenGL extension.
     /// </summary>
-    [Fact]
-    public async Task A_window_that_cannot_open_prints_the_one_line_and_exits_2()
+    [Theory]
+    [InlineData("no compositor behind WAYLAND_DISPLAY")]
+    [InlineData("an X server without OpenGL")]
+    public async Task A_window_that_cannot_open_prints_the_one_line_and_exits_2(string display)
     {
         if (!OperatingSystem.IsLinux()) return;
         var game = Path.Combine(AppContext.BaseDirectory, "Fennoriq.Desktop.dll");
-        var start = new ProcessStartInfo(Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : "dotnet")
+        string dotnet = Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : "dotnet";
+        var gameArgs = new[] { dotnet, game, "--data-dir", Path.Combine(_dir, "data"), "--frames", "1" };
+        ProcessStartInfo start;
+        if (display.StartsWith("an X server", StringComparison.Ordinal))
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(game);
-        foreach (var a in new[] { "--data-dir", Path.Combine(_dir, "data"), "--frames", "1" }) start.ArgumentList.Add(a);
-        start.Environment.Remove("DISPLAY");
-        start.Environment["WAYLAND_DISPLAY"] = "fennoriq-no-compositor";
-        start.Environment["XDG_RUNTIME_DIR"] = _dir;
+            // A virtual X server of its own, started without GLX.
+            string? xvfbRun = Find("xvfb-run");
+            if (xvfbRun == null) return;
+            start = new ProcessStartInfo(xvfbRun);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24 -extension GLX" }) start.ArgumentList.Add(a);
+            foreach (var a in gameArgs) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start = new ProcessStartInfo(gameArgs[0]);
+            foreach (var a in gameArgs.Skip(1)) start.ArgumentList.Add(a);
+            start.Environment.Remove("DISPLAY");
+            start.Environment["WAYLAND_DISPLAY"] = "fennoriq-no-compositor";
+            start.Environment["XDG_RUNTIME_DIR"] = _dir;
+        }
+        start.UseShellExecute = false;
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
 
         using var process = Process.Start(start)!;
         var err = process.StandardError.ReadToEndAsync();
@@ -40,4 +55,8 @@ public sealed class WindowStartTests : IDisposable
         Assert.Equal("", output);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data", "crashes")));
     }
+
+    private static string? Find(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, tool)).FirstOrDefault(File.Exists);
 }

@@ -17,7 +17,7 @@ namespace Fennoriq.Desktop.Renderer;
 public sealed class FrameRenderer : IDisposable
 {
     private readonly SceneRenderer _scene = new();
-    private readonly Fonts _fonts = new();
+    private readonly Fonts _fonts;
     private readonly UiRenderer _ui;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight;
@@ -30,8 +30,10 @@ public sealed class FrameRenderer : IDisposable
     [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
-    public FrameRenderer()
+    /// <param name="faces">Faces already on their way (<see cref="Fonts.Prepare"/>), or null to start them here.</param>
+    public FrameRenderer(Fonts.Faces? faces = null)
     {
+        _fonts = new Fonts(faces);
         _ui = new UiRenderer(_fonts);
     }
 

@@ -2,28 +2,41 @@ namespace Fennoriq.Engine.Audio;
 
 /// <summary>
 /// Named clips built from code on first use and kept. Content registers a recipe per name; the
-/// samples are made the first time the name is asked for, so unplayed sounds cost nothing.
+/// samples are made the first time the name is asked for, so unplayed sounds cost nothing. A
+/// host may have them all made on worker threads ahead of use (<see cref="BuildAllInBackground"/>):
+/// asking for a clip then waits at most for that one clip.
 /// </summary>
 public sealed class ClipRegistry
 {
-    private readonly record struct Recipe(Func<float[]> Build, int SampleRate, bool Loop);
+    private sealed class Recipe
+    {
+        public required Lazy<AudioClip> Clip { get; init; }
+        public required bool Loop { get; init; }
+    }
 
     private readonly Dictionary<string, Recipe> _recipes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> _built = new(StringComparer.Ordinal);
     private readonly List<string> _names = new();
+    private int _built;
 
     /// <summary>Every registered name, in the order it was added.</summary>
     public IReadOnlyList<string> Names => _names;
 
     /// <summary>How many clips have been built so far.</summary>
-    public int BuiltCount => _built.Count;
+    public int BuiltCount => Volatile.Read(ref _built);
 
     /// <summary>Registers a recipe; <paramref name="loop"/> marks a clip whose end joins its start without a seam.</summary>
     public void Add(string name, Func<float[]> build, int sampleRate, bool loop = false)
     {
         ArgumentNullException.ThrowIfNull(build);
-        if (!_recipes.TryAdd(name, new Recipe(build, sampleRate, loop)))
+        if (_recipes.ContainsKey(name))
             throw new ArgumentException($"a sound named '{name}' is already registered", nameof(name));
+        var clip = new Lazy<AudioClip>(() =>
+        {
+            var made = new AudioClip(name, build(), sampleRate) { IsLooping = loop };
+            Interlocked.Increment(ref _built);
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+        _recipes.Add(name, new Recipe { Clip = clip, Loop = loop });
         _names.Add(name);
     }
 
@@ -43,10 +56,23 @@ public sealed class ClipRegistry
 
     public bool TryGet(string name, out AudioClip clip)
     {
-        if (_built.TryGetValue(name, out clip!)) return true;
         if (!_recipes.TryGetValue(name, out var recipe)) { clip = null!; return false; }
-        clip = new AudioClip(name, recipe.Build(), recipe.SampleRate) { IsLooping = recipe.Loop };
-        _built[name] = clip;
+        clip = recipe.Clip.Value;
         return true;
+    }
+
+    /// <summary>
+    /// Builds every clip not yet built, several side by side, off the calling thread. Call it once
+    /// every recipe is registered. A recipe that fails is left to fail again where it is asked for.
+    /// </summary>
+    public Task BuildAllInBackground()
+    {
+        var recipes = _names.ConvertAll(n => _recipes[n].Clip);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        return Task.Run(() => Parallel.ForEach(recipes, options, clip =>
+        {
+            try { _ = clip.Value; }
+            catch (Exception) { }
+        }));
     }
 }

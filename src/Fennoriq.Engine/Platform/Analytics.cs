@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Globalization;
+using System.Text;
 
 namespace Fennoriq.Engine.Platform;
 
@@ -46,8 +47,7 @@ public sealed class LocalAnalytics : IAnalytics
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            var line = JsonSerializer.Serialize(new Dictionary<string, object> { ["event"] = name, [parameter] = value });
-            File.AppendAllText(_path, line + "\n");
+            File.AppendAllText(_path, Line(name, parameter, value) + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,4 +58,32 @@ public sealed class LocalAnalytics : IAnalytics
     }
 
     private bool _writeFailed;
+
+    /// <summary>
+    /// One event as a JSON object. Written by hand: the JSON library spends about 10 ms (and its
+    /// reflection-based serializer 40 ms) getting ready on first use, and the first event comes
+    /// in the first frame.
+    /// </summary>
+    private static string Line(string name, string parameter, int value)
+    {
+        var line = new StringBuilder(64);
+        line.Append("{\"event\":");
+        Quote(line, name);
+        line.Append(',');
+        Quote(line, parameter);
+        line.Append(':').Append(value.ToString(CultureInfo.InvariantCulture)).Append('}');
+        return line.ToString();
+    }
+
+    private static void Quote(StringBuilder line, string text)
+    {
+        line.Append('"');
+        foreach (char c in text)
+        {
+            if (c == '"' || c == '\\') line.Append('\\').Append(c);
+            else if (c < ' ' || c > '~') line.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else line.Append(c);
+        }
+        line.Append('"');
+    }
 }

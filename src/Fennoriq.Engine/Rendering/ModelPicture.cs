@@ -50,6 +50,8 @@ public static class ModelPicture
                 int hit = -1;
                 for (int i = 0; i < parts.Count; i++)
                 {
+                    var e = extents[i];
+                    if (origin.X < e.X || origin.X > e.Z || origin.Y < e.Y || origin.Y > e.W) continue;
                     var o = Vector3.Transform(origin, inverses[i]);
                     var d = Vector3.TransformNormal(-Vector3.UnitZ, inverses[i]);
                     if (!Intersect(parts[i].Shape, o, d, out float t, out var n) || t >= best) continue;

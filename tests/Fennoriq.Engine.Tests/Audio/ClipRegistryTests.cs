@@ -40,4 +40,20 @@ public class ClipRegistryTests
         Assert.Contains("Beep", e.Message);
         Assert.Throws<ArgumentException>(() => clips.Add("Beep", () => new float[1], 8000));
     }
+
+    [Fact]
+    public async Task Built_in_the_background_each_clip_is_made_once_and_a_failing_recipe_fails_where_it_is_asked_for()
+    {
+        int builds = 0;
+        var clips = Make(() => Interlocked.Increment(ref builds));
+        clips.Add("Broken", () => throw new InvalidOperationException("no samples"), 8000);
+        var early = clips.Get("Beep");
+
+        await clips.BuildAllInBackground();
+
+        Assert.Equal(1, builds);
+        Assert.Same(early, clips.Get("Beep"));
+        Assert.Equal(2, clips.BuiltCount);
+        Assert.Equal("no samples", Assert.Throws<InvalidOperationException>(() => clips.Get("Broken")).Message);
+    }
 }

@@ -36,22 +36,26 @@ public static class ItemPictures
         scene.Create("LowerLegL", stand);
         scene.Create("Spine", stand);
         var pictures = new Dictionary<int, RenderTexture>();
-        Add(pictures, Wardrobe.Hats(scene, stand), 0, "Hat", -0.6f, 0.45f);
-        Add(pictures, Wardrobe.Shoes(scene, stand, "L"), Wardrobe.FirstShoeId, "Shoes", -0.6f, 0.45f);
+        var jobs = new List<Job>();
+        Add(pictures, jobs, Wardrobe.Hats(scene, stand), 0, "Hat", -0.6f, 0.45f);
+        Add(pictures, jobs, Wardrobe.Shoes(scene, stand, "L"), Wardrobe.FirstShoeId, "Shoes", -0.6f, 0.45f);
         // Wings are flat: they read best seen almost square on.
-        Add(pictures, Wardrobe.Wings(scene, stand), Wardrobe.FirstWingId, "Wings", -0.2f, 0.15f);
+        Add(pictures, jobs, Wardrobe.Wings(scene, stand), Wardrobe.FirstWingId, "Wings", -0.2f, 0.15f);
         scene.DestroyNow(stand);
+        // The rays are most of the cost, and each picture touches only its own pixels: they are cast side by side.
+        Parallel.For(0, jobs.Count, i => ModelPicture.Render(jobs[i].Draws, jobs[i].Picture, jobs[i].Yaw, jobs[i].Pitch));
         return pictures;
     }
 
-    private static void Add(Dictionary<int, RenderTexture> pictures, SceneObject[] models, int firstId, string what, float yaw, float pitch)
+    private readonly record struct Job(List<MeshDraw> Draws, RenderTexture Picture, float Yaw, float Pitch);
+
+    private static void Add(Dictionary<int, RenderTexture> pictures, List<Job> jobs, SceneObject[] models, int firstId, string what, float yaw, float pitch)
     {
         var renderers = new List<MeshRenderer>();
-        var draws = new List<MeshDraw>();
         for (int n = 0; n < models.Length; n++)
         {
             renderers.Clear();
-            draws.Clear();
+            var draws = new List<MeshDraw>();
             models[n].GetComponentsInChildren(renderers, includeInactive: true);
             Matrix4x4.Invert(models[n].Transform.LocalToWorld, out var toItem);
             foreach (var r in renderers)
@@ -60,7 +64,7 @@ public static class ItemPictures
                 draws.Add(new MeshDraw(r.Shape, local * r.Transform.LocalToWorld * toItem, r.Material.Color, false, 0f));
             }
             var picture = new RenderTexture(Size, Size, what + "Picture" + n);
-            ModelPicture.Render(draws, picture, yaw, pitch);
+            jobs.Add(new Job(draws, picture, yaw, pitch));
             pictures[firstId + n] = picture;
         }
     }
