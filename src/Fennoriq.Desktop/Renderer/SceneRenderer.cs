@@ -84,9 +84,6 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         Culled = 0;
         Raylib.ClearBackground(Space.ToRaylib(frame.Sky));
-        var horizon = frame.FogEnabled ? frame.FogColor : EngineColor.Lerp(frame.Sky, EngineColor.White, 0.45f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(frame.Sky), Space.ToRaylib(horizon));
-        Rlgl.DrawRenderBatchActive();
 
         var camera = CameraFor(frame);
         var view = frame.Camera;
@@ -104,10 +101,44 @@ public sealed class SceneRenderer : IDisposable
         _view = ViewVolume.For(view, width / (float)Math.Max(1, height));
         _eye = view.Position;
         DrawOpaque(frame.Meshes);
+        DrawSky(frame);
         DrawTransparent(frame.Meshes, camera.Position);
         _effects.Draw(frame, camera);
 
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky's gradient, from the sky colour at the top of the picture to the horizon's at the
+    /// bottom, laid on the far plane after the opaque meshes: the depth test then shades only the
+    /// pixels they left open, where drawn first it filled the whole picture. Glass and particles
+    /// come after it, so they still blend over the sky.
+    /// </summary>
+    private const float SkyDepth = 1f - 1e-5f;
+
+    private static void DrawSky(RenderFrame frame)
+    {
+        var top = Space.ToRaylib(frame.Sky);
+        var bottom = Space.ToRaylib(frame.FogEnabled ? frame.FogColor : EngineColor.Lerp(frame.Sky, EngineColor.White, 0.45f));
+        Rlgl.DrawRenderBatchActive();
+        // Straight in clip space: identity matrices, the quad a hair before the far plane, behind
+        // everything but the last few decimetres of the view, where the land is fog-coloured anyway.
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     private void DrawOpaque(List<MeshDraw> meshes)
