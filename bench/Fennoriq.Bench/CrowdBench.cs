@@ -8,6 +8,7 @@ using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content.Runner;
+using Fennoriq.Game.Content.World;
 
 namespace Fennoriq.Bench;
 
@@ -58,7 +59,7 @@ public static class CrowdBench
             for (int i = 0; i < Characters; i++)
             {
                 var o = scene.Create("Civilian", null, new Vector3((i % 8) * 4f + 1f, 0, 20 + (i / 8) * 6f));
-                var body = PrimitiveHumanoid.Build(scene, o, new HumanoidLook { Female = i % 2 == 1 });
+                var body = Figure.Build(scene, o, FigureLook.Crowd(new Random(i), i % 2 == 1, Color.White));
                 HumanoidRagdoll.Build(body.GetComponent<HumanoidRig>()!, 8);
                 var c = o.AddComponent<AnimationController>();
                 c.Graph = graph;
@@ -93,9 +94,9 @@ public static class CrowdBench
         clock.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
-        Console.WriteLine($"crowd scene: {Characters} animated characters with agents, {GroundBoxes} ground boxes");
-        Console.WriteLine($"crowd milliseconds per frame: {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3}");
-        Console.WriteLine($"crowd bytes allocated per frame: {bytes / MeasuredFrames}");
+        // A synthetic scene, not a level: the animation and agent layers alone, for comparison.
+        Console.WriteLine($"synthetic crowd (no level): {Characters} animated characters with agents, {GroundBoxes} ground boxes");
+        Console.WriteLine($"synthetic crowd (no level): {clock.Elapsed.TotalMilliseconds / MeasuredFrames:F3} ms a frame, {bytes / MeasuredFrames} bytes allocated per frame");
     }
 
     private static AnimatorGraph Graph()

@@ -26,15 +26,16 @@ public static class LevelBench
     public static void Run(string[] args)
     {
         bool tally = args.Contains("--alloc");
-        args = args.Where(a => a != "--alloc").ToArray();
+        var profile = args.Contains("--profile") ? new FrameProfile() : null;
+        args = args.Where(a => a is not ("--alloc" or "--profile")).ToArray();
         var levels = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : Enumerable.Range(1, 20).ToArray();
         var data = Path.Combine(Path.GetTempPath(), "fennoriq-bench-" + Environment.ProcessId);
         try
         {
             // The first level in a process runs two to three times slower: play one whole level untimed.
-            PlayLevel(levels[0], data, report: false, null);
+            PlayLevel(levels[0], data, report: false, null, null);
             using var allocations = tally ? new AllocationTally() : null;
-            foreach (int level in levels) PlayLevel(level, data, report: true, allocations);
+            foreach (int level in levels) PlayLevel(level, data, report: true, allocations, profile);
             allocations?.Print(15);
         }
         finally
@@ -43,7 +44,7 @@ public static class LevelBench
         }
     }
 
-    private static void PlayLevel(int level, string data, bool report, AllocationTally? tally)
+    private static void PlayLevel(int level, string data, bool report, AllocationTally? tally, FrameProfile? profile)
     {
         using var game = GameHost.CreateHeadless(new GameOptions { SkipLoadingScene = true, Level = level, DataDir = data, Fresh = true, ScreenWidth = 540, ScreenHeight = 960 });
         game.Prefs.SetInt("SelectCharacter", 1);
@@ -54,6 +55,8 @@ public static class LevelBench
         var manager = game.Scene.FindComponent<GameManager>();
         if (runner == null || manager == null) { Console.WriteLine($"level {level}: no runner"); return; }
         var pads = Pads(game.Scene);
+        profile?.Reset();
+        game.Runtime.Probe = profile;
 
         var times = new List<double>(MaxFrames);
         var endTimes = new List<double>(MaxFrames);
@@ -61,6 +64,9 @@ public static class LevelBench
         var frame = new RenderFrame();
         frame.Meshes.Capacity = 4096;
         frame.Particles.Capacity = 4096;
+        frame.Ui.Capacity = 1024;
+        frame.Lines.Capacity = 256;
+        frame.LinePoints.Capacity = 4096;
         long ours = 0, solver = 0, endOurs = 0;
         bool ran = false;
         int runFrames = 0;
@@ -74,12 +80,15 @@ public static class LevelBench
             long bytes = GC.GetAllocatedBytesForCurrentThread(), solverBefore = game.Runtime.Physics.SolverBytes;
             long t0 = Stopwatch.GetTimestamp();
             game.Runtime.Frame(Dt);
+            profile?.Enter(frame, "collect");
             game.Runtime.Collect(frame);
+            profile?.Exit();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long s = game.Runtime.Physics.SolverBytes - solverBefore;
             // The first second pays for the level's first contacts and effects; measure the run after it.
             if (frames < 60) continue;
             if (tally != null) tally.Counting = runner.startMove;
+            if (profile != null) profile.Counting = true;
             long mine = GC.GetAllocatedBytesForCurrentThread() - bytes - s;
             ran |= runner.startMove;
             // The run is the track, from Play to the end feature; the end feature and the panels after it are apart.
@@ -99,6 +108,7 @@ public static class LevelBench
         }
         game.Input.EndTouch();
         if (tally != null) tally.Counting = false;
+        game.Runtime.Probe = null;
         if (!report || times.Count == 0) return;
         times.Sort();
         double median = times[times.Count / 2], p99 = times[(int)(times.Count * 0.99)];
@@ -111,6 +121,7 @@ public static class LevelBench
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {level,2}: end feature and panels {endTimes.Count} frames ({end}), median {endTimes[endTimes.Count / 2]:F3} ms, p99 {endTimes[(int)(endTimes.Count * 0.99)]:F3} ms, ours {(double)endOurs / endTimes.Count:F1} B a frame"));
         }
+        profile?.Print(times.Count + endTimes.Count, 12);
 
         Reload(game);
         var reload = Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using Fennoriq.Engine.Hosting;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Input;
 using Fennoriq.Engine.Physics;
@@ -119,6 +120,8 @@ public sealed class Runtime : IDisposable
     public ICrashReporting CrashReporting { get; }
     public AppInfo App { get; }
     public string? DataDir { get; }
+    /// <summary>Told of every handler, system pass and physics step as it runs (a bench measuring where a frame goes); null in play.</summary>
+    public IFrameProbe? Probe { get; set; }
     /// <summary>How many component handlers have thrown since start.</summary>
     public int ErrorCount { get; private set; }
 
@@ -156,27 +159,37 @@ public sealed class Runtime : IDisposable
         // the game's time scale is 0.
         Time.Paused = Ads.IsShowing;
         Time.BeginFrame(realSeconds);
+        Probe?.Enter(Input, "begin");
         Input.BeginFrame();
         Replays.AfterInput(realSeconds);
         MainThread.RunPending(_continuationFailed ??= ContinuationFailed);
+        Probe?.Exit();
         if (Ads is LocalRewardedAds localAds) localAds.Tick(Time.UnscaledDeltaTime);
         var scene = Scenes.Current;
         if (scene != null)
         {
             // The advert takes every press while it is on the screen.
+            Probe?.Enter(Ui, "pointer");
             if (!Ads.IsShowing) Ui.ProcessPointer();
+            Probe?.Exit();
             while (Time.TakeFixedStep()) FixedStep(scene);
             RunFirstRuns(scene);
             RunUpdates(scene);
+            Probe?.Enter(scene.Sequences, "due");
             scene.Sequences.RunDue();
+            Probe?.Exit();
             foreach (var system in _systems) GuardSystem(system, static s => s.AfterUpdate());
             RunLateUpdates(scene);
             foreach (var system in _systems) GuardSystem(system, static s => s.AfterLateUpdate());
+            Probe?.Enter(scene, "end");
             scene.Sequences.RunEndOfFrame();
             scene.RunDeferredDestroys();
+            Probe?.Exit();
         }
+        Probe?.Enter(Audio, "end");
         Audio.Backend.Update();
         Replays.EndOfFrame();
+        Probe?.Exit();
         if (!Replays.HoldsScene) Scenes.ApplyPendingLoad();
         if (_flushInterval > 0 && Time.UnscaledTimeAsDouble - _lastFlush >= _flushInterval)
         {
@@ -198,8 +211,12 @@ public sealed class Runtime : IDisposable
             }
             comps.EndWalk();
             foreach (var system in _systems) GuardSystem(system, static s => s.OnFixedStep());
+            Probe?.Enter(Physics, "step");
             Physics.Step(Time.FixedDeltaTime);
+            Probe?.Exit();
+            Probe?.Enter(Physics, "dispatch");
             Physics.DispatchEvents();
+            Probe?.Exit();
             foreach (var system in _systems) GuardSystem(system, static s => s.AfterPhysicsStep());
         }
         finally { Time.InFixedStep = false; }
@@ -285,32 +302,41 @@ public sealed class Runtime : IDisposable
     /// <summary>Calls a handler; an exception is logged with the component and the frame goes on.</summary>
     internal void Guard<T>(T component, string what, Action<T> handler) where T : Component
     {
+        var probe = Probe;
+        probe?.Enter(component, what);
         try { handler(component); }
         catch (Exception e) when (!_rethrow)
         {
             ErrorCount++;
             Log.Error($"{component} failed in its {what} handler: {e}");
         }
+        finally { probe?.Exit(); }
     }
 
     internal void Guard(Component component, string what, Action action)
     {
+        var probe = Probe;
+        probe?.Enter(component, what);
         try { action(); }
         catch (Exception e) when (!_rethrow)
         {
             ErrorCount++;
             Log.Error($"{component} failed in its {what}: {e}");
         }
+        finally { probe?.Exit(); }
     }
 
     private void GuardSystem(EngineSystem s, Action<EngineSystem> a)
     {
+        var probe = Probe;
+        probe?.Enter(s, "system");
         try { a(s); }
         catch (Exception e) when (!_rethrow)
         {
             ErrorCount++;
             Log.Error($"{s.GetType().Name} failed: {e}");
         }
+        finally { probe?.Exit(); }
     }
 
     /// <summary>Flushes the store and releases the audio device.</summary>

@@ -7,7 +7,8 @@ namespace Fennoriq.Desktop.Renderer;
 /// <summary>
 /// The unit primitives, built once and low-poly: each fits the unit box centred on the origin
 /// (a box of 1, a sphere of diameter 1, a cylinder and a capsule of diameter 1 and height 1, a
-/// plane of 1 x 1 facing up, a cone with its base at the bottom, a wedge rising towards +z).
+/// plane of 1 x 1 facing up, a cone with its base at the bottom, a wedge rising towards +z, a
+/// frustum narrowing to its foot).
 /// The capsule's halves are marked so the shader keeps its ends round under any scale.
 /// </summary>
 public sealed class PrimitiveMeshes : IDisposable
@@ -36,6 +37,7 @@ public sealed class PrimitiveMeshes : IDisposable
         PrimitiveShape.Plane => Plane(),
         PrimitiveShape.Cone => Cone(),
         PrimitiveShape.Wedge => Wedge(),
+        PrimitiveShape.Frustum => Frustum(),
         _ => Box(),
     };
 
@@ -163,6 +165,41 @@ public sealed class PrimitiveMeshes : IDisposable
         b.Face(Vector3.Normalize(V(0, 1, -1)), V(-h, -h, -h), V(h, -h, -h), V(h, h, h), V(-h, h, h));
         b.Face(V(1, 0, 0), V(h, -h, -h), V(h, -h, h), V(h, h, h));
         b.Face(V(-1, 0, 0), V(-h, -h, -h), V(-h, -h, h), V(-h, h, h));
+        return b;
+    }
+
+    private static MeshBuilder Frustum()
+    {
+        // A profile from the top centre down to the foot's centre: radius, height, and the normal's
+        // outward and upward parts. The rims turn over in two steps, so the shading stays soft.
+        const float top = 0.5f, foot = FrustumShape.FootRadius;
+        float slope = (top - foot) / 0.77f;
+        ReadOnlySpan<float> profile = stackalloc float[]
+        {
+            0f, 0.5f, 0f, 1f,
+            top - 0.16f, 0.5f, 0.15f, 1f,
+            top - 0.045f, 0.46f, 0.7f, 0.7f,
+            top, 0.36f, 1f, -slope,
+            foot, -0.41f, 1f, -slope,
+            foot - 0.02f, -0.475f, 0.75f, -0.7f,
+            foot - 0.09f, -0.5f, 0.12f, -1f,
+            0f, -0.5f, 0f, -1f,
+        };
+        int rings = profile.Length / 4;
+        var b = new MeshBuilder();
+        var rows = new int[rings, RoundSegments + 1];
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s <= RoundSegments; s++)
+            {
+                float a = MathF.Tau * s / RoundSegments;
+                rows[r, s] = b.Vertex(Around(a, profile[r * 4], profile[r * 4 + 1]), Around(a, profile[r * 4 + 2], profile[r * 4 + 3]));
+            }
+        for (int r = 0; r < rings - 1; r++)
+            for (int s = 0; s < RoundSegments; s++)
+            {
+                if (r > 0) b.Triangle(rows[r, s], rows[r, s + 1], rows[r + 1, s + 1]);
+                if (r < rings - 2) b.Triangle(rows[r, s], rows[r + 1, s + 1], rows[r + 1, s]);
+            }
         return b;
     }
 

@@ -10,13 +10,14 @@ namespace Fennoriq.Engine.Effects;
 /// </summary>
 public sealed class ParticleSystemRunner : EngineSystem
 {
-    private readonly List<ParticleEffect> _live = new();
-    private readonly List<ParticleEffect> _pass = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<int> _candidates = new();
-    private readonly List<PendingHit> _hits = new();
+    // Sized for the busiest level up front: a list that grows mid-level allocates in that frame.
+    private readonly List<ParticleEffect> _live = new(256);
+    private readonly List<ParticleEffect> _pass = new(256);
+    private readonly List<Collider> _colliders = new(2048);
+    private readonly List<int> _candidates = new(2048);
+    private readonly List<PendingHit> _hits = new(64);
     private readonly Action<Component> _deliver;
-    private ColliderProbe[] _probes = new ColliderProbe[32];
+    private ColliderProbe[] _probes = new ColliderProbe[2048];
     private int _probeCount;
     private bool _probesReady;
     private int _probeMask;
@@ -52,6 +53,24 @@ public sealed class ParticleSystemRunner : EngineSystem
     // Particle stores of destroyed effects, by size, for the next effect of that size.
     private readonly Dictionary<int, Stack<Particle[]>> _stores = new();
     private const int StoresKeptPerSize = 32;
+
+    private readonly List<ParticleEffect> _preparing = new();
+
+    /// <summary>
+    /// Gives every effect in the scene, switched on or not, its particle store now: a level calls
+    /// this once built, so no effect it plays later allocates on its first play.
+    /// </summary>
+    public void PrepareStores(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            _preparing.Clear();
+            roots[i].GetComponentsInChildren(_preparing, includeInactive: true);
+            foreach (var e in _preparing) e.Prepare();
+        }
+        _preparing.Clear();
+    }
 
     internal Particle[] RentStore(int size)
     {

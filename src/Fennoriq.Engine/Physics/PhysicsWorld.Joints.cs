@@ -59,7 +59,9 @@ public sealed partial class PhysicsWorld
         if (!joint.IsActive) return;
         joint.IsActive = false;
         _activeJoints--;
+        long mark = SolverMark();
         if (!_disposed) joint.Remove(_world);
+        SolverSince(mark);
         SetSubsteps();
     }
 
@@ -84,7 +86,9 @@ public sealed partial class PhysicsWorld
         cb.Position = anchorNow - Vector3.Transform(anchorLocal, restRot);
         try
         {
+            long mark = SolverMark();
             joint.Build(_world, pb, cb, anchorNow, Vector3.Transform(axis, restRot));
+            SolverSince(mark);
             joint.IsActive = true;
             _activeJoints++;
             int group = GroupOf(joint, parent);

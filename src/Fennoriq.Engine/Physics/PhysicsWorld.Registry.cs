@@ -51,7 +51,9 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Entry != null || rb.IsDestroyed || rb.SceneObject == null || _disposed) return;
         var obj = rb.SceneObject;
+        long mark = SolverMark();
         var body = _world.CreateRigidBody();
+        SolverSince(mark);
         var entry = new BodyEntry(_nextId++, body, rb, obj);
         SyncPoseFromTransform(entry);
         body.Position = entry.Position;
@@ -121,7 +123,9 @@ public sealed partial class PhysicsWorld
 
     private BodyEntry CreateStaticBody(SceneObject obj)
     {
+        long mark = SolverMark();
         var body = _world.CreateRigidBody();
+        SolverSince(mark);
         var entry = new BodyEntry(_nextId++, body, null, obj);
         SyncPoseFromTransform(entry);
         body.Position = entry.Position;
@@ -145,7 +149,9 @@ public sealed partial class PhysicsWorld
         }
         else _statics.Remove(entry);
         // The solver raises no end of contact for a removed body; its pairs were dropped above.
+        long mark = SolverMark();
         _world.Remove(entry.Body);
+        SolverSince(mark);
     }
 
     private void AttachShape(ShapeEntry e, BodyEntry body)
@@ -156,7 +162,9 @@ public sealed partial class PhysicsWorld
         BuildShape(e, out var shape);
         e.Shape = shape;
         body.Shapes.Add(e);
+        long mark = SolverMark();
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        SolverSince(mark);
         _shapesById[shape.ShapeId] = e;
         AddToCategory(e);
         if (body.Owner != null) body.ApplyMass();
@@ -183,7 +191,9 @@ public sealed partial class PhysicsWorld
         }
         if (!body.Removed)
         {
+            long mark = SolverMark();
             body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            SolverSince(mark);
             body.ApplyMass();
         }
     }
@@ -197,11 +207,15 @@ public sealed partial class PhysicsWorld
         RemoveFromCategory(e);
         DropContactPairs(old.ShapeId);
         _shapesById.Remove(old.ShapeId);
+        long mark = SolverMark();
         body.Body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        SolverSince(mark);
         e.IsTrigger = isTrigger;
         BuildShape(e, out var shape);
         e.Shape = shape;
+        mark = SolverMark();
         body.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        SolverSince(mark);
         _shapesById[shape.ShapeId] = e;
         AddToCategory(e);
         if (body.Owner != null) body.ApplyMass();

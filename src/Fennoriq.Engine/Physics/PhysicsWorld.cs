@@ -81,22 +81,37 @@ public sealed partial class PhysicsWorld
     /// <summary>Solver bodies alive: rigid bodies plus one per static collider.</summary>
     internal int BodyCount => _rigid.Count + _statics.Count;
 
-    /// <summary>Bytes the solver itself has allocated in its steps so far (counted apart from ours).</summary>
+    /// <summary>
+    /// Bytes the solver itself has allocated so far, in its steps and in the bodies, shapes and
+    /// constraints it makes and drops for us (counted apart from ours).
+    /// </summary>
     public long SolverBytes { get; private set; }
+
+    private static long SolverMark() => GC.GetAllocatedBytesForCurrentThread();
+
+    private void SolverSince(long mark) => SolverBytes += GC.GetAllocatedBytesForCurrentThread() - mark;
 
     /// <summary>One world step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
         if (dt <= 0f || _disposed) return;
+        _runtime.Probe?.Enter(this, "prepare");
         PrepareBodies(dt);
         SyncJoints();
+        _runtime.Probe?.Exit();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        _runtime.Probe?.Enter(_world, "solver");
         _world.Step(dt, false);
+        _runtime.Probe?.Exit();
         SolverBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        _runtime.Probe?.Enter(this, "write back");
         WriteBackBodies();
+        _runtime.Probe?.Exit();
         // Delivered in this order: contact begins, trigger enters, trigger exits.
         FinishContacts();
+        _runtime.Probe?.Enter(this, "triggers");
         UpdateTriggers();
+        _runtime.Probe?.Exit();
     }
 
     /// <summary>Frees the solver's memory; the world does nothing afterwards.</summary>

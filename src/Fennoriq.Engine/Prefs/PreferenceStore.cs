@@ -127,10 +127,17 @@ public sealed class PreferenceStore
             var tmp = _tmpPath ??= path + ".tmp";
             var bytes = Serialize();
             bool background = _sync != null;
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            if (background)
             {
+                // A bare handle: a stream object on every pad hit is garbage the run does not need.
+                using var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+                RandomAccess.Write(handle, bytes, 0);
+            }
+            else
+            {
+                using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
                 fs.Write(bytes);
-                if (!background) fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: true);
             }
             WriteStage?.Invoke(SaveStage.TemporaryWritten);
             if (File.Exists(path) && !_backupPinned)

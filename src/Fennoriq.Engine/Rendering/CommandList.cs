@@ -105,12 +105,44 @@ public sealed class CommandList
         TexturePainter.PaintCircle(target, uv, radius, material.GetFloat("_Hardness"), material.GetFloat("_Strength"), color);
     }
 
+    // What each destination of a same-size copy was last made from: a copy repeated after one
+    // stroke on its source redoes only the stroke's region (a mask is 1024 x 1024 and takes a stroke
+    // a few times a second, the copies of it after each one).
+    private readonly record struct Made(RenderTexture Source, int SourceVersion, int Version, int Grow);
+    private readonly Dictionary<RenderTexture, Made> _made = new(ReferenceEqualityComparer.Instance);
+
     private void Copy(RenderTexture source, RenderTexture destination, Material? material)
     {
-        if (material != null && material.Shader == ExtendIslandsShader)
-            TexturePainter.ExtendIslands(source, destination, (int)MathF.Round(material.GetFloat("_OffsetUV")), ref _scratch);
-        else
-            TexturePainter.Copy(source, destination, material?.Color ?? Color.White);
+        bool extend = material != null && material.Shader == ExtendIslandsShader;
+        int grow = extend ? Math.Max(1, (int)MathF.Round(material!.GetFloat("_OffsetUV"))) : 0;
+        bool plain = extend || material == null || material.Color == Color.White;
+        bool tracked = plain && source != destination && source.IsCreated && destination.IsCreated
+                       && source.Width == destination.Width && source.Height == destination.Height;
+        if (tracked && _made.TryGetValue(destination, out var made) && made.Source == source && made.Grow == grow
+            && made.Version == destination.Version && made.SourceVersion == source.Version - 1 && !source.IsUniform)
+        {
+            if (extend) TexturePainter.ExtendIslandsChange(source, destination, grow);
+            else TexturePainter.CopyChange(source, destination);
+        }
+        else if (extend) TexturePainter.ExtendIslands(source, destination, grow, ref _scratch);
+        else TexturePainter.Copy(source, destination, material?.Color ?? Color.White);
+        if (tracked)
+        {
+            if (_made.Count >= 64 && !_made.ContainsKey(destination)) ForgetReleased();
+            _made[destination] = new Made(source, source.Version, destination.Version, grow);
+        }
+        else _made.Remove(destination);
+    }
+
+    private readonly List<RenderTexture> _released = new();
+
+    // A list that outlives its scene would otherwise hold on to every surface it ever copied into.
+    private void ForgetReleased()
+    {
+        foreach (var (destination, made) in _made)
+            if (!destination.IsCreated || !made.Source.IsCreated) _released.Add(destination);
+        foreach (var t in _released) _made.Remove(t);
+        _released.Clear();
     }
 
     /// <summary>The UV of a world point on a renderer's mesh, and how many world units one UV unit spans.</summary>

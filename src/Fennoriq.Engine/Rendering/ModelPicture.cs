@@ -18,6 +18,8 @@ public static class ModelPicture
         if (parts.Count == 0) return;
         var view = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateRotationX(pitch);
         var inverses = new Matrix4x4[parts.Count];
+        // How much of a capsule's height each round end takes, as the renderer keeps the ends round.
+        var capEnds = new float[parts.Count];
         // Each part's extent across the view: rays outside it skip the part.
         var extents = new Vector4[parts.Count];
         var min = new Vector3(float.MaxValue);
@@ -26,6 +28,9 @@ public static class ModelPicture
         {
             var m = parts[i].World * view;
             Matrix4x4.Invert(m, out inverses[i]);
+            var w = parts[i].World;
+            float sx = new Vector3(w.M11, w.M12, w.M13).Length(), sy = new Vector3(w.M21, w.M22, w.M23).Length(), sz = new Vector3(w.M31, w.M32, w.M33).Length();
+            capEnds[i] = sy > 1e-6f ? MathF.Min(0.5f * sy, 0.25f * (sx + sz)) * 2f / sy : 1f;
             var partMin = new Vector3(float.MaxValue);
             var partMax = new Vector3(float.MinValue);
             for (int c = 0; c < 8; c++)
@@ -54,7 +59,7 @@ public static class ModelPicture
                     if (origin.X < e.X || origin.X > e.Z || origin.Y < e.Y || origin.Y > e.W) continue;
                     var o = Vector3.Transform(origin, inverses[i]);
                     var d = Vector3.TransformNormal(-Vector3.UnitZ, inverses[i]);
-                    if (!Intersect(parts[i].Shape, o, d, out float t, out var n) || t >= best) continue;
+                    if (!Intersect(parts[i].Shape, o, d, capEnds[i], out float t, out var n) || t >= best) continue;
                     best = t;
                     hit = i;
                     // Local normals go back to view space through the inverse transpose.
@@ -69,17 +74,20 @@ public static class ModelPicture
     }
 
     /// <summary>The nearest hit of a ray on a unit primitive (centred, one unit across), with its local normal.</summary>
-    private static bool Intersect(PrimitiveShape shape, Vector3 o, Vector3 d, out float t, out Vector3 n)
+    private static bool Intersect(PrimitiveShape shape, Vector3 o, Vector3 d, float capEnd, out float t, out Vector3 n)
     {
         switch (shape)
         {
             case PrimitiveShape.Sphere:
                 return Ellipsoid(o, d, out t, out n);
-            case PrimitiveShape.Cylinder:
             case PrimitiveShape.Capsule:
+                return Capsule(o, d, capEnd, out t, out n);
+            case PrimitiveShape.Cylinder:
                 return Cylinder(o, d, 0.5f, 0.5f, out t, out n);
             case PrimitiveShape.Cone:
                 return Cylinder(o, d, 0.5f, 0f, out t, out n);
+            case PrimitiveShape.Frustum:
+                return Cylinder(o, d, FrustumShape.FootRadius, 0.5f, out t, out n);
             default:
                 return Box(o, d, out t, out n);
         }
@@ -95,6 +103,35 @@ public static class ModelPicture
         if (t < 0f) return false;
         n = o + d * t;
         return true;
+    }
+
+    /// <summary>
+    /// A capsule whose round ends each take <paramref name="k"/> of its height: a tube of radius 0.5
+    /// between two half ellipsoids reaching y = ±0.5.
+    /// </summary>
+    private static bool Capsule(Vector3 o, Vector3 d, float k, out float t, out Vector3 n)
+    {
+        float c = 0.5f - 0.5f * k;
+        t = float.MaxValue;
+        n = default;
+        float a = d.X * d.X + d.Z * d.Z, b = o.X * d.X + o.Z * d.Z, cc = o.X * o.X + o.Z * o.Z - 0.25f;
+        float disc = b * b - a * cc;
+        if (a > 1e-9f && disc >= 0f)
+        {
+            float ti = (-b - MathF.Sqrt(disc)) / a;
+            var p = o + d * ti;
+            if (ti >= 0f && MathF.Abs(p.Y) <= c) { t = ti; n = new Vector3(p.X, 0f, p.Z); }
+        }
+        for (int s = -1; s <= 1; s += 2)
+        {
+            // Each end in a space where it is a sphere of radius 0.5 about the origin.
+            var eo = new Vector3(o.X, (o.Y - s * c) / k, o.Z);
+            var ed = new Vector3(d.X, d.Y / k, d.Z);
+            if (!Ellipsoid(eo, ed, out float te, out var en) || te >= t || en.Y * s < 0f) continue;
+            t = te;
+            n = new Vector3(en.X, en.Y / k, en.Z);
+        }
+        return t < float.MaxValue;
     }
 
     private static bool Box(Vector3 o, Vector3 d, out float t, out Vector3 n)

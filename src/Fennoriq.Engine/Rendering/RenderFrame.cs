@@ -3,7 +3,17 @@ using Fennoriq.Engine.UI;
 
 namespace Fennoriq.Engine.Rendering;
 
-public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Wedge }
+public enum PrimitiveShape { Box, Sphere, Capsule, Cylinder, Plane, Cone, Wedge, Frustum }
+
+/// <summary>
+/// The frustum: a round cone cut short, its side running from <see cref="FootRadius"/> at y = -0.41
+/// to 0.5 at y = 0.36, its rims rounded over beyond (a torso wider at the shoulders, a skirt turned
+/// over, a cap, a tail).
+/// </summary>
+public static class FrustumShape
+{
+    public const float FootRadius = 0.3f;
+}
 
 /// <summary>
 /// One primitive mesh to draw: its shape, world matrix (engine space) and colour, and the mask

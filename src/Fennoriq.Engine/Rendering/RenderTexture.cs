@@ -41,7 +41,35 @@ public sealed class RenderTexture
     /// </summary>
     public Span<Color32> Pixels => _created ? Materialize() : Span<Color32>.Empty;
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => Changed();
+
+    /// <summary>
+    /// The pixels the latest change touched, inclusive: the whole texture unless the writer said
+    /// less. Whoever kept a copy made at the version before this one need only redo this region.
+    /// </summary>
+    public (int X0, int Y0, int X1, int Y1) LastChange { get; private set; }
+
+    /// <summary>A change within a region (a brush stroke): see <see cref="LastChange"/>.</summary>
+    public void MarkChanged(int x0, int y0, int x1, int y1)
+    {
+        Version++;
+        LastChange = (Math.Max(0, x0), Math.Max(0, y0), Math.Min(Width - 1, x1), Math.Min(Height - 1, y1));
+    }
+
+    private void Changed()
+    {
+        Version++;
+        LastChange = (0, 0, Width - 1, Height - 1);
+    }
+
+    /// <summary>
+    /// Makes the pixel buffer now, while the texture stays one colour, so that its first stroke
+    /// later allocates nothing (a level prepares the surfaces it may paint while it is built).
+    /// </summary>
+    public void Reserve()
+    {
+        if (_created) _pixels ??= GC.AllocateUninitializedArray<Color32>(Width * Height);
+    }
 
     /// <summary>Frees the pixels.</summary>
     public void Release()
@@ -50,7 +78,7 @@ public sealed class RenderTexture
         _created = false;
         _uniform = true;
         _fill = default;
-        Version++;
+        Changed();
     }
 
     /// <summary>Makes the texture usable again after a release (cleared).</summary>
@@ -58,7 +86,7 @@ public sealed class RenderTexture
     {
         if (_created) return;
         _created = true;
-        Version++;
+        Changed();
     }
 
     public void Clear(Color color)
@@ -66,7 +94,7 @@ public sealed class RenderTexture
         if (!_created) return;
         _uniform = true;
         _fill = Color32.From(color);
-        Version++;
+        Changed();
     }
 
     public Color GetPixel(int x, int y)
@@ -81,7 +109,7 @@ public sealed class RenderTexture
         int i = Index(x, y);
         if (!_created) return;
         Materialize()[i] = Color32.From(color);
-        Version++;
+        Changed();
     }
 
     /// <summary>The colour at a UV, filtered as the texture says; UVs outside [0, 1] clamp to the edge.</summary>

@@ -19,29 +19,38 @@ public static class TexturePainter
         int x0 = Math.Max(0, (int)MathF.Floor(cx - rx)), x1 = Math.Min(target.Width - 1, (int)MathF.Ceiling(cx + rx));
         int y0 = Math.Max(0, (int)MathF.Floor(cy - ry)), y1 = Math.Min(target.Height - 1, (int)MathF.Ceiling(cy + ry));
         var px = target.Pixels;
+        float invRx = 1f / rx, invRy = 1f / ry, alpha = color.A;
+        // Over a pixel with nothing on it the paint keeps its own colour: only its coverage varies.
+        byte pr = Color32.ToByte(color.R), pg = Color32.ToByte(color.G), pb = Color32.ToByte(color.B);
         for (int y = y0; y <= y1; y++)
         {
+            float dy = (y + 0.5f - cy) * invRy;
+            float dy2 = dy * dy;
+            if (dy2 >= 1f) continue;
+            int row = y * target.Width;
             for (int x = x0; x <= x1; x++)
             {
-                float dx = (x + 0.5f - cx) / rx, dy = (y + 0.5f - cy) / ry;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float dx = (x + 0.5f - cx) * invRx;
+                float d = MathF.Sqrt(dx * dx + dy2);
                 if (d >= 1f) continue;
                 float falloff = d <= hardness ? 1f : 1f - (d - hardness) / (1f - hardness);
-                float k = falloff * falloff * (3f - 2f * falloff) * strength;
-                ref var p = ref px[y * target.Width + x];
-                p = Color32.From(Over(p.ToColor(), color, k * color.A));
+                float k = falloff * falloff * (3f - 2f * falloff) * strength * alpha;
+                ref var p = ref px[row + x];
+                if (p.A == 0)
+                {
+                    p = k <= 1e-6f ? default : new Color32(pr, pg, pb, Color32.ToByte(k));
+                    continue;
+                }
+                // Paint over what is there with coverage k (straight alpha), so a mask keeps the paint's own colour.
+                const float Byte = 1f / 255f;
+                float da = p.A * Byte * (1f - k);
+                float a = k + da;
+                float wd = da / a, wp = k / a;
+                p = new Color32(Color32.ToByte(color.R * wp + p.R * Byte * wd), Color32.ToByte(color.G * wp + p.G * Byte * wd),
+                    Color32.ToByte(color.B * wp + p.B * Byte * wd), Color32.ToByte(a));
             }
         }
-        target.MarkChanged();
-    }
-
-    /// <summary>Paint laid over what is there with coverage <paramref name="k"/> (straight alpha), so a mask keeps the paint's own colour.</summary>
-    private static Color Over(Color dst, Color paint, float k)
-    {
-        float a = k + dst.A * (1f - k);
-        if (a <= 1e-6f) return Color.Clear;
-        float wd = dst.A * (1f - k) / a, wp = k / a;
-        return new Color(paint.R * wp + dst.R * wd, paint.G * wp + dst.G * wd, paint.B * wp + dst.B * wd, a);
+        target.MarkChanged(x0, y0, x1, y1);
     }
 
     /// <summary>Fills the whole texture (the layout of a primitive's UVs covers all of it).</summary>
@@ -80,6 +89,64 @@ public static class TexturePainter
     }
 
     /// <summary>
+    /// Redoes a same-size copy over the region <paramref name="source"/> last changed: for a
+    /// destination that held the copy of the source's previous version.
+    /// </summary>
+    public static void CopyChange(RenderTexture source, RenderTexture destination)
+    {
+        var (x0, y0, x1, y1) = source.LastChange;
+        var src = source.Pixels;
+        var dst = destination.Pixels;
+        int w = source.Width;
+        for (int y = y0; y <= y1; y++) src.Slice(y * w + x0, x1 - x0 + 1).CopyTo(dst.Slice(y * w + x0));
+        destination.MarkChanged(x0, y0, x1, y1);
+    }
+
+    /// <summary>
+    /// Redoes <see cref="ExtendIslands"/> where the source's last change can reach: for a
+    /// destination that held the grown copy of the source's previous version. A pixel's growth
+    /// reads only the pixels within <paramref name="pixels"/> of it, so the rest stays as it is.
+    /// </summary>
+    public static void ExtendIslandsChange(RenderTexture source, RenderTexture destination, int pixels)
+    {
+        pixels = Math.Max(1, pixels);
+        int w = source.Width, h = source.Height;
+        var (cx0, cy0, cx1, cy1) = source.LastChange;
+        int x0 = Math.Max(0, cx0 - pixels), x1 = Math.Min(w - 1, cx1 + pixels);
+        int y0 = Math.Max(0, cy0 - pixels), y1 = Math.Min(h - 1, cy1 + pixels);
+        ReadOnlySpan<Color32> read = source.Pixels;
+        var dst = destination.Pixels;
+        Grow(read, dst, w, h, pixels, x0, y0, x1, y1);
+        destination.MarkChanged(x0, y0, x1, y1);
+    }
+
+    // Each pixel in the region: its own colour if painted, else the nearest painted pixel along the four axes within reach.
+    private static void Grow(ReadOnlySpan<Color32> read, Span<Color32> dst, int w, int h, int pixels, int x0, int y0, int x1, int y1)
+    {
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * w;
+            for (int x = x0; x <= x1; x++)
+            {
+                var own = read[row + x];
+                dst[row + x] = own;
+                if (own.A != 0) continue;
+                for (int r = 1; r <= pixels; r++)
+                {
+                    int found = -1;
+                    if (x - r >= 0 && read[row + x - r].A != 0) found = row + x - r;
+                    else if (x + r < w && read[row + x + r].A != 0) found = row + x + r;
+                    else if (y - r >= 0 && read[row - r * w + x].A != 0) found = row - r * w + x;
+                    else if (y + r < h && read[row + r * w + x].A != 0) found = row + r * w + x;
+                    if (found < 0) continue;
+                    dst[row + x] = read[found];
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// Copies with painted pixels grown outward by <paramref name="pixels"/>, so seams between UV
     /// islands do not show as unpainted lines. <paramref name="scratch"/> is reused between calls.
     /// </summary>
@@ -97,44 +164,32 @@ public static class TexturePainter
             return;
         }
         int w = source.Width, h = source.Height;
-        if (scratch.Length != w * h) scratch = new Color32[w * h];
-        source.Pixels.CopyTo(scratch);
+        // The growth reads the pixels as they were: only a texture grown into itself needs a copy.
+        Span<Color32> read;
+        if (source == destination)
+        {
+            if (scratch.Length != w * h) scratch = new Color32[w * h];
+            source.Pixels.CopyTo(scratch);
+            read = scratch;
+        }
+        else read = source.Pixels;
         var dst = destination.Pixels;
-        scratch.AsSpan().CopyTo(dst);
+        read.CopyTo(dst);
         pixels = Math.Max(1, pixels);
         // Only pixels within reach of paint can change: grow inside the painted area's bounds.
-        if (!PaintedBounds(scratch, w, h, out int minX, out int minY, out int maxX, out int maxY))
+        if (!PaintedBounds(read, w, h, out int minX, out int minY, out int maxX, out int maxY))
         {
             destination.MarkChanged();
             return;
         }
         int x0 = Math.Max(0, minX - pixels), x1 = Math.Min(w - 1, maxX + pixels);
         int y0 = Math.Max(0, minY - pixels), y1 = Math.Min(h - 1, maxY + pixels);
-        for (int y = y0; y <= y1; y++)
-        {
-            int row = y * w;
-            for (int x = x0; x <= x1; x++)
-            {
-                if (scratch[row + x].A != 0) continue;
-                // The nearest painted pixel along the four axes, up to the offset.
-                for (int r = 1; r <= pixels; r++)
-                {
-                    int found = -1;
-                    if (x - r >= 0 && scratch[row + x - r].A != 0) found = row + x - r;
-                    else if (x + r < w && scratch[row + x + r].A != 0) found = row + x + r;
-                    else if (y - r >= 0 && scratch[row - r * w + x].A != 0) found = row - r * w + x;
-                    else if (y + r < h && scratch[row + r * w + x].A != 0) found = row + r * w + x;
-                    if (found < 0) continue;
-                    dst[row + x] = scratch[found];
-                    break;
-                }
-            }
-        }
+        Grow(read, dst, w, h, pixels, x0, y0, x1, y1);
         destination.MarkChanged();
     }
 
     /// <summary>The bounds of the pixels with any alpha; false when there are none.</summary>
-    private static bool PaintedBounds(Color32[] px, int w, int h, out int minX, out int minY, out int maxX, out int maxY)
+    private static bool PaintedBounds(ReadOnlySpan<Color32> px, int w, int h, out int minX, out int minY, out int maxX, out int maxY)
     {
         minX = w; minY = h; maxX = -1; maxY = -1;
         for (int y = 0; y < h; y++)

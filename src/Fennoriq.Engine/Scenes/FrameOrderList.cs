@@ -20,6 +20,8 @@ internal sealed class FrameOrderList
 
     public int Count => _items.Count;
     public Component this[int index] => _items[index];
+    /// <summary>Bumped whenever a component joins or leaves: a cache of what the list holds is stale once it moves.</summary>
+    public int Version { get; private set; }
 
     public bool Contains(Component c) => (c.Lists & _mark) != 0;
 
@@ -30,6 +32,7 @@ internal sealed class FrameOrderList
         int i = _items.Count;
         if (i > 0 && _items[i - 1].Order > c.Order) i = LowerBound(c.Order);
         _items.Insert(i, c);
+        Version++;
         if (c.Order <= _visited) _cursor++;
     }
 
@@ -41,6 +44,7 @@ internal sealed class FrameOrderList
         if (i >= _items.Count || _items[i] != c) i = _items.IndexOf(c);
         if (i < 0) return;
         _items.RemoveAt(i);
+        Version++;
         if (c.Order <= _visited) _cursor--;
     }
 
@@ -60,6 +64,7 @@ internal sealed class FrameOrderList
             c.Lists &= (byte)~_mark;
             if (c.Order <= _visited) removedBehind++;
         }
+        if (write < _items.Count) Version++;
         _items.RemoveRange(write, _items.Count - write);
         _cursor -= removedBehind;
     }

@@ -264,6 +264,9 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Moves whenever a component joins or leaves the scene.</summary>
+    internal int ComponentsVersion => _components.Version;
+
     public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
     {
         for (int i = 0; i < _components.Count; i++)

@@ -183,12 +183,29 @@ public sealed class UiSystem
         }
     }
 
+    // Every canvas of the scene, switched on or not, in scene order: found again only when the
+    // scene's components change, since a hit test lays the UI out and the runner asks every frame.
+    private readonly List<Canvas> _allCanvases = new();
+    private Scene? _canvasScene;
+    private int _canvasVersion;
+
     private void CollectCanvases()
     {
         _canvases.Clear();
         var scene = _runtime.Scenes.Current;
         if (scene == null) return;
-        scene.FindComponents(_canvases);
+        if (scene != _canvasScene || scene.ComponentsVersion != _canvasVersion)
+        {
+            _allCanvases.Clear();
+            scene.FindComponents(_allCanvases, includeInactive: true);
+            _canvasScene = scene;
+            _canvasVersion = scene.ComponentsVersion;
+        }
+        for (int i = 0; i < _allCanvases.Count; i++)
+        {
+            var c = _allCanvases[i];
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy) _canvases.Add(c);
+        }
         // Stable: canvases of the same sort order keep their creation order.
         ListSort.ByKey(_canvases, static c => c.SortOrder);
     }

@@ -6,6 +6,7 @@ using Fennoriq.Engine.Navigation;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.World;
 using Fennoriq.Game.EndFeatures;
 using Fennoriq.Game.Flow;
 using Fennoriq.Game.Runner;
@@ -64,6 +65,9 @@ public sealed class CopController : Component, IAnimationEventReceiver, ISoakabl
     {
         if (instance == this) instance = null;
     }
+
+    // A cop's shots, fired again once spent.
+    private readonly EffectPool _bullets = new();
 
     protected override void OnFirstRun()
     {
@@ -143,7 +147,7 @@ public sealed class CopController : Component, IAnimationEventReceiver, ISoakabl
     public void ShootAtPlayer()
     {
         if (bulletTemplate == null || shootPoint == null) return;
-        var bullet = SceneObject.Scene.Spawn(bulletTemplate, shootPoint.Transform.Position, Quaternion.Identity);
+        var bullet = _bullets.Spawn(SceneObject.Scene, bulletTemplate, shootPoint.Transform.Position, Quaternion.Identity);
         bullet.GetComponent<Rigidbody>()?.AddForce(Transform.Forward * 200f * Runtime.Time.DeltaTime, ForceMode.Impulse);
         shotSound?.Play();
     }

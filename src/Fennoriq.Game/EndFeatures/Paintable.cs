@@ -41,6 +41,15 @@ public sealed class Paintable : Component
             rend.Material.SetTexture(MaskTextureProperty, extendIslandsRenderTexture);
         }
         PaintManager.Instance(SceneObject.Scene).initTextures(this);
+        Reserve();
+    }
+
+    // The textures a stroke writes get their pixels now, not at the first stroke mid-spray.
+    private void Reserve()
+    {
+        maskRenderTexture?.Reserve();
+        extendIslandsRenderTexture?.Reserve();
+        supportTexture?.Reserve();
     }
 
     private RenderTexture Target(string what) =>
@@ -55,6 +64,7 @@ public sealed class Paintable : Component
         extendIslandsRenderTexture?.Create();
         supportTexture?.Create();
         PaintManager.Instance(SceneObject.Scene).initTextures(this);
+        Reserve();
     }
 
     protected override void OnDisabled()

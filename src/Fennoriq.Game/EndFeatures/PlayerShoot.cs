@@ -3,6 +3,7 @@ using Fennoriq.Engine.Animation;
 using Fennoriq.Engine.Audio;
 using Fennoriq.Engine.Physics;
 using Fennoriq.Engine.Scenes;
+using Fennoriq.Game.World;
 
 namespace Fennoriq.Game.EndFeatures;
 
@@ -13,6 +14,11 @@ namespace Fennoriq.Game.EndFeatures;
 public sealed class PlayerShoot : Component, IAnimationEventReceiver
 {
     public Template[] waterBall = Array.Empty<Template>();
+    /// <summary>The burst of a water ball on whoever it meets.</summary>
+    public Template? waterBallSplash;
+    /// <summary>The balls' bursts, built with the level and used again once they have played.</summary>
+    internal readonly EffectPool Splashes = new();
+    private const int SplashesInFlight = 4;
     public SceneObject? throwPosotion;
     public SceneObject? shoppingKart;
     public SceneObject? waterTank;
@@ -20,7 +26,11 @@ public sealed class PlayerShoot : Component, IAnimationEventReceiver
     public bool onWaterTank;
     public AnimationController? player_Anim;
 
-    protected override void OnFirstRun() => player_Anim = GetComponent<AnimationController>();
+    protected override void OnFirstRun()
+    {
+        player_Anim = GetComponent<AnimationController>();
+        Splashes.Prepare(SceneObject.Scene, waterBallSplash, SplashesInFlight);
+    }
 
     private AnimationController? Anim => player_Anim ??= GetComponent<AnimationController>();
 

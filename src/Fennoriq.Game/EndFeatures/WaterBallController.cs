@@ -12,7 +12,13 @@ public sealed class WaterBallController : Component
     public PlayerController? pc;
     public Template? BlueEffect;
 
-    protected override void OnFirstRun() => pc = SceneObject.Scene.FindComponent<PlayerController>();
+    private PlayerShoot? _shooter;
+
+    protected override void OnFirstRun()
+    {
+        pc ??= SceneObject.Scene.FindComponent<PlayerController>();
+        _shooter = pc?.GetComponent<PlayerShoot>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -21,7 +27,9 @@ public sealed class WaterBallController : Component
         if (pc?.jetBooster != null) pc.jetBooster.Value += Runtime.Time.DeltaTime * 2f * 50f;
         SceneObject.SetActive(false);
         if (BlueEffect == null) return;
-        var splash = SceneObject.Scene.Spawn(BlueEffect, hit.Transform.Position, BlueEffect.DefaultRotation);
+        var splash = _shooter != null
+            ? _shooter.Splashes.Spawn(SceneObject.Scene, BlueEffect, hit.Transform.Position, BlueEffect.DefaultRotation)
+            : SceneObject.Scene.Spawn(BlueEffect, hit.Transform.Position, BlueEffect.DefaultRotation);
         var center = splash.GetComponent<GreenWaterFxCenter>();
         center?.Fx1?.GetComponent<ParticleEffect>()?.Play();
         center?.Fx2?.GetComponent<ParticleEffect>()?.Play();

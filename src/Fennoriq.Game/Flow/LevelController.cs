@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fennoriq.Engine.Cameras;
+using Fennoriq.Engine.Effects;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Engine.UI;
@@ -67,6 +68,8 @@ public sealed class LevelController : Component
 
         if (data?.Fog is Color fog) SetFog(fog);
         if (data?.CameraXDamping is float damping && runner?.cam1 != null) SetXDamping(runner.cam1, damping);
+        // The level is built: what it, the runner and the finish may play gets its particles now.
+        Runtime.GetSystem<ParticleSystemRunner>().PrepareStores(SceneObject.Scene);
     }
 
     private LevelData? ReadOwnFile()

@@ -121,7 +121,7 @@ public sealed partial class PlayerController
     public void PlayWaterSplash()
     {
         if (WaterEffect == null) return;
-        var copy = SceneObject.Scene.Spawn(WaterEffect, Transform.Position, WaterEffect.DefaultRotation);
+        var copy = splashPool.Spawn(SceneObject.Scene, WaterEffect, Transform.Position, WaterEffect.DefaultRotation);
         var center = copy.GetComponent<GreenWaterFxCenter>();
         center?.Fx1?.GetComponent<ParticleEffect>()?.Play();
         center?.Fx2?.GetComponent<ParticleEffect>()?.Play();

@@ -108,4 +108,66 @@ public class PaintingTests
         Assert.Equal(0f, extended.GetPixel(13, 13).A);
         Assert.Equal(src.Coverage() * 9f, extended.Coverage(), 4);
     }
+
+    [Fact]
+    public void A_reserved_texture_paints_as_a_fresh_one_and_islands_grow_the_same_in_place_or_into_another()
+    {
+        Color32[] Paint(bool reserve, bool inPlace)
+        {
+            var mask = new RenderTexture(32, 32);
+            var grown = inPlace ? mask : new RenderTexture(32, 32);
+            mask.Clear(new Color(0f, 0f, 0f, 0f));
+            if (reserve) { mask.Reserve(); grown.Reserve(); }
+            // Reserved, it is still one colour until something is drawn.
+            Assert.True(mask.IsUniform && grown.IsUniform);
+            var extend = new Material("extend", Color.White) { Shader = CommandList.ExtendIslandsShader };
+            extend.SetFloat("_OffsetUV", 3f);
+            var cmd = new CommandList();
+            cmd.SetRenderTarget(mask);
+            cmd.DrawBrush(new Vector2(0.3f, 0.6f), 0.12f, 0.5f, 1f, Blue);
+            cmd.DrawBrush(new Vector2(0.8f, 0.2f), 0.05f, 0.9f, 0.7f, Color.Red);
+            cmd.CopyTexture(mask, grown, extend);
+            cmd.Execute();
+            return grown.Pixels.ToArray();
+        }
+
+        var fresh = Paint(reserve: false, inPlace: false);
+        Assert.Contains(fresh, p => p.A != 0);
+        Assert.Equal(fresh, Paint(reserve: true, inPlace: false));
+        Assert.Equal(fresh, Paint(reserve: false, inPlace: true));
+        Assert.Equal(fresh, Paint(reserve: true, inPlace: true));
+    }
+
+    [Fact]
+    public void Copies_redone_after_each_stroke_match_copies_made_afresh_even_when_the_copy_was_touched_between()
+    {
+        var mask = new RenderTexture(48, 48);
+        var support = new RenderTexture(48, 48);
+        var grown = new RenderTexture(48, 48);
+        mask.Clear(new Color(0f, 0f, 0f, 0f));
+        var extend = new Material("extend", Color.White) { Shader = CommandList.ExtendIslandsShader };
+        extend.SetFloat("_OffsetUV", 2f);
+        var cmd = new CommandList();
+        var strokes = new[] { new Vector2(0.2f, 0.2f), new Vector2(0.3f, 0.25f), new Vector2(0.97f, 0.5f), new Vector2(0.5f, 0.9f) };
+        for (int i = 0; i < strokes.Length; i++)
+        {
+            cmd.SetRenderTarget(mask);
+            cmd.DrawBrush(strokes[i], 0.08f, 0.4f, 0.9f, i % 2 == 0 ? Blue : Color.Red);
+            cmd.CopyTexture(mask, support);
+            cmd.CopyTexture(mask, grown, extend);
+            cmd.Execute();
+            cmd.Clear();
+            // Someone else writes into the copy: the next copy must not build on it.
+            if (i == 1) grown.SetPixel(40, 5, Color.White);
+        }
+
+        var freshSupport = new RenderTexture(48, 48);
+        var freshGrown = new RenderTexture(48, 48);
+        var fresh = new CommandList();
+        fresh.CopyTexture(mask, freshSupport);
+        fresh.CopyTexture(mask, freshGrown, extend);
+        fresh.Execute();
+        Assert.Equal(freshSupport.Pixels.ToArray(), support.Pixels.ToArray());
+        Assert.Equal(freshGrown.Pixels.ToArray(), grown.Pixels.ToArray());
+    }
 }

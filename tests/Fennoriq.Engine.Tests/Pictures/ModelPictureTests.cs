@@ -15,6 +15,8 @@ public class ModelPictureTests
     [InlineData(PrimitiveShape.Box)]
     [InlineData(PrimitiveShape.Cylinder)]
     [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Frustum)]
     public void A_lone_part_fills_the_middle_and_leaves_the_corners_clear(PrimitiveShape shape)
     {
         var picture = new RenderTexture(48, 48);
@@ -41,6 +43,29 @@ public class ModelPictureTests
         Assert.True(picture.GetPixel(3, 3).B > 0.3f, "the box behind shows round the sphere");
         // Lit from the upper left: the sphere's upper-left shoulder is brighter than its lower right.
         Assert.True(picture.GetPixel(24, 40).R > picture.GetPixel(40, 24).R);
+    }
+
+    [Fact]
+    public void A_tall_capsule_keeps_round_ends_where_a_cylinder_is_square_and_a_frustum_narrows_to_its_foot()
+    {
+        var tall = Matrix4x4.CreateScale(0.4f, 1.2f, 0.4f);
+        var capsule = new RenderTexture(48, 48);
+        ModelPicture.Render(new[] { new MeshDraw(PrimitiveShape.Capsule, tall, Red, false, 0f) }, capsule, 0f, 0f);
+        var cylinder = new RenderTexture(48, 48);
+        ModelPicture.Render(new[] { new MeshDraw(PrimitiveShape.Cylinder, tall, Red, false, 0f) }, cylinder, 0f, 0f);
+        // Just inside the side, just short of either end.
+        foreach (int row in new[] { 2, 45 })
+        {
+            Assert.Equal(0f, capsule.GetPixel(30, row).A);
+            Assert.Equal(1f, cylinder.GetPixel(30, row).A);
+        }
+        Assert.Equal(1f, capsule.GetPixel(30, 24).A);
+
+        var frustum = new RenderTexture(48, 48);
+        ModelPicture.Render(new[] { Part(PrimitiveShape.Frustum, Vector3.Zero, 1f, Red) }, frustum, 0f, 0f);
+        // Wide at the top (rows count up), narrow at the foot.
+        Assert.Equal(1f, frustum.GetPixel(41, 37).A);
+        Assert.Equal(0f, frustum.GetPixel(41, 10).A);
     }
 
     [Fact]

@@ -56,4 +56,47 @@ public class EffectPoolTests
         Assert.True(runner.totalSplashes > 0);
         Assert.Equal(before, game.Scene.ComponentCount);
     }
+
+    [Fact]
+    public void ASplashPlayedAgainFromThePool_PlaysAsAFreshOne_WhereItIsSentThisTime()
+    {
+        using var game = Play.Level(1);
+        game.Step();
+        var template = new Template("TestBurst", (scene, parent) =>
+        {
+            var root = scene.Create("TestBurst", parent);
+            Fennoriq.Game.Content.Effects.ParticlePresets.Splash(root.AddComponent<ParticleEffect>(), Fennoriq.Engine.Rendering.Color.White);
+            // Put away while its drops still fly.
+            root.AddComponent<PooledEffect>().Seconds = 0.3f;
+            return root;
+        });
+        var pool = new EffectPool();
+        pool.Prepare(game.Scene, template, 1);
+
+        // Played as the game plays a splash it spawns.
+        (int emitted, int alive, bool playing) After(SceneObject o)
+        {
+            o.GetComponent<ParticleEffect>()!.Play();
+            game.RunFor(0.1);
+            var e = o.GetComponent<ParticleEffect>()!;
+            return (e.TotalEmitted, e.ParticleCount, e.IsPlaying);
+        }
+
+        var first = pool.Spawn(game.Scene, template, new Vector3(1, 0, 5), Quaternion.Identity);
+        var firstPlay = After(first);
+        Assert.True(firstPlay.playing);
+        Assert.True(firstPlay.alive > 0);
+        game.RunFor(0.3);
+        Assert.False(first.ActiveSelf);
+
+        var again = pool.Spawn(game.Scene, template, new Vector3(-2, 0, 30), Quaternion.Identity);
+        Assert.Same(first, again);
+        int emittedBefore = again.GetComponent<ParticleEffect>()!.TotalEmitted;
+        var replay = After(again);
+        // The same burst again, from an empty store: no drop of the first play is left over.
+        Assert.Equal(firstPlay.emitted, replay.emitted - emittedBefore);
+        Assert.Equal(firstPlay.alive, replay.alive);
+        Assert.True(replay.playing);
+        Assert.Equal(new Vector3(-2, 0, 30), again.Transform.Position);
+    }
 }

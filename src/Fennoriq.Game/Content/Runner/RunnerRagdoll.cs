@@ -30,10 +30,10 @@ public static class RunnerRagdoll
     /// limb a dynamic body joined to the one above, heavy enough (about 100 in all) that the crash's
     /// fling sends it tumbling a few metres, not across the level.
     /// </summary>
-    public static Template Copy(string id, HumanoidLook look) => new(id, (scene, parent) =>
+    public static Template Copy(string id, FigureLook look) => new(id, (scene, parent) =>
     {
         var root = scene.Create(id, parent);
-        var body = PrimitiveHumanoid.Build(scene, root, look, "Body");
+        var body = Figure.Build(scene, root, look, "Body");
         var rig = body.GetComponent<HumanoidRig>()!;
         body.Transform.LocalPosition = -rig.Hips!.Transform.Position + root.Transform.Position;
         body.AddComponent<SkinnedMesh>();

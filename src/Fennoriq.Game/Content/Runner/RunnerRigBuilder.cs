@@ -45,8 +45,8 @@ public static class RunnerRigBuilder
 
         // Both bodies are built; the chosen character's is shown.
         bool female = scene.Runtime.Saved().IsFemale;
-        var male = PrimitiveHumanoid.Build(scene, player, MaleLook(), "MaleBody");
-        var fem = PrimitiveHumanoid.Build(scene, player, FemaleLook(), "FemaleBody");
+        var male = Figure.Build(scene, player, MaleLook(), "MaleBody");
+        var fem = Figure.Build(scene, player, FemaleLook(), "FemaleBody");
         // Each body's bones can go limp (a bullet, a fall), and its right foot kicks civilians on.
         RunnerRagdoll.Limbs(scene, male);
         RunnerRagdoll.Limbs(scene, fem);
@@ -86,14 +86,18 @@ public static class RunnerRigBuilder
         return new RunnerRig(player, pos, cam, controller, new RunnerBodies(player, male, fem));
     }
 
-    public static HumanoidLook MaleLook() => new()
+    /// <summary>A short quiff, a sky-blue tee and navy trousers.</summary>
+    public static FigureLook MaleLook() => new()
     {
-        Shirt = Color.FromHex(0x3FA9FF), Trousers = Color.FromHex(0x2B2F6B), Hair = Color.FromHex(0x4A2E1B),
+        Hair = HairStyle.Quiff, Top = FigureTop.Tee, Bottom = FigureBottom.Trousers,
+        Shirt = Color.FromHex(0x3FA9FF), Bottoms = Color.FromHex(0x2B2F6B), HairColor = Color.FromHex(0x4A2E1B),
     };
 
-    public static HumanoidLook FemaleLook() => new()
+    /// <summary>A golden ponytail that swings behind her, a pink tank top and purple leggings.</summary>
+    public static FigureLook FemaleLook() => new()
     {
-        Female = true, Shirt = Color.FromHex(0xFF4F8B), Trousers = Color.FromHex(0x6C3FD6), Hair = Color.FromHex(0xF2B134),
+        Female = true, Hair = HairStyle.Ponytail, Top = FigureTop.Tank, Bottom = FigureBottom.Trousers,
+        Shirt = Color.FromHex(0xFF4F8B), Bottoms = Color.FromHex(0x6C3FD6), HairColor = Color.FromHex(0xF2B134),
     };
 
     /// <summary>The footstep player the bodies' run animation calls, one source per foot and character.</summary>

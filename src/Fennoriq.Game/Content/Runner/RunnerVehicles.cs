@@ -114,6 +114,7 @@ public static class RunnerVehicles
         shoot.throwPosotion = scene.Create("ThrowPosition", player, new Vector3(0f, 1.7f, 1.2f));
         var splash = Splash("WaterBallSplash", WorldLook.PadBlue);
         shoot.waterBall = new[] { WaterBall("WaterBallBlue", WorldLook.PadBlue, splash), WaterBall("WaterBallAqua", WorldLook.Water, splash) };
+        shoot.waterBallSplash = splash;
     }
 
     /// <summary>A low open truck the runner stands in, its blue tank and hose ahead of it.</summary>
@@ -134,11 +135,17 @@ public static class RunnerVehicles
     }
 
     /// <summary>A water ball: flies on its own speed, bursts on the crowd, and is gone if it meets no one.</summary>
-    private static Template WaterBall(string id, Color color, Template splash) => new(id, (scene, parent) =>
+    private static Template WaterBall(string id, Color color, Template splash)
     {
-        var o = scene.Create(id, parent);
+        // One look for every ball of a colour: a throw builds the ball, not its material.
         var mat = new Material(id, color);
         mat.SetFloat("_Emission", 0.35f);
+        return new(id, (scene, parent) => Ball(scene, parent, id, mat, splash));
+    }
+
+    private static SceneObject Ball(Scene scene, SceneObject? parent, string id, Material mat, Template splash)
+    {
+        var o = scene.Create(id, parent);
         Show(o, PrimitiveShape.Sphere, new Vector3(0.45f), mat);
         var body = o.AddComponent<Rigidbody>();
         body.Mass = 0.3f;
@@ -150,7 +157,7 @@ public static class RunnerVehicles
         ball.pc = scene.FindComponent<PlayerController>();
         o.AddComponent<AutoDestroy>().Seconds = 3f;
         return o;
-    });
+    }
 
     /// <summary>A splash of water: a tall spray and a low ring of drops.</summary>
     private static Template Splash(string id, Color color) => new(id, (scene, parent) =>
@@ -167,7 +174,7 @@ public static class RunnerVehicles
         var center = root.AddComponent<GreenWaterFxCenter>();
         center.Fx1 = fx1;
         center.Fx2 = fx2;
-        root.AddComponent<AutoDestroy>().Seconds = 2f;
+        root.AddComponent<PooledEffect>().Seconds = 2f;
         return root;
     });
 }

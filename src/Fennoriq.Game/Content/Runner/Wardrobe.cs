@@ -2,6 +2,7 @@ using System.Numerics;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.Scenes;
 using Fennoriq.Game.Content.Ui;
+using Fennoriq.Game.Content.World;
 using Fennoriq.Game.Economy;
 using Fennoriq.Game.Levels;
 using static Fennoriq.Game.Content.World.PropParts;
@@ -57,7 +58,8 @@ public static class Wardrobe
             var m = new Material("WornHat" + n, ColourOf(EnterShop.Contents.Hat, n));
             var accent = new Material("WornHatAccent" + n, Color.Lerp(m.Color, Color.White, 0.45f));
             var hat = scene.Create("Hat_" + PropRules.Hats[n], head);
-            // The hair tops the head at 0.34.
+            // Sized for a head whose hair tops it at 0.38, grown with the figure's larger head.
+            hat.Transform.LocalScale = new Vector3(Figure.HeadScale);
             switch (PropRules.Hats[n])
             {
                 case "cap":
@@ -121,8 +123,11 @@ public static class Wardrobe
         var shin = body.FindChild("LowerLeg" + side)!;
         int count = CountOf(EnterShop.Contents.Shoes);
         var shoes = new SceneObject[count];
-        // The bare foot sits at -0.48 below the knee, a little forward.
+        // The bare foot sits at -0.48 below the knee, a little forward; a worn shoe is a round one
+        // laid along it, a little larger than the figure's own.
         var foot = new Vector3(0f, -0.48f, 0.05f);
+        var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var upper = new Vector3(0.15f, 0.31f, 0.11f);
         for (int n = 0; n < count; n++)
         {
             var m = new Material("Shoe" + n, ColourOf(EnterShop.Contents.Shoes, n));
@@ -131,15 +136,16 @@ public static class Wardrobe
             switch (n)
             {
                 case 1: // boots
-                    Part(scene, shoe, "Shaft", PrimitiveShape.Box, foot + new Vector3(0f, 0.09f, -0.04f), new Vector3(0.16f, 0.2f, 0.17f), m);
-                    Part(scene, shoe, "Foot", PrimitiveShape.Box, foot, new Vector3(0.16f, 0.08f, 0.3f), m);
+                    Part(scene, shoe, "Shaft", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.1f, -0.03f), new Vector3(0.165f, 0.26f, 0.165f), m);
+                    Part(scene, shoe, "Foot", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.015f, 0f), upper, m, along);
                     break;
-                case 2: // flip flops
-                    Part(scene, shoe, "Sole", PrimitiveShape.Box, foot + new Vector3(0f, -0.03f, 0f), new Vector3(0.16f, 0.03f, 0.3f), m);
-                    Part(scene, shoe, "Strap", PrimitiveShape.Box, foot + new Vector3(0f, 0.01f, 0.06f), new Vector3(0.15f, 0.02f, 0.03f), sole);
+                case 2: // flip flops, on a bare foot over the figure's own shoe
+                    Part(scene, shoe, "BareFoot", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.018f, 0f), new Vector3(0.14f, 0.29f, 0.1f), new Material("BareFoot", RunnerRigBuilder.MaleLook().Skin), along);
+                    Part(scene, shoe, "Sole", PrimitiveShape.Capsule, foot + new Vector3(0f, -0.035f, 0f), new Vector3(0.16f, 0.32f, 0.03f), m, along);
+                    Part(scene, shoe, "Strap", PrimitiveShape.Box, foot + new Vector3(0f, 0.06f, 0.06f), new Vector3(0.15f, 0.02f, 0.03f), sole);
                     break;
                 case 4: // rocket
-                    Part(scene, shoe, "Foot", PrimitiveShape.Box, foot, new Vector3(0.15f, 0.08f, 0.3f), m);
+                    Part(scene, shoe, "Foot", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.015f, 0f), upper, m, along);
                     Part(scene, shoe, "Booster", PrimitiveShape.Cylinder, foot + new Vector3(0f, 0.02f, -0.18f), new Vector3(0.08f, 0.1f, 0.08f), new Material("Booster", Color.FromHex(0xFFD23F)), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
                     break;
                 case 5: // cloud
@@ -147,8 +153,8 @@ public static class Wardrobe
                     Part(scene, shoe, "Puff2", PrimitiveShape.Sphere, foot + new Vector3(0f, 0.02f, -0.08f), new Vector3(0.16f, 0.1f, 0.16f), m);
                     break;
                 default: // sneakers, gold
-                    Part(scene, shoe, "Foot", PrimitiveShape.Box, foot, new Vector3(0.15f, 0.08f, 0.3f), m);
-                    Part(scene, shoe, "Sole", PrimitiveShape.Box, foot + new Vector3(0f, -0.035f, 0f), new Vector3(0.16f, 0.025f, 0.31f), sole);
+                    Part(scene, shoe, "Foot", PrimitiveShape.Capsule, foot + new Vector3(0f, 0.015f, 0f), upper, m, along);
+                    Part(scene, shoe, "Sole", PrimitiveShape.Capsule, foot + new Vector3(0f, -0.03f, 0f), new Vector3(0.16f, 0.32f, 0.035f), sole, along);
                     break;
             }
             shoe.SetActive(false);

@@ -51,7 +51,7 @@ public static class SceneContract
     /// The graphs that only the levels place (a level's content is built when it is first played,
     /// so the scene may not hold them yet): checked as built, wherever they are placed.
     /// </summary>
-    private static readonly Func<AnimatorGraph>[] LevelGraphs = { CrowdAnimations.Civilian, CrowdAnimations.Dinosaur };
+    private static readonly Func<AnimatorGraph>[] LevelGraphs = { CrowdAnimations.Civilian, CrowdAnimations.Dinosaur, CopAnimations.Build };
 
     /// <summary>Problems with the animation graphs of the placed controllers, one line each; none when all is well.</summary>
     public static List<string> CheckAnimations(Scene scene)

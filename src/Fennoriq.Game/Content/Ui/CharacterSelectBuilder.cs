@@ -20,8 +20,9 @@ public static class CharacterSelectBuilder
         var ribbon = UiKit.Panel(scene, card, "Ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(1000f, 170f), ThemeBuilder.Orange);
         UiKit.FillLabel(scene, ribbon, "Heading", "CHOOSE YOUR RUNNER", 80f, Color.White);
 
-        var hlMale = Portrait(scene, card, "MaleCard", -220f, Color.FromHex(0x3FA9FF), Color.FromHex(0x4A2E1B), longHair: false, "HE", out var maleButton);
-        var hlFemale = Portrait(scene, card, "FemaleCard", 220f, Color.FromHex(0xFF4F8B), Color.FromHex(0xF2B134), longHair: true, "SHE", out var femaleButton);
+        var (malePicture, femalePicture) = RunnerPictures.Build(scene);
+        var hlMale = Portrait(scene, card, "MaleCard", -220f, malePicture, "HE", out var maleButton);
+        var hlFemale = Portrait(scene, card, "FemaleCard", 220f, femalePicture, "SHE", out var femaleButton);
         bool female = scene.Runtime.Saved().IsFemale;
         hlMale.SetActive(!female);
         hlFemale.SetActive(female);
@@ -48,8 +49,8 @@ public static class CharacterSelectBuilder
         return new CharacterSelect(panel, hlMale, hlFemale);
     }
 
-    /// <summary>A pressable card with a drawn runner; returns its highlight frame (hidden until chosen).</summary>
-    private static SceneObject Portrait(Scene scene, SceneObject parent, string name, float x, Color shirt, Color hair, bool longHair, string caption, out Button button)
+    /// <summary>A pressable card with the runner's picture; returns its highlight frame (hidden until chosen).</summary>
+    private static SceneObject Portrait(Scene scene, SceneObject parent, string name, float x, RenderTexture picture, string caption, out Button button)
     {
         var size = new Vector2(380f, 560f);
         var highlight = UiKit.Picture(scene, parent, name + "Highlight", new Sprite("Highlight", SpriteShape.RoundedRect, ThemeBuilder.Sun) { Corner = 0.12f },
@@ -57,11 +58,7 @@ public static class CharacterSelectBuilder
         var cardImage = UiKit.Picture(scene, parent, name, new Sprite(name + "Face", SpriteShape.RoundedRect, Color.FromHex(0xEDE7FF)) { Corner = 0.12f, Outline = Color.White, OutlineWidth = 8f },
             Center, new Vector2(x, 30f), size, catchesPointer: true);
         var o = cardImage.SceneObject;
-        var skin = Color.FromHex(0xF2C6A0);
-        if (longHair) UiKit.Picture(scene, o, "Hair", new Sprite("Hair", SpriteShape.RoundedRect, hair) { Corner = 0.45f }, Center, new Vector2(0f, 95f), new Vector2(170f, 230f));
-        UiKit.Picture(scene, o, "Body", new Sprite("Shirt", SpriteShape.RoundedRect, shirt) { Corner = 0.35f }, Center, new Vector2(0f, -90f), new Vector2(200f, 220f));
-        UiKit.Picture(scene, o, "Head", new Sprite("Skin", SpriteShape.Circle, skin), Center, new Vector2(0f, 100f), new Vector2(140f, 140f));
-        UiKit.Picture(scene, o, "Fringe", new Sprite("Fringe", SpriteShape.RoundedRect, hair) { Corner = 0.5f }, Center, new Vector2(0f, 160f), new Vector2(150f, 50f));
+        UiKit.Picture(scene, o, "Runner", new Sprite(name + "Runner", SpriteShape.Rect, Color.Clear) { Picture = picture }, Center, new Vector2(0f, 40f), new Vector2(440f, 440f));
         UiKit.Label(scene, o, "Caption", caption, 70f, ThemeBuilder.Ink, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(300f, 90f)).Outline = null;
         button = o.AddComponent<Button>();
         return highlight;

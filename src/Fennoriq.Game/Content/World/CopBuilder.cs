@@ -29,6 +29,13 @@ public static class CopBuilder
     /// </summary>
     public const float BulletMass = 0.25f;
 
+    /// <summary>A long-sleeved blue uniform over navy trousers and black shoes; the shirt takes the dye.</summary>
+    private static readonly FigureLook Uniform = new()
+    {
+        Build = FigureBuild.Broad, Hair = HairStyle.Crop, Top = FigureTop.LongSleeve, Bottom = FigureBottom.Trousers,
+        Shirt = WorldLook.CopBlue, Bottoms = Color.FromHex(0x1E2A4A), Shoes = Color.FromHex(0x15151C), HairColor = Color.FromHex(0x2B1B10),
+    };
+
     public static CopController Build(Scene scene, SceneObject o, MaterialSet m)
     {
         o.Layer = CrowdBuilder.CrowdLayer;
@@ -45,7 +52,7 @@ public static class CopBuilder
         agent.Acceleration = 6f;
         var anim = o.AddComponent<AnimationController>();
         anim.Graph = CopAnimations.Build();
-        var body = PropModels.Person(scene, o, m, WorldLook.CopBlue, WorldLook.CopBlue, cop: true);
+        var body = PropModels.Person(scene, o, m, Uniform, cop: true);
 
         var cop = o.AddComponent<CopController>();
         cop.agent = agent;
@@ -122,7 +129,7 @@ public static class CopBuilder
         var c = o.AddComponent<SphereCollider>();
         c.Radius = 0.18f;
         c.IsTrigger = true;
-        o.AddComponent<AutoDestroy>().Seconds = 3f;
+        o.AddComponent<PooledEffect>().Seconds = 3f;
         return o;
     });
 }

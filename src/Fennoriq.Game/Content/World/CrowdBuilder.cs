@@ -29,16 +29,18 @@ public static class CrowdBuilder
     /// <summary>The crowd's volumes: what the pads' spray can wet.</summary>
     public const int CrowdLayer = 10;
 
-    public static void Civilian(Scene scene, SceneObject o, int index, MaterialSet m)
+    /// <param name="pick">Picks the civilian's build, hair and clothes.</param>
+    public static void Civilian(Scene scene, SceneObject o, int index, MaterialSet m, Random pick)
     {
         Root(scene, o, new Vector3(0.9f, 1.75f, 0.9f), CrowdAnimations.Civilian(), radius: 0.45f, out var anim);
         // A little faster or slower each, so a crowd does not breathe and stride in step.
         anim.Speed = 0.9f + index % 5 * 0.05f;
         bool female = index % 2 == 1;
-        var body = PropModels.Person(scene, o, m, WorldLook.Clothes[index % WorldLook.Clothes.Length], Color.FromHex(0x5C6B8A), female);
+        var look = FigureLook.Crowd(pick, female, WorldLook.Clothes[index % WorldLook.Clothes.Length]);
+        var body = PropModels.Person(scene, o, m, look, out var clothes);
         anim.Avatar = female ? Avatar.Female : Avatar.Male;
         var c = o.AddComponent<CivilianController>();
-        Dye(body, m, out c.smr, out c.greenMaterial, out c.blueMaterial, out c.redMaterial, out c.purpleMaterial);
+        Dye(body, clothes, m, out c.smr, out c.greenMaterial, out c.blueMaterial, out c.redMaterial, out c.purpleMaterial);
         c.enableEmojiEffect = Emoji(scene, o, 2.1f);
         c.colorChangedGO = Drips(scene, o, 1.2f);
         var sounds = GameSounds.Of(scene.Runtime);
@@ -64,9 +66,9 @@ public static class CrowdBuilder
     {
         Root(scene, o, new Vector3(1.3f, 2.6f, 1.3f), CrowdAnimations.Dinosaur(), radius: 0.7f, out var anim);
         anim.Speed = 0.9f + index % 5 * 0.05f;
-        var body = PropModels.DinosaurBody(scene, o, m, index);
+        var body = DinosaurFigure.Build(scene, o, m, index, out var skin);
         var d = o.AddComponent<DinosaursController>();
-        Dye(body, m, out d.smr, out d.greenMaterial, out d.blueMaterial, out d.redMaterial, out d.purpleMaterial);
+        Dye(body, skin, m, out d.smr, out d.greenMaterial, out d.blueMaterial, out d.redMaterial, out d.purpleMaterial);
         d.enableEmojiEffect = Emoji(scene, o, 3.2f);
         d.colorChangedGO = Drips(scene, o, 1.8f);
         var sounds = GameSounds.Of(scene.Runtime);
@@ -101,10 +103,10 @@ public static class CrowdBuilder
     }
 
     /// <summary>The clothes the dye goes on, and the four dyes, shared by the level's crowd.</summary>
-    private static void Dye(SceneObject body, MaterialSet m, out SkinnedMesh smr, out Material? green, out Material? blue, out Material? red, out Material? purple)
+    private static void Dye(SceneObject body, Material clothes, MaterialSet m, out SkinnedMesh smr, out Material? green, out Material? blue, out Material? red, out Material? purple)
     {
         smr = body.AddComponent<SkinnedMesh>();
-        smr.Material = body.FindChild("Spine")!.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material;
+        smr.Material = clothes;
         green = m.Get("DyeGreen", WorldLook.PadGreen, 0.15f);
         blue = m.Get("DyeBlue", WorldLook.PadBlue, 0.15f);
         red = m.Get("DyeRed", WorldLook.PadRed, 0.15f);

@@ -132,6 +132,13 @@ public static class FinishBuilder
         return board;
     }
 
+    /// <summary>The finish's target: a big fellow in a red tank top.</summary>
+    public static readonly FigureLook TargetLook = new()
+    {
+        Build = FigureBuild.Broad, Hair = HairStyle.Quiff, Top = FigureTop.Tank, Bottom = FigureBottom.Trousers,
+        Shirt = Color.FromHex(0xFF3B5C), Bottoms = Color.FromHex(0x2B2D42), Shoes = Color.FromHex(0x2B2D42), HairColor = Color.FromHex(0x1C1C22),
+    };
+
     /// <summary>The target the kick, the ball and the water cannon launch: a person on its marks, tagged "End_Enemy".</summary>
     public static SceneObject EndTarget(Scene scene, SceneObject root, MaterialSet m, Vector3 at)
     {
@@ -145,7 +152,7 @@ public static class FinishBuilder
         c.Radius = 0.45f;
         c.Height = 2f;
         c.Center = new Vector3(0f, 1f, 0f);
-        PropModels.Person(scene, t, m, Color.FromHex(0xFF3B5C), Color.FromHex(0x2B2D42));
+        PropModels.Person(scene, t, m, FinishBuilder.TargetLook);
         return t;
     }
 

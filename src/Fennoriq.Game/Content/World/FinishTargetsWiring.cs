@@ -97,7 +97,7 @@ public static class FinishTargetsWiring
         c.Radius = 0.4f;
         c.Height = 1.8f;
         c.Center = new Vector3(0f, 0.9f, 0f);
-        PropModels.Person(scene, root, m, Color.FromHex(0xFF3B5C), Color.FromHex(0x2B2D42));
+        PropModels.Person(scene, root, m, FinishBuilder.TargetLook);
         var pose = root.AddComponent<Engine.Animation.AnimationController>();
         pose.Graph = EndTargetWiring.Graph();
         pose.SetBool("Ball_Hit", true);

@@ -198,7 +198,7 @@ public static class PropBehaviours
     {
         PropModels.Vehicle(scene, o, m, "cycle");
         var rider = scene.Create("Rider", o, new Vector3(0f, 0.55f, -0.2f));
-        PropModels.Person(scene, rider, m, WorldLook.Clothes[(index + 3) % WorldLook.Clothes.Length], Color.FromHex(0x3B3B58));
+        PropModels.Person(scene, rider, m, FigureLook.Crowd(new Random(index), index % 2 == 1, WorldLook.Clothes[(index + 3) % WorldLook.Clothes.Length]));
         var pedal = new Fennoriq.Engine.Animation.AnimatorGraph("Cyclist");
         pedal.AddLayer("Base").AddState("Pedal", 0.8f, HumanoidPoses.Cycle);
         rider.AddComponent<Fennoriq.Engine.Animation.AnimationController>().Graph = pedal;

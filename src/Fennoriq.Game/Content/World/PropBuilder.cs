@@ -38,7 +38,7 @@ public static class PropBuilder
                 break;
             }
             case PropKind.VehicleOff: Gate(scene, o, size, m.Get("GateOff", Color.FromHex(0x8338EC), 0.3f), m); break;
-            case PropKind.Crowd: Crowd(scene, o, p, index, m); break;
+            case PropKind.Crowd: Crowd(scene, o, level, p, index, m); break;
             case PropKind.Breakable: Breakable(scene, o, p, size, m); break;
             case PropKind.Diamond:
                 Trigger(o, size);
@@ -323,12 +323,13 @@ public static class PropBuilder
         Part(scene, o, "Banner", PrimitiveShape.Box, new Vector3(0f, h, 0f), new Vector3(size.X + 0.9f, 0.6f, 0.2f), color);
     }
 
-    private static void Crowd(Scene scene, SceneObject o, PropData p, int index, MaterialSet m)
+    private static void Crowd(Scene scene, SceneObject o, LevelData level, PropData p, int index, MaterialSet m)
     {
         switch (p.Tag)
         {
             case "DINOSAURS": CrowdBuilder.Dinosaur(scene, o, index, m); return;
-            case "Civilian": CrowdBuilder.Civilian(scene, o, index, m); return;
+            // Seeded by the level and the place in it: the same faces every time it is played.
+            case "Civilian": CrowdBuilder.Civilian(scene, o, index, m, new Random(level.Level * 1000 + index)); return;
             default: CopBuilder.Build(scene, o, m); return;
         }
     }

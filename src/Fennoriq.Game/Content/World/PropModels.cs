@@ -10,104 +10,35 @@ namespace Fennoriq.Game.Content.World;
 /// <summary>Primitive models of the things a level places: people, animals, vehicles, pickups.</summary>
 public static class PropModels
 {
-    /// <summary>A person from the shared primitive humanoid (limbs are rig bones, future ragdoll parts), feet at the origin.</summary>
-    public static SceneObject Person(Scene scene, SceneObject root, MaterialSet m, Color clothes, Color trousers, bool female = false, bool cop = false)
+    /// <summary>A person in <paramref name="look"/>, feet at the origin; a cop also gets its cap, badge, belt and gun.</summary>
+    public static SceneObject Person(Scene scene, SceneObject root, MaterialSet m, FigureLook look, bool cop = false) =>
+        Person(scene, root, m, look, out _, cop);
+
+    public static SceneObject Person(Scene scene, SceneObject root, MaterialSet m, FigureLook look, out Material clothes, bool cop = false)
     {
-        var look = new HumanoidLook { Shirt = clothes, Trousers = trousers, Female = female, Hair = female ? Color.FromHex(0x8B4A2B) : Color.FromHex(0x3B2A1A) };
-        var body = PrimitiveHumanoid.Build(scene, root, look, "Character");
-        if (cop)
-        {
-            var dark = m.Get("CopCap", WorldLook.WarningDark);
-            var head = body.FindChild("Head")!;
-            Part(scene, head, "Cap", PrimitiveShape.Cylinder, new Vector3(0f, 0.33f, 0.02f), new Vector3(0.3f, 0.1f, 0.32f), dark);
-            Part(scene, head, "Visor", PrimitiveShape.Box, new Vector3(0f, 0.29f, 0.16f), new Vector3(0.26f, 0.03f, 0.12f), dark);
-            var spine = body.FindChild("Spine")!;
-            Part(scene, spine, "Badge", PrimitiveShape.Box, new Vector3(0.1f, 0.33f, 0.125f), new Vector3(0.07f, 0.07f, 0.02f), m.Get("Gold", WorldLook.Gold, 0.3f));
-            var hand = body.FindChild("LowerArmR")!;
-            Part(scene, hand, "Gun", PrimitiveShape.Box, new Vector3(0f, -0.3f, 0.1f), new Vector3(0.07f, 0.1f, 0.26f), dark);
-            scene.Create("ShootPoint", hand, new Vector3(0f, -0.3f, 0.3f));
-        }
+        var body = Figure.Build(scene, root, look, "Character", out clothes);
+        if (cop) CopKit(scene, body, m);
         return body;
     }
 
-    private static readonly Color[] DinoSkins =
+    /// <summary>A peaked cap with a gold badge, a badge on the chest, a belt, and the gun in the right hand with its muzzle point.</summary>
+    private static void CopKit(Scene scene, SceneObject body, MaterialSet m)
     {
-        WorldLook.DinoGreen, Color.FromHex(0x3FB8AF), Color.FromHex(0xF29E4C), Color.FromHex(0x9BC53D), Color.FromHex(0x5E9E5A),
-    };
-
-    /// <summary>
-    /// An upright dinosaur on the primitive character's bones (so it runs, falls and goes limp like
-    /// one): thick legs, a tail off the hips, tiny arms, a big toothy head, spikes down its back.
-    /// About 2.6 units tall, feet at the origin, facing +z.
-    /// </summary>
-    public static SceneObject DinosaurBody(Scene scene, SceneObject parent, MaterialSet m, int index)
-    {
-        var skinColor = DinoSkins[index % DinoSkins.Length];
-        var skin = m.Get("DinoSkin" + index % DinoSkins.Length, skinColor);
-        var belly = m.Get("DinoBelly", Color.FromHex(0xE9F5A1));
-        var spike = m.Get("DinoSpike", Color.FromHex(0xFF7B54));
-        var white = m.Get("White", WorldLook.White);
-        var dark = m.Get("DinoEye", Color.FromHex(0x1B1B1B));
-        var root = scene.Create("Character", parent);
-        root.Transform.LocalScale = new Vector3(1.45f);
-
-        var hips = scene.Create("Hips", root, new Vector3(0f, 0.95f, 0f));
-        Part(scene, hips, "Belly", PrimitiveShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(0.44f, 0.3f, 0.36f), skin);
-        Part(scene, hips, "Tail", PrimitiveShape.Cone, new Vector3(0.12f, -0.15f, -0.55f), new Vector3(0.36f, 1.0f, 0.36f), skin, Yaw(20f) * Pitch(-105f));
-        Part(scene, hips, "TailTip", PrimitiveShape.Cone, new Vector3(0.34f, -0.4f, -1.1f), new Vector3(0.16f, 0.45f, 0.16f), spike, Yaw(30f) * Pitch(-110f));
-
-        var spine = scene.Create("Spine", hips, new Vector3(0f, 0.08f, 0f));
-        Part(scene, spine, "Body", PrimitiveShape.Box, new Vector3(0f, 0.23f, 0f), new Vector3(0.5f, 0.48f, 0.38f), skin);
-        Part(scene, spine, "Plate", PrimitiveShape.Box, new Vector3(0f, 0.2f, 0.19f), new Vector3(0.34f, 0.4f, 0.03f), belly);
-        for (int i = 0; i < 3; i++)
-            Part(scene, spine, "Spike" + i, PrimitiveShape.Cone, new Vector3(0f, 0.08f + i * 0.15f, -0.21f), new Vector3(0.1f, 0.14f, 0.1f), spike, Pitch(-60f));
-
-        var head = scene.Create("Head", spine, new Vector3(0f, 0.46f, 0f));
-        var mouth = m.Get("DinoMouth", Color.FromHex(0xC0392B));
-        Part(scene, head, "Neck", PrimitiveShape.Cylinder, new Vector3(0f, 0.06f, 0.02f), new Vector3(0.26f, 0.16f, 0.26f), skin);
-        // A long head thrust forward over a gaping jaw: a dinosaur from the front as from the side.
-        Part(scene, head, "Skull", PrimitiveShape.Box, new Vector3(0f, 0.3f, 0.16f), new Vector3(0.42f, 0.3f, 0.5f), skin);
-        Part(scene, head, "Snout", PrimitiveShape.Box, new Vector3(0f, 0.27f, 0.5f), new Vector3(0.34f, 0.2f, 0.3f), skin);
-        Part(scene, head, "Mouth", PrimitiveShape.Box, new Vector3(0f, 0.14f, 0.36f), new Vector3(0.32f, 0.1f, 0.5f), mouth);
-        Part(scene, head, "Jaw", PrimitiveShape.Box, new Vector3(0f, 0.06f, 0.33f), new Vector3(0.34f, 0.08f, 0.5f), belly, Pitch(12f));
-        Part(scene, head, "TeethTop", PrimitiveShape.Box, new Vector3(0f, 0.17f, 0.6f), new Vector3(0.3f, 0.05f, 0.06f), white);
-        Part(scene, head, "TeethBottom", PrimitiveShape.Box, new Vector3(0f, 0.08f, 0.56f), new Vector3(0.28f, 0.05f, 0.06f), white);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Part(scene, head, side < 0 ? "EyeL" : "EyeR", PrimitiveShape.Sphere, new Vector3(side * 0.2f, 0.4f, 0.22f), new Vector3(0.13f), white);
-            Part(scene, head, side < 0 ? "PupilL" : "PupilR", PrimitiveShape.Sphere, new Vector3(side * 0.24f, 0.4f, 0.26f), new Vector3(0.065f), dark);
-            Part(scene, head, side < 0 ? "BrowL" : "BrowR", PrimitiveShape.Box, new Vector3(side * 0.17f, 0.48f, 0.24f), new Vector3(0.14f, 0.04f, 0.1f), spike);
-            Part(scene, head, side < 0 ? "NostrilL" : "NostrilR", PrimitiveShape.Sphere, new Vector3(side * 0.08f, 0.36f, 0.65f), new Vector3(0.05f), dark);
-        }
-        for (int i = 0; i < 3; i++)
-            Part(scene, head, "Crest" + i, PrimitiveShape.Cone, new Vector3(0f, 0.48f, 0.3f - i * 0.16f), new Vector3(0.09f, 0.14f, 0.09f), spike);
-
-        SceneObject? ua = null, la = null, ub = null, lb = null;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            string s = side < 0 ? "L" : "R";
-            var upperArm = scene.Create("UpperArm" + s, spine, new Vector3(side * 0.25f, 0.36f, 0.1f));
-            Part(scene, upperArm, "Arm", PrimitiveShape.Capsule, new Vector3(0f, -0.08f, 0f), new Vector3(0.08f, 0.18f, 0.08f), skin);
-            var lowerArm = scene.Create("LowerArm" + s, upperArm, new Vector3(0f, -0.16f, 0f));
-            Part(scene, lowerArm, "Forearm", PrimitiveShape.Capsule, new Vector3(0f, -0.07f, 0.02f), new Vector3(0.07f, 0.15f, 0.07f), skin);
-            Part(scene, lowerArm, "Claw", PrimitiveShape.Cone, new Vector3(0f, -0.16f, 0.04f), new Vector3(0.06f, 0.06f, 0.06f), white, Pitch(180f));
-            var upperLeg = scene.Create("UpperLeg" + s, hips, new Vector3(side * 0.14f, -0.04f, 0f));
-            Part(scene, upperLeg, "Thigh", PrimitiveShape.Capsule, new Vector3(0f, -0.2f, 0f), new Vector3(0.22f, 0.5f, 0.24f), skin);
-            var lowerLeg = scene.Create("LowerLeg" + s, upperLeg, new Vector3(0f, -0.4f, 0f));
-            Part(scene, lowerLeg, "Shin", PrimitiveShape.Capsule, new Vector3(0f, -0.24f, 0f), new Vector3(0.16f, 0.48f, 0.16f), skin);
-            Part(scene, lowerLeg, "Foot", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0.08f), new Vector3(0.22f, 0.08f, 0.36f), skin);
-            Part(scene, lowerLeg, "Toes", PrimitiveShape.Box, new Vector3(0f, -0.52f, 0.27f), new Vector3(0.22f, 0.04f, 0.04f), white);
-            if (side < 0) { ua = upperArm; la = lowerArm; ub = upperLeg; lb = lowerLeg; }
-            else
-            {
-                var rigR = (upperArm, lowerArm, upperLeg, lowerLeg);
-                var rig = root.AddComponent<HumanoidRig>();
-                rig.Hips = hips; rig.Spine = spine; rig.Head = head;
-                rig.UpperArmL = ua; rig.LowerArmL = la; rig.UpperLegL = ub; rig.LowerLegL = lb;
-                rig.UpperArmR = rigR.upperArm; rig.LowerArmR = rigR.lowerArm; rig.UpperLegR = rigR.upperLeg; rig.LowerLegR = rigR.lowerLeg;
-            }
-        }
-        return root;
+        var navy = m.Get("CopCap", Color.FromHex(0x1E2A4A));
+        var black = m.Get("CopBlack", Color.FromHex(0x15151C));
+        var gold = m.Get("Gold", WorldLook.Gold, 0.3f);
+        var head = body.FindChild("Head")!;
+        const float k = Figure.HeadScale;
+        Figure.Mesh(head, PrimitiveShape.Frustum, navy, new Vector3(0f, 0.37f, -0.015f) * k, new Vector3(0.4f, 0.14f, 0.4f) * k);
+        Figure.Mesh(head, PrimitiveShape.Cylinder, black, new Vector3(0f, 0.305f, -0.015f) * k, new Vector3(0.335f, 0.05f, 0.335f) * k);
+        Figure.Mesh(head, PrimitiveShape.Sphere, black, new Vector3(0f, 0.3f, 0.15f) * k, new Vector3(0.26f, 0.03f, 0.15f) * k, Pitch(-8f));
+        Figure.Mesh(head, PrimitiveShape.Sphere, gold, new Vector3(0f, 0.375f, 0.165f) * k, new Vector3(0.06f, 0.07f, 0.02f) * k);
+        var spine = body.FindChild("Spine")!;
+        Figure.Mesh(spine, PrimitiveShape.Sphere, gold, new Vector3(0.1f, 0.33f, 0.12f), new Vector3(0.07f, 0.08f, 0.025f));
+        Figure.Mesh(body.FindChild("Hips")!, PrimitiveShape.Cylinder, black, new Vector3(0f, 0.07f, 0f), new Vector3(0.33f, 0.06f, 0.25f));
+        var hand = body.FindChild("LowerArmR")!;
+        Part(scene, hand, "Gun", PrimitiveShape.Box, new Vector3(0f, -0.3f, 0.1f), new Vector3(0.07f, 0.1f, 0.26f), black);
+        scene.Create("ShootPoint", hand, new Vector3(0f, -0.3f, 0.3f));
     }
 
     public static void Jar(Scene scene, SceneObject root, MaterialSet m)

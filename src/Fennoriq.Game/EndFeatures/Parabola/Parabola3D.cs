@@ -29,7 +29,7 @@ public abstract partial class ParabolaController
             {
                 var d = Vector3.Normalize(c - a);
                 var p = a + d * Vector3.Dot(b - a, d);
-                parabola2D = Parabola2D.Through(Vector2.Zero, new Vector2(Vector3.Distance(a, p), Vector3.Distance(b, p)), new Vector2(Vector3.Distance(a, c), 0f));
+                Fit(Vector2.Zero, new Vector2(Vector3.Distance(a, p), Vector3.Distance(b, p)), new Vector2(Vector3.Distance(a, c), 0f));
                 var up = b - p;
                 float len = up.Length();
                 h = (len > 0f ? up / len : Vector3.Zero) * parabola2D.E.Y;
@@ -39,7 +39,7 @@ public abstract partial class ParabolaController
                 var m = (a + c) * 0.5f;
                 float s1 = a.Y <= b.Y ? 1f : -1f;
                 float s2 = a.Y <= c.Y ? 1f : -1f;
-                parabola2D = Parabola2D.Through(Vector2.Zero, new Vector2(1f, s1 * Vector3.Distance(m, b)), new Vector2(2f, s2 * Vector3.Distance(a, c)));
+                Fit(Vector2.Zero, new Vector2(1f, s1 * Vector3.Distance(m, b)), new Vector2(2f, s2 * Vector3.Distance(a, c)));
                 h = Vector3.UnitY;
             }
         }
@@ -67,6 +67,13 @@ public abstract partial class ParabolaController
             return new Vector3(A.X + xe / l * (C.X - A.X), ye, A.Z + xe / l * (C.Z - A.Z));
         }
 
+        // The arc is refitted on every flight of a looping flyer: the same curve object takes the new fit.
+        private void Fit(Vector2 a, Vector2 b, Vector2 c)
+        {
+            if (parabola2D == null) parabola2D = Parabola2D.Through(a, b, c);
+            else parabola2D.Fit(a, b, c);
+        }
+
         private static float Horizontal(Vector3 p, Vector3 q) => new Vector2(p.X - q.X, p.Z - q.Z).Length();
     }
 
@@ -77,7 +84,9 @@ public abstract partial class ParabolaController
         public Vector2 E;
         public float Length;
 
-        public Parabola2D(float a, float b, float c, float length)
+        public Parabola2D(float a, float b, float c, float length) => Set(a, b, c, length);
+
+        private void Set(float a, float b, float c, float length)
         {
             this.a = a;
             this.b = b;
@@ -92,6 +101,14 @@ public abstract partial class ParabolaController
         /// <summary>The parabola through three points; points sharing an x are nudged apart first.</summary>
         public static Parabola2D Through(Vector2 A, Vector2 B, Vector2 C)
         {
+            var p = new Parabola2D(0f, 0f, 1f, 0f);
+            p.Fit(A, B, C);
+            return p;
+        }
+
+        /// <summary>Makes this the parabola through three points (a loop refits its arc every flight).</summary>
+        public void Fit(Vector2 A, Vector2 B, Vector2 C)
+        {
             float d = (C.X - B.X) * (A.X - B.X) * (A.X - C.X);
             if (d == 0f)
             {
@@ -103,7 +120,7 @@ public abstract partial class ParabolaController
             float a = ((A.Y - B.Y) * C.X + (C.Y - A.Y) * B.X + (B.Y - C.Y) * A.X) / d;
             float b = -((A.Y - B.Y) * C.X * C.X + (C.Y - A.Y) * B.X * B.X + (B.Y - C.Y) * A.X * A.X) / d;
             float c = ((B.X - C.X) * A.Y * B.X * C.X + A.X * A.X * (C.Y * B.X - B.Y * C.X) + A.X * (B.Y * C.X * C.X - C.Y * B.X * B.X)) / d;
-            return new Parabola2D(a, b, c, Vector2.Distance(A, C));
+            Set(a, b, c, Vector2.Distance(A, C));
         }
     }
 }
