@@ -100,6 +100,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _scratchShapes.Count; i++)
         {
             var ce = _scratchShapes[i];
+            // A collider switched off with the object (a pooled copy put away) is unregistered
+            // next in the same pass: a static body built for it now would be dropped at once.
+            if (ce.Collider.EnabledCalled && !ce.Collider.SceneObject.ActiveInHierarchy)
+            {
+                DetachShape(ce, dropTriggerPairs: true);
+                continue;
+            }
             DetachShape(ce, dropTriggerPairs: false);
             var owner = FindOwner(ce.Collider.SceneObject);
             AttachShape(ce, owner != null ? owner.Entry! : CreateStaticBody(ce.Collider.SceneObject));

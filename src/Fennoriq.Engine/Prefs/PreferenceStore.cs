@@ -129,9 +129,14 @@ public sealed class PreferenceStore
             bool background = _sync != null;
             if (background)
             {
-                // A bare handle: a stream object on every pad hit is garbage the run does not need.
-                using var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
-                RandomAccess.Write(handle, bytes, 0);
+                // A bare descriptor: a stream or handle object on every pad hit is garbage the run
+                // does not need. It is opened anew each time: the last one names the live file now.
+                if (PosixWrite.Available) (_tmpWrite ??= new PosixWrite(tmp)).WriteAll(bytes);
+                else
+                {
+                    using var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
+                    RandomAccess.Write(handle, bytes, 0);
+                }
             }
             else
             {
@@ -167,6 +172,7 @@ public sealed class PreferenceStore
     }
 
     private bool _saveFailing;
+    private PosixWrite? _tmpWrite;
     private BackgroundSync? _sync;
 
     /// <summary>

@@ -68,10 +68,13 @@ public sealed class CopController : Component, IAnimationEventReceiver, ISoakabl
 
     // A cop's shots, fired again once spent.
     private readonly EffectPool _bullets = new();
+    /// <summary>A shot every half second, each gone after three: what one cop can have in the air.</summary>
+    private const int BulletsInFlight = 7;
 
     protected override void OnFirstRun()
     {
         var scene = SceneObject.Scene;
+        _bullets.Prepare(scene, bulletTemplate, BulletsInFlight);
         player = scene.FindComponent<PlayerController>();
         civilian_Anim = GetComponentInChildren<AnimationController>();
         agent = GetComponent<NavAgent>();

@@ -75,7 +75,11 @@ public sealed class Daily : Component
         while (remaining > TimeSpan.Zero)
         {
             remaining = Remaining();
-            if (txt_timer != null) txt_timer.Value = DateTimeExtension.Countdown(remaining);
+            if (txt_timer != null)
+            {
+                Span<char> text = stackalloc char[DateTimeExtension.CountdownLength];
+                txt_timer.SetChars(text[..DateTimeExtension.WriteCountdown(remaining, text)]);
+            }
             yield return OneSecond;
         }
     }

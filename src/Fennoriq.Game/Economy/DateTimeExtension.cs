@@ -47,8 +47,25 @@ public static class DateTimeExtension
     /// <summary>Hours, minutes and seconds components without leading zeros, as in 2:0:59.</summary>
     public static string Countdown(TimeSpan remaining)
     {
+        Span<char> text = stackalloc char[CountdownLength];
+        return new string(text[..WriteCountdown(remaining, text)]);
+    }
+
+    /// <summary>Room enough for <see cref="WriteCountdown"/>.</summary>
+    public const int CountdownLength = 16;
+
+    /// <summary>The countdown's characters written into <paramref name="into"/>, making no string; returns how many.</summary>
+    public static int WriteCountdown(TimeSpan remaining, Span<char> into)
+    {
         if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
-        return remaining.Hours.ToString(CultureInfo.InvariantCulture) + ":" + remaining.Minutes.ToString(CultureInfo.InvariantCulture) + ":"
-            + remaining.Seconds.ToString(CultureInfo.InvariantCulture);
+        int n = 0;
+        remaining.Hours.TryFormat(into, out int w, default, CultureInfo.InvariantCulture);
+        n += w;
+        into[n++] = ':';
+        remaining.Minutes.TryFormat(into[n..], out w, default, CultureInfo.InvariantCulture);
+        n += w;
+        into[n++] = ':';
+        remaining.Seconds.TryFormat(into[n..], out w, default, CultureInfo.InvariantCulture);
+        return n + w;
     }
 }

@@ -316,7 +316,15 @@ public sealed class FortuneWheelManager : Component
         _shownForm = form;
         int hours = whole / hourSeconds;
         int minutes = form == 1 ? (whole % 3600) / minuteSeconds : whole / minuteSeconds;
-        SpinBT.Value = hours.ToString(CultureInfo.InvariantCulture) + "h" + minutes.ToString("00", CultureInfo.InvariantCulture) + "m"
-            + rest.ToString("00", CultureInfo.InvariantCulture) + "s";
+        Span<char> text = stackalloc char[24];
+        hours.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        text[n++] = 'h';
+        minutes.TryFormat(text[n..], out int w, "00", CultureInfo.InvariantCulture);
+        n += w;
+        text[n++] = 'm';
+        rest.TryFormat(text[n..], out w, "00", CultureInfo.InvariantCulture);
+        n += w;
+        text[n++] = 's';
+        SpinBT.SetChars(text[..n]);
     }
 }

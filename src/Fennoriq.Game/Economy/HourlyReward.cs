@@ -72,13 +72,23 @@ public sealed class HourlyReward : Component
         _countdown = StartSequence(Countdown());
     }
 
+    private const string WaitText = "Wait For Reward \n";
+
+    private static void ShowWait(Text label, TimeSpan remaining)
+    {
+        Span<char> text = stackalloc char[WaitText.Length + DateTimeExtension.CountdownLength];
+        WaitText.CopyTo(text);
+        int n = WaitText.Length + DateTimeExtension.WriteCountdown(remaining, text[WaitText.Length..]);
+        label.SetChars(text[..n]);
+    }
+
     private IEnumerator Countdown()
     {
         var remaining = Remaining();
         while (remaining.TotalMinutes > 0)
         {
             remaining = Remaining();
-            if (txt_timer != null) txt_timer.Value = "Wait For Reward \n" + DateTimeExtension.Countdown(remaining);
+            if (txt_timer != null) ShowWait(txt_timer, remaining);
             yield return OneSecond;
         }
     }

@@ -19,6 +19,10 @@ public sealed class PlayerShoot : Component, IAnimationEventReceiver
     /// <summary>The balls' bursts, built with the level and used again once they have played.</summary>
     internal readonly EffectPool Splashes = new();
     private const int SplashesInFlight = 4;
+    /// <summary>The balls themselves, switched off when they burst or time out and thrown again.</summary>
+    private readonly EffectPool _balls = new();
+    /// <summary>Balls of each colour a ride can have in the air at once (a throw lives three seconds).</summary>
+    private const int BallsInFlight = 8;
     public SceneObject? throwPosotion;
     public SceneObject? shoppingKart;
     public SceneObject? waterTank;
@@ -30,6 +34,12 @@ public sealed class PlayerShoot : Component, IAnimationEventReceiver
     {
         player_Anim = GetComponent<AnimationController>();
         Splashes.Prepare(SceneObject.Scene, waterBallSplash, SplashesInFlight);
+    }
+
+    /// <summary>Builds the balls before the run; the kart and the truck waiting on a level ask for them.</summary>
+    public void PrepareBalls()
+    {
+        foreach (var t in waterBall) _balls.Prepare(SceneObject.Scene, t, BallsInFlight);
     }
 
     private AnimationController? Anim => player_Anim ??= GetComponent<AnimationController>();
@@ -89,7 +99,7 @@ public sealed class PlayerShoot : Component, IAnimationEventReceiver
     {
         if (waterBall.Length == 0 || throwPosotion == null) return;
         var template = waterBall[Runtime.Random.Range(0, waterBall.Length)];
-        var ball = SceneObject.Scene.Spawn(template, throwPosotion.Transform.Position, Quaternion.Identity);
+        var ball = _balls.Spawn(SceneObject.Scene, template, throwPosotion.Transform.Position, Quaternion.Identity);
         var body = ball.GetComponent<Rigidbody>();
         if (body != null) body.Velocity = velocity;
     }

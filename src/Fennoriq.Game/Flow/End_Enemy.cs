@@ -22,10 +22,14 @@ public sealed class End_Enemy : Component
     public SkinnedMesh? smr;
     public SceneObject? bones;
 
+    /// <summary>The ragdoll, built with the level and waiting switched off until the target falls.</summary>
+    private readonly Fennoriq.Game.World.EffectPool _ragdoll = new();
+
     protected override void OnFirstRun()
     {
         anim = GetComponent<AnimationController>();
         smr ??= GetComponentInChildren<SkinnedMesh>();
+        _ragdoll.Prepare(SceneObject.Scene, endEnemyRagdolTemplate, 1);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touched(other.SceneObject);
@@ -55,7 +59,7 @@ public sealed class End_Enemy : Component
         if (!other.CompareTag("EndLine") || onHit) return;
         if (endEnemyRagdolTemplate != null)
         {
-            var ragdoll = SceneObject.Scene.Spawn(endEnemyRagdolTemplate, Transform.Position, Transform.Rotation);
+            var ragdoll = _ragdoll.Spawn(SceneObject.Scene, endEnemyRagdolTemplate, Transform.Position, Transform.Rotation);
             HandOver(ragdoll);
         }
         onHit = true;

@@ -118,6 +118,9 @@ public sealed partial class PlayerController
         }
     }
 
+    /// <summary>Builds the splash for a level with water to dive into, as that level is built.</summary>
+    public void PrepareWaterSplash() => splashPool.Prepare(SceneObject.Scene, WaterEffect, 2);
+
     public void PlayWaterSplash()
     {
         if (WaterEffect == null) return;

@@ -9,6 +9,9 @@ public sealed class ShppoingKartScript : Component
 {
     public SceneObject? skateBoard;
 
+    // The level holding this ride builds the runner's water balls with it, not at the first throw.
+    protected override void OnFirstRun() => SceneObject.Scene.FindComponent<PlayerShoot>()?.PrepareBalls();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;

@@ -27,6 +27,33 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ABodySwitchedOffWithItsObject_TakesItsCollidersAlong_AndComesBackWhole()
+    {
+        using var f = PhysicsFixture.Create();
+        f.Ground();
+        var box = f.Box("Box", new Vector3(0f, 3f, 0f), body: BodyType.Dynamic);
+        var knob = f.Scene.Create("Knob", box, new Vector3(0f, 0.75f, 0f));
+        knob.AddComponent<SphereCollider>().Radius = 0.25f;
+        f.Run(100);
+        var down = new Ray(new Vector3(0f, 5f, 0f), -Vector3.UnitY);
+
+        box.SetActive(false);
+        f.Run(1);
+        Assert.Equal(1, f.Physics.BodyCount);
+        Assert.True(f.Physics.Raycast(down, out var hit));
+        Assert.Same(f.Scene.Find("Ground"), hit.Collider.SceneObject);
+
+        box.Transform.Position = new Vector3(0f, 3f, 0f);
+        box.SetActive(true);
+        f.Run(1);
+        Assert.Equal(2, f.Physics.BodyCount);
+        Assert.True(f.Physics.Raycast(down, out hit));
+        Assert.Same(knob, hit.Collider.SceneObject);
+        f.Run(100);
+        Assert.InRange(box.Transform.Position.Y, 0.4f, 1.2f);
+    }
+
+    [Fact]
     public void RigidbodyRemoved_LeavesItsCollidersAsStaticOnes_WhereTheBodyStopped()
     {
         using var f = PhysicsFixture.Create();

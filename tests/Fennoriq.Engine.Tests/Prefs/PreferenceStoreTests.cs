@@ -281,6 +281,17 @@ public sealed class PreferenceStoreTests : IDisposable
         lock (stages) Assert.Equal(PreferenceStore.SaveStage.BackupWritten, stages[1]);
         Assert.False(store.IsDirty);
         Assert.Empty(_log.Lines);
+
+        // A short save after a long one leaves nothing of the long one behind.
+        store.SetString("Note", new string('x', 20000));
+        store.Save();
+        store.DeleteKey("Note");
+        store.Save();
+        store.WaitForSync();
+        var reread = new PreferenceStore(_dir, new Log());
+        Assert.False(reread.HasKey("Note"));
+        Assert.Equal(2, reread.GetInt("SPLASHES"));
+        Assert.Empty(_log.Lines);
     }
 
     [Theory]

@@ -271,4 +271,23 @@ public sealed class UiTests
         Assert.True(menu.Host.Ui.Click("Play"));
         Assert.Equal(new[] { "first", "second a", "second b" }, log);
     }
+
+    [Fact]
+    public void ALabelSetFromCharacters_ReadsAsThem_MakesAStringOnlyForANewText_AndGivesWayToAStringSetAfter()
+    {
+        var label = new Text();
+        label.SetChars("1:2:3");
+        string first = label.Value;
+        Assert.Equal("1:2:3", first);
+        label.SetChars("1:2:3");
+        Assert.Same(first, label.Value);
+        label.SetChars("1:2:2");
+        label.SetChars("1:2:1");
+        Assert.Equal("1:2:1", label.Value);
+        label.Value = "Collect";
+        Assert.Equal("Collect", label.Value);
+        label.SetChars("Collect");
+        label.SetChars("0:0:9");
+        Assert.Equal("0:0:9", label.Value);
+    }
 }

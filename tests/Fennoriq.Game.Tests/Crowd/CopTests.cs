@@ -16,6 +16,8 @@ public class CopShootingTests
         public readonly SceneFixture Game;
         public CopController Cop = null!;
         public readonly List<SceneObject> Bullets = new();
+        /// <summary>The shots fired: copies in the air (the cop builds its bullets ahead, and these never run out).</summary>
+        public List<SceneObject> Fired => Bullets.Where(b => b.ActiveInHierarchy).ToList();
 
         public CopScene()
         {
@@ -52,21 +54,21 @@ public class CopShootingTests
         using var f = new CopScene();
         f.Cop.followPlayer = true;
         f.Game.Step();
-        Assert.Single(f.Bullets);
+        Assert.Single(f.Fired);
         Assert.True(f.Cop.canShoot);
-        Assert.Equal(f.Cop.shootPoint!.Transform.Position, f.Bullets[0].Transform.Position);
+        Assert.Equal(f.Cop.shootPoint!.Transform.Position, f.Fired[0].Transform.Position);
         f.Game.Step();
         // The push is 200 x the frame time along the cop's forward: about 3.33 at 60 frames a second.
-        var v = f.Bullets[0].GetComponent<Rigidbody>()!.Velocity;
+        var v = f.Fired[0].GetComponent<Rigidbody>()!.Velocity;
         Assert.InRange(v.Z, 3.30f, 3.36f);
         Assert.InRange(MathF.Abs(v.X) + MathF.Abs(v.Y), 0f, 0.01f);
 
         f.Game.RunFor(0.45f);
-        Assert.Single(f.Bullets);
+        Assert.Single(f.Fired);
         f.Game.RunFor(0.1f);
-        Assert.Equal(2, f.Bullets.Count);
+        Assert.Equal(2, f.Fired.Count);
         f.Game.RunFor(1.0f);
-        Assert.Equal(4, f.Bullets.Count);
+        Assert.Equal(4, f.Fired.Count);
     }
 
     [Fact]
@@ -80,7 +82,7 @@ public class CopShootingTests
         Assert.False(f.Cop.followPlayer);
         Assert.False(f.Cop.canShoot);
         f.Game.RunFor(2f);
-        Assert.Single(f.Bullets);
+        Assert.Single(f.Fired);
     }
 
     [Fact]
@@ -88,7 +90,7 @@ public class CopShootingTests
     {
         using var f = new CopScene();
         f.Game.RunFor(2f);
-        Assert.Empty(f.Bullets);
+        Assert.Empty(f.Fired);
         Assert.False(f.Cop.canShoot);
     }
 
@@ -109,9 +111,9 @@ public class CopShootingTests
         Assert.True(f.Cop.isStopped);
         Assert.False(f.Cop.followPlayer);
         Assert.False(f.Cop.canShoot);
-        int fired = f.Bullets.Count;
+        int fired = f.Fired.Count;
         f.Game.RunFor(1.5f);
-        Assert.Equal(fired, f.Bullets.Count);
+        Assert.Equal(fired, f.Fired.Count);
     }
 }
 

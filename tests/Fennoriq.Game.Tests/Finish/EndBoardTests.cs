@@ -30,7 +30,9 @@ public class EndBoardTests
         game.Step();
         var enemy = game.Scene.FindComponent<End_Enemy>()!;
         enemy.Met(FinishFixture.Tagged(game.Scene, "Floor", "Ground"));
-        Assert.Equal(0, ragdolls);
+        // The ragdoll is built with the level and waits switched off: it counts once it is out.
+        bool RagdollOut() => game.Scene.Find("Ragdoll") is { ActiveInHierarchy: true };
+        Assert.False(RagdollOut());
 
         var line = FinishFixture.Tagged(game.Scene, "Line", "EndLine");
         enemy.Met(line);
@@ -39,6 +41,7 @@ public class EndBoardTests
         game.Step();
 
         Assert.Equal(1, ragdolls);
+        Assert.True(RagdollOut());
         Assert.Equal(new Vector3(1f, 0f, 120f), game.Scene.Find("Ragdoll")!.Transform.Position);
         Assert.False(enemy.smr!.Enabled);
         Assert.False(game.Scene.Find("Body")!.GetComponent<MeshRenderer>()!.Enabled);

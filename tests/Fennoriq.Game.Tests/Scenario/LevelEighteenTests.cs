@@ -23,11 +23,25 @@ public class LevelEighteenTests
         // A player steers for the kart first.
         var finger = new Finger(game, new[] { game.Object("KartPickup").Transform.Position });
 
-        var balls = new HashSet<SceneObject>();
-        var soaked = new HashSet<SceneObject>();
+        // Balls are put away and thrown again, so a throw is a ball seen taking off, and a soak a
+        // ball switched off before its three seconds of flight are up.
+        var flying = new Dictionary<SceneObject, int>();
+        int thrown = 0, soaked = 0, frame = 0;
         var live = new List<WaterBallController>();
+        void Watch()
+        {
+            live.Clear();
+            game.Scene.FindComponents(live, includeInactive: true);
+            foreach (var b in live)
+            {
+                var o = b.SceneObject;
+                bool up = o.ActiveInHierarchy;
+                if (up && !flying.ContainsKey(o)) { flying[o] = frame; thrown++; }
+                else if (!up && flying.Remove(o, out int since) && frame - since < 170) soaked++;
+            }
+        }
         bool rode = false;
-        for (int frame = 0; frame < 60 * 40 && runner.Transform.Position.Z < -1f; frame++)
+        for (; frame < 60 * 40 && runner.Transform.Position.Z < -1f; frame++)
         {
             finger.Steer();
             if (shoot.OnShoopingKart)
@@ -36,29 +50,25 @@ public class LevelEighteenTests
                 Assert.True(shoot.shoppingKart!.ActiveInHierarchy);
                 Assert.True(shoot.player_Anim!.GetBool("OnKart"));
             }
-            live.Clear();
-            game.Scene.FindComponents(live, includeInactive: true);
-            foreach (var b in live)
-            {
-                balls.Add(b.SceneObject);
-                // A ball that met a shopper is switched off where it hit, before its time is up.
-                if (!b.SceneObject.ActiveSelf) soaked.Add(b.SceneObject);
-            }
+            Watch();
         }
         finger.Lift();
 
         Assert.True(rode, "the kart was never taken");
         Assert.False(game.Object("KartPickup").FindChild("Kart")!.ActiveSelf);
-        Assert.True(balls.Count >= 20, $"only {balls.Count} water balls thrown");
-        Assert.True(soaked.Count >= 2, $"only {soaked.Count} water balls met a shopper");
+        Assert.True(thrown >= 20, $"only {thrown} water balls thrown");
+        Assert.True(soaked >= 2, $"only {soaked} water balls met a shopper");
         // At the drop-off the runner lets go of the kart and runs on.
         Assert.False(shoot.OnShoopingKart);
         Assert.False(shoot.shoppingKart!.ActiveSelf);
         Assert.False(shoot.player_Anim!.GetBool("OnKart"));
         Assert.True(meter.Value > 0f);
-        game.RunFor(1.0);
-        live.Clear();
-        game.Scene.FindComponents(live, includeInactive: true);
-        foreach (var b in live) Assert.Contains(b.SceneObject, balls);
+        int atDropOff = thrown;
+        for (int end = frame + 60; frame < end; frame++)
+        {
+            game.Step();
+            Watch();
+        }
+        Assert.Equal(atDropOff, thrown);
     }
 }

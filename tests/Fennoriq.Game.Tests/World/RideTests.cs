@@ -173,8 +173,16 @@ public class RideTests
         game.Step();
         Assert.True(game.Ui.Click("PlayButton"));
         var pool = game.Object("SwimZone");
-        game.RunUntil(() => game.Scene.Find("WaterSplash") != null, maxSeconds: 20, what: "the splash");
-        var splash = game.Object("WaterSplash");
+        // The splash is built with the level and waits switched off: the one that counts is out playing.
+        var centres = new List<GreenWaterFxCenter>();
+        Fennoriq.Engine.Scenes.SceneObject? Playing()
+        {
+            centres.Clear();
+            game.Scene.FindComponents(centres);
+            return centres.FirstOrDefault(c => c.SceneObject.Name == "WaterSplash" && c.SceneObject.ActiveInHierarchy)?.SceneObject;
+        }
+        game.RunUntil(() => Playing() != null, maxSeconds: 20, what: "the splash");
+        var splash = Playing()!;
         Assert.InRange(splash.Transform.Position.Z, pool.Transform.Position.Z - 2f, pool.Transform.Position.Z + 1f);
         var centre = splash.GetComponent<GreenWaterFxCenter>()!;
         Assert.True(centre.Fx1!.GetComponent<Fennoriq.Engine.Effects.ParticleEffect>()!.IsPlaying);

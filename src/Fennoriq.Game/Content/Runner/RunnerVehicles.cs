@@ -134,7 +134,7 @@ public static class RunnerVehicles
         return o;
     }
 
-    /// <summary>A water ball: flies on its own speed, bursts on the crowd, and is gone if it meets no one.</summary>
+    /// <summary>A water ball: flies on its own speed, bursts on the crowd, and is put away after three seconds if it meets no one.</summary>
     private static Template WaterBall(string id, Color color, Template splash)
     {
         // One look for every ball of a colour: a throw builds the ball, not its material.
@@ -155,7 +155,7 @@ public static class RunnerVehicles
         var ball = o.AddComponent<WaterBallController>();
         ball.BlueEffect = splash;
         ball.pc = scene.FindComponent<PlayerController>();
-        o.AddComponent<AutoDestroy>().Seconds = 3f;
+        o.AddComponent<PooledEffect>().Seconds = 3f;
         return o;
     }
 

@@ -190,7 +190,9 @@ public static class PropBehaviours
     public static void SplashOnEntry(Scene scene, SceneObject o)
     {
         var runner = scene.FindComponent<Fennoriq.Game.Runner.PlayerController>();
-        if (runner != null) o.AddComponent<OnRunnerEnter>().Entered = runner.PlayWaterSplash;
+        if (runner == null) return;
+        o.AddComponent<OnRunnerEnter>().Entered = runner.PlayWaterSplash;
+        runner.PrepareWaterSplash();
     }
 
     /// <summary>A park cyclist riding down the track at an easy pace, swerving with the player's drag.</summary>
