@@ -24,12 +24,13 @@ public static class GameRenderBench
     public static int Run(string[] args)
     {
         string? shots = null;
-        bool noCull = false;
+        bool noCull = false, noMerge = false;
         var picked = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--screenshots" && i + 1 < args.Length) shots = args[++i];
             else if (args[i] == "--no-cull") noCull = true;
+            else if (args[i] == "--no-merge") noMerge = true;
             else picked.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
         }
         var levels = picked.Count > 0 ? picked.ToArray() : Enumerable.Range(1, 20).ToArray();
@@ -40,7 +41,7 @@ public static class GameRenderBench
         Raylib.SetTargetFPS(0);
         try
         {
-            using var renderer = new FrameRenderer { CullOutsideView = !noCull };
+            using var renderer = new FrameRenderer { CullOutsideView = !noCull, MergeStatic = !noMerge };
             // The first level in a process pays the JIT; play one untimed first.
             Play(renderer, levels[0], timed: false, null);
             foreach (int level in levels) Play(renderer, level, timed: true, shots);
@@ -68,7 +69,7 @@ public static class GameRenderBench
         var frame = new RenderFrame();
         var times = new double[MeasuredFrames];
         int maxCalls = 0;
-        long meshes = 0, culled = 0;
+        long meshes = 0, culled = 0, merged = 0, rebuilt = 0;
         long bytes = 0;
         // Steered for the pads as in the level bench, so the run lasts and the frames are the run's.
         var pads = LevelBench.Pads(game.Scene);
@@ -92,11 +93,13 @@ public static class GameRenderBench
             maxCalls = Math.Max(maxCalls, renderer.LastDrawCalls);
             meshes += frame.Meshes.Count;
             culled += renderer.LastCulled;
+            merged += renderer.LastMerged;
+            rebuilt += renderer.LastRebuilt;
         }
         if (!timed) return;
         Array.Sort(times);
         double median = times[times.Length / 2], p99 = times[(int)(times.Length * 0.99)];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"render level {level,2}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, up to {maxCalls} draw calls, {meshes / MeasuredFrames} meshes of which {culled / MeasuredFrames} culled, {bytes / MeasuredFrames} B a frame"));
+            $"render level {level,2}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, up to {maxCalls} draw calls, {meshes / MeasuredFrames} meshes of which {merged / MeasuredFrames} merged and {culled / MeasuredFrames} culled, {rebuilt} chunks rebuilt, {bytes / MeasuredFrames} B a frame"));
     }
 }

@@ -38,14 +38,14 @@ switch (which)
     case "render-game":
         return GameRenderBench.Run(args[1..]);
     default:
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|effects|crowd|physics|level [N ...]|render]");
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Fennoriq.Bench -- [core|effects|crowd|physics|level [N ...]|render [N ...]|render-game [N ...]|startup]");
         Console.WriteLine("  core      headless frames per second and bytes per frame of a busy scene");
         Console.WriteLine("  effects   headless frames per second and bytes per frame of particles, lines, paths, collect icons");
         Console.WriteLine("  crowd [--profile]  headless ms and bytes a frame of a synthetic crowd, then the busiest crowd level chasing, its crowd x1, x2 and x4");
         Console.WriteLine("  physics   step cost of the physics layer against a bare solver world");
         Console.WriteLine("  level [N ...] [--alloc] [--profile]  every level played headless to its end steering for the pads: median, p99, bytes a frame (ours, the solver's apart); --profile: time and bytes by handler");
-        Console.WriteLine("  render    frames per second of the desktop renderer on 1,000 primitives (needs a display)");
-        Console.WriteLine("  render-game [N ...] [--screenshots DIR] [--no-cull]  the game's own frames of each level in the window: median, p99, fps");
+        Console.WriteLine("  render [N ...] [--no-merge]  each level's busiest stretch drawn in the window by the game's renderer and by a bare loop: fps and their ratio (needs a display)");
+        Console.WriteLine("  render-game [N ...] [--screenshots DIR] [--no-cull] [--no-merge]  the game's own frames of each level in the window: median, p99, fps");
         Console.WriteLine("  startup   launch to the first drawn frame, the game against a bare window (needs a display)");
         return 2;
 }

@@ -1,136 +1,211 @@
 using System.Diagnostics;
-using System.Numerics;
+using System.Globalization;
 using Fennoriq.Desktop;
 using Fennoriq.Desktop.Renderer;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.UI;
+using Fennoriq.Game;
+using Fennoriq.Game.Content.Scenes;
+using Fennoriq.Game.Flow;
+using Fennoriq.Game.Runner;
 using Raylib_cs;
-using Color = Fennoriq.Engine.Rendering.Color;
 
 namespace Fennoriq.Bench;
 
 /// <summary>
-/// Frames per second of the desktop renderer on 1,000 primitives with a UI overlay, in a real
-/// window (under a virtual screen on a server). Skips when there is no display.
+/// The game's own frames of each level in the window, against a bare Raylib-cs loop drawing the
+/// same meshes with the same shader. A first pass plays the level headless (Play pressed, steering
+/// for the pads) to find its busiest stretch, the frames with the most meshes in view; a second
+/// pass plays it again the same way and draws that stretch three ways, frame by frame, in turns:
+/// the whole frame (scene and UI), the scene alone, and the bare loop. Prints frames a second from
+/// the median frame of each; the ratio compares the scene alone with the bare loop, which draws
+/// no UI.
 /// </summary>
 public static class RenderBench
 {
-    private const int Primitives = 1000;
-    private static readonly uint[] Palette = { 0xFFD23F, 0x3BCEAC, 0x2E86DE, 0xEE4266, 0xFF8C42, 0x7CCB5B, 0xF4E9D8, 0x9B5DE5 };
+    private const int Stretch = 240;
+    private const int Warm = 60;
+    private const int MaxFrames = 90 * 60;
 
     public static int Run(string[] args)
     {
-        string? shot = null;
-        double seconds = 3;
-        for (int i = 0; i < args.Length; i++)
+        bool noMerge = false;
+        var picked = new List<int>();
+        foreach (var a in args)
         {
-            if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
-            else if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var s)) { seconds = s; i++; }
+            if (a == "--no-merge") noMerge = true;
+            else picked.Add(int.Parse(a, CultureInfo.InvariantCulture));
         }
-        if (!DisplayProbe.Available())
-        {
-            Console.WriteLine("render: skipped (no display; run under xvfb-run)");
-            return 0;
-        }
-
+        var levels = picked.Count > 0 ? picked.ToArray() : Enumerable.Range(1, 20).ToArray();
+        if (!DisplayProbe.Available()) { Console.WriteLine("render: skipped (no display; run under xvfb-run)"); return 0; }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(DesktopHost.WindowWidth, DesktopHost.WindowHeight, "Fennoriq render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.WriteLine("render: skipped (the window did not open)");
-            return 0;
-        }
+        if (!Raylib.IsWindowReady()) { Console.WriteLine("render: skipped (the window did not open)"); return 0; }
         Raylib.SetTargetFPS(0);
-        var viewport = new RectF(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight);
-        float scale = DesktopHost.WindowWidth / UiSystem.ReferenceWidth;
         try
         {
-            using var renderer = new FrameRenderer();
-            var shared = Scene(uniqueColours: false, viewport);
-            var unique = Scene(uniqueColours: true, viewport);
-            if (shot != null)
+            using var renderer = new FrameRenderer { MergeStatic = !noMerge };
+            using var bare = new BareLoop();
+            // The first level in a process pays the JIT and the driver's first compiles.
+            Measure(renderer, bare, levels[0], report: false);
+            FixedCost(renderer, bare);
+            var ratios = new List<double>();
+            double worstFps = double.MaxValue;
+            foreach (int level in levels)
             {
-                renderer.Draw(shared, viewport, scale);
-                renderer.Present(Path.GetFullPath(shot));
-                Console.WriteLine($"render: frame saved to {Path.GetFullPath(shot)}");
+                var r = Measure(renderer, bare, level, report: true);
+                if (r == null) continue;
+                ratios.Add(r.Value.ratio);
+                worstFps = Math.Min(worstFps, r.Value.fps);
             }
-            Measure(renderer, shared, viewport, scale, seconds, $"render {Primitives} primitives");
-            Measure(renderer, unique, viewport, scale, seconds, $"render {Primitives} primitives, every colour different (no instancing)");
-            Measure(renderer, new RenderFrame(), viewport, scale, seconds, "render an empty frame (sky, blit, present)");
+            if (ratios.Count > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"render: slowest busiest stretch {worstFps:F0} fps (goal 60), worst ratio to the bare loop {ratios.Max():F2} (goal 1.25 or less)"));
         }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        finally { Raylib.CloseWindow(); }
         return 0;
     }
 
-    private static void Measure(FrameRenderer renderer, RenderFrame frame, RectF viewport, float scale, double seconds, string label)
+    private static (double fps, double ratio)? Measure(FrameRenderer renderer, BareLoop bare, int level, bool report)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 1.0) Frame(renderer, frame, viewport, scale, 0);
-        int frames = 0;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        clock.Restart();
-        while (clock.Elapsed.TotalSeconds < seconds) Frame(renderer, frame, viewport, scale, frames++);
-        double fps = frames / clock.Elapsed.TotalSeconds;
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Math.Max(1, frames);
-        Console.WriteLine($"{label}: {fps:F0} fps ({1000.0 / fps:F2} ms a frame, {renderer.LastDrawCalls} draw calls, {perFrame} B allocated a frame)");
-    }
-
-    private static void Frame(FrameRenderer renderer, RenderFrame frame, RectF viewport, float scale, int n)
-    {
-        // Move the camera a little so nothing can be cached between frames.
-        var c = frame.Camera;
-        frame.Camera = c with { Position = new Vector3(MathF.Sin(n * 0.05f) * 0.5f, c.Position.Y, c.Position.Z) };
-        renderer.Draw(frame, viewport, scale);
-        renderer.Present();
-    }
-
-    private static RenderFrame Scene(bool uniqueColours, RectF viewport)
-    {
-        var f = new RenderFrame
+        var counts = new List<int>(MaxFrames);
+        Play(level, (game, frame, i) =>
         {
-            Camera = new CameraView(new Vector3(0, 7, -12), Quaternion.CreateFromYawPitchRoll(0, 22f * MathF.PI / 180f, 0), 60f, 0.3f, 600f),
-            FogEnabled = true,
-            FogStart = 40f,
-            FogEnd = 140f,
-        };
-        var shapes = Enum.GetValues<PrimitiveShape>();
-        f.Meshes.Add(new MeshDraw(PrimitiveShape.Box, Matrix4x4.CreateScale(9, 1, 200) * Matrix4x4.CreateTranslation(0, -0.5f, 90), Color.FromHex(0xF4E9D8), false, 0));
-        var rng = new Random(7);
-        for (int i = 1; i < Primitives; i++)
-        {
-            var shape = shapes[i % shapes.Length];
-            float x = (i % 9 - 4) * 1f, z = i / 9 * 1.6f;
-            var world = Matrix4x4.CreateScale(0.7f) * Matrix4x4.CreateRotationY(i * 0.3f) * Matrix4x4.CreateTranslation(x, 0.4f, z);
-            var colour = uniqueColours
-                ? new Color((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble())
-                : Color.FromHex(Palette[i % Palette.Length]);
-            f.Meshes.Add(new MeshDraw(shape, world, colour, i % 97 == 0, i % 50 == 0 ? 0.6f : 0f));
-        }
-        for (int i = 0; i < 60; i++)
-            f.Particles.Add(new ParticleDraw(new Vector3(MathF.Sin(i) * 2f, 1.5f + (i % 7) * 0.2f, 4f + i * 0.15f), 0.25f, new Color(0.3f, 0.7f, 1f, 0.7f)));
-        Span<Vector3> trail = stackalloc Vector3[12];
-        for (int i = 0; i < trail.Length; i++) trail[i] = new Vector3(MathF.Sin(i * 0.5f) * 1.5f, 2.5f + i * 0.1f, 2f + i * 0.8f);
-        f.AddLine(trail, 0.3f, 0.05f, new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.5f, 0.2f, 0f));
+            var view = ViewVolume.For(frame.Camera, DesktopHost.WindowWidth / (float)DesktopHost.WindowHeight);
+            int seen = 0;
+            foreach (var m in frame.Meshes) if (view.Sees(m.World)) seen++;
+            counts.Add(seen);
+            return true;
+        });
+        if (counts.Count == 0) { Console.WriteLine($"render level {level}: did not start"); return null; }
 
-        // A UI like the game's: 20 images and 20 texts.
-        var shapesUi = Enum.GetValues<SpriteShape>();
-        for (int i = 0; i < 20; i++)
+        int start = Busiest(counts, Math.Min(Stretch, counts.Count));
+        int end = Math.Min(counts.Count, start + Stretch);
+        var ours = new List<double>(Stretch);
+        var scene = new List<double>(Stretch);
+        var plain = new List<double>(Stretch);
+        var ui = new List<UiDraw>();
+        int meshes = 0, merged = 0, calls = 0;
+        Play(level, (game, frame, i) =>
         {
-            var shape = shapesUi[i % shapesUi.Length];
-            var sprite = new Sprite("S" + i, shape, Color.FromHex(Palette[i % Palette.Length]))
+            if (i >= end) return false;
+            if (i < start - Warm) return true;
+            bool timed = i >= start;
+            // In turns, so no side always follows the same other one's present.
+            switch (i % 3)
             {
-                Outline = i % 3 == 0 ? Color.White : null,
-                Shade = shape is SpriteShape.RoundedRect or SpriteShape.Gradient ? Color.FromHex(0x2F3C8F) : null,
-                Glyph = shape == SpriteShape.Glyph ? "★" : i == 4 ? "♥" : null,
-            };
-            float x = viewport.X + 20 + (i % 5) * 102, y = viewport.Y + 20 + (i / 5) * 110;
-            var method = i switch { 5 => FillMethod.Horizontal, 11 => FillMethod.Vertical, 12 or 13 => FillMethod.Radial360, _ => FillMethod.None };
-            f.Ui.Add(new UiDraw(UiDrawKind.Image, new RectF(x, y, 90, 70), sprite, Color.White, 0.65f, method, 0, null, 0, TextAlign.Center, false, null));
-            f.Ui.Add(new UiDraw(UiDrawKind.Text, new RectF(x, y + 72, 90, 30), null, Color.White, 1, FillMethod.None, 0, shape.ToString(), 20, TextAlign.Center, i % 2 == 0, new Color(0, 0, 0, 0.55f)));
+                case 0: Ours(); Scene(); Bare(); break;
+                case 1: Scene(); Bare(); Ours(); break;
+                default: Bare(); Ours(); Scene(); break;
+            }
+            if (timed) meshes = Math.Max(meshes, frame.Meshes.Count);
+            return true;
+
+            void Ours()
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                renderer.Draw(frame, game.Runtime.Ui.Viewport, game.Runtime.Ui.Scale);
+                renderer.Present();
+                if (!timed) return;
+                ours.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                merged = Math.Max(merged, renderer.LastMerged);
+                calls = Math.Max(calls, renderer.LastDrawCalls);
+            }
+
+            void Scene()
+            {
+                ui.Clear();
+                ui.AddRange(frame.Ui);
+                frame.Ui.Clear();
+                long t0 = Stopwatch.GetTimestamp();
+                renderer.Draw(frame, game.Runtime.Ui.Viewport, game.Runtime.Ui.Scale);
+                renderer.Present();
+                if (timed) scene.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                frame.Ui.AddRange(ui);
+            }
+
+            void Bare()
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bare.Draw(frame);
+                if (timed) plain.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        });
+        if (!report || ours.Count == 0) return null;
+        ours.Sort();
+        scene.Sort();
+        plain.Sort();
+        double oursMs = ours[ours.Count / 2], sceneMs = scene[scene.Count / 2], bareMs = plain[plain.Count / 2];
+        double ratio = sceneMs / bareMs;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render level {level,2}: frames {start}-{end} of {counts.Count}, up to {meshes} meshes ({merged} merged, {calls} draw calls): frame {1000 / oursMs:F0} fps ({oursMs:F2} ms, p99 {ours[(int)(ours.Count * 0.99)]:F2}), scene alone {1000 / sceneMs:F0} fps ({sceneMs:F2} ms), bare loop {1000 / bareMs:F0} fps ({bareMs:F2} ms), ratio {ratio:F2}"));
+        return (1000 / oursMs, ratio);
+    }
+
+    /// <summary>What a frame costs with nothing in it: ours (sky, texture, copy, present) against the bare clear and present.</summary>
+    private static void FixedCost(FrameRenderer renderer, BareLoop bare)
+    {
+        const int Frames = 300;
+        var empty = new RenderFrame();
+        var viewport = new RectF(0, 0, DesktopHost.WindowWidth, DesktopHost.WindowHeight);
+        var ours = new double[Frames];
+        var plain = new double[Frames];
+        for (int i = 0; i < Frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            renderer.Draw(empty, viewport, 1f);
+            renderer.Present();
+            ours[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            t0 = Stopwatch.GetTimestamp();
+            bare.Draw(empty);
+            plain[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        return f;
+        Array.Sort(ours);
+        Array.Sort(plain);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render an empty frame: ours {ours[Frames / 2]:F2} ms, bare loop {plain[Frames / 2]:F2} ms"));
+    }
+
+    /// <summary>The first frame of the window of <paramref name="length"/> frames with the most meshes in view.</summary>
+    private static int Busiest(List<int> counts, int length)
+    {
+        long sum = 0, best = -1;
+        int at = 0;
+        for (int i = 0; i < counts.Count; i++)
+        {
+            sum += counts[i];
+            if (i >= length) sum -= counts[i - length];
+            if (i >= length - 1 && sum > best) { best = sum; at = i - length + 1; }
+        }
+        return at;
+    }
+
+    /// <summary>Plays a level as a person would, calling <paramref name="each"/> after every frame until it says stop or the level ends.</summary>
+    private static void Play(int level, Func<GameHost, RenderFrame, int, bool> each)
+    {
+        using var game = GameHost.CreateHeadless(new GameOptions
+        {
+            SkipLoadingScene = true, Level = level, Seed = 1,
+            ScreenWidth = DesktopHost.WindowWidth, ScreenHeight = DesktopHost.WindowHeight,
+        });
+        game.Prefs.SetInt("SelectCharacter", 1);
+        game.Runtime.Scenes.LoadNow(GameScenes.GameSceneIndex);
+        game.Step(2);
+        if (!LevelStart.Press(game, out _)) return;
+        var runner = game.Scene.FindComponent<PlayerController>();
+        var manager = game.Scene.FindComponent<GameManager>();
+        if (runner == null || manager == null) return;
+        var pads = LevelBench.Pads(game.Scene);
+        var frame = new RenderFrame();
+        float fingerX = 270;
+        game.Input.BeginTouch(fingerX, 300);
+        for (int i = 0; i < MaxFrames && !manager.levelEnded && !manager.islevelFailed; i++)
+        {
+            fingerX = LevelBench.Steer(runner.Transform.Position, pads, fingerX);
+            game.Input.MoveTouch(fingerX, 300);
+            game.Step();
+            game.Runtime.Collect(frame);
+            if (!each(game, frame, i)) break;
+        }
     }
 }

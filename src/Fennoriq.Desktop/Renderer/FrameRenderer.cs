@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fennoriq.Engine.Rendering;
 using Fennoriq.Engine.UI;
 using Raylib_cs;
@@ -8,9 +9,10 @@ namespace Fennoriq.Desktop.Renderer;
 
 /// <summary>
 /// Draws a whole frame: the 3D scene into a texture the size of the 9:16 viewport, that texture
-/// centred in the window with black bars, then the UI on top in window pixels. The texture also
-/// holds a finer depth buffer than the window's: drawn straight into the window, far track edges
-/// flicker into stripes.
+/// copied to the middle of the window with black bars, then the UI on top in window pixels. The
+/// texture holds a finer depth buffer than the window's: drawn straight into the window, far
+/// track edges flicker into stripes. The copy is a framebuffer blit, not a textured quad: on a
+/// software GL that halves what the texture costs a frame.
 /// Call <see cref="Draw"/> then <see cref="Present"/> once a frame, with a window open.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
@@ -20,6 +22,14 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private RenderTexture2D _target;
     private int _targetWidth, _targetHeight;
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
+    // The binding of this call takes no arguments; the native one takes the two rectangles
+    // (as corners, despite its names) and the buffers to copy.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     /// <param name="faces">Faces already on their way (<see cref="Fonts.Prepare"/>), or null to start them here.</param>
     public FrameRenderer(Fonts.Faces? faces = null)
@@ -35,6 +45,9 @@ public sealed class FrameRenderer : IDisposable
     public int LastDrawCalls => _scene.LastDrawCalls;
     public int LastCulled => _scene.Culled;
     public bool CullOutsideView { get => _scene.CullOutsideView; set => _scene.CullOutsideView = value; }
+    public bool MergeStatic { get => _scene.MergeStatic; set => _scene.MergeStatic = value; }
+    public int LastMerged => _scene.Merged;
+    public int LastRebuilt => _scene.Rebuilt;
 
     /// <param name="viewport">The 9:16 area in window pixels, origin bottom left (UiSystem.Viewport).</param>
     /// <param name="uiScale">Window pixels per canvas unit (UiSystem.Scale).</param>
@@ -49,16 +62,17 @@ public sealed class FrameRenderer : IDisposable
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
+        // The bars only show when the window is not 9:16; a full cover needs no clear.
+        if (x > 0 || y > 0 || w < Raylib.GetScreenWidth() || h < screenH) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var dest = UiRenderer.ToScreen(viewport, screenH);
-        // Render textures are stored bottom up: draw with a flipped source. Blending is off for this
-        // copy: particles and glass have lowered the texture's alpha where they blended, and over the
-        // black clear that would darken them into muddy smudges.
+        // Both framebuffers are bottom up, so the copy needs no flip. It copies alpha as it is:
+        // particles and glass have lowered it where they blended, which the window never shows.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
         _ui.Draw(frame.Ui, screenH, uiScale, new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h));
     }
 

@@ -20,10 +20,14 @@ uniform float outlineGrow;
 out vec3 fragPosition;
 out vec3 fragNormal;
 out vec3 fragLocal;
+out vec4 fragTint;
+out float fragGlow;
 
 void place(mat4 model)
 {
     fragLocal = vertexPosition;
+    fragTint = vec4(1.0);
+    fragGlow = 0.0;
     vec3 p = vertexPosition;
     vec3 n = vertexNormal;
     float side = vertexTexCoord.x;
@@ -58,10 +62,19 @@ in mat4 instanceTransform;
 void main() { place(instanceTransform); }
 ";
 
+    // Merged static geometry: colour and emission per vertex (emission in the second texture coordinate).
+    private const string VertexBaked = "#version 330\n" + VertexCommon + @"
+in vec4 vertexColor;
+uniform mat4 matModel;
+void main() { place(matModel); fragTint = vertexColor; fragGlow = vertexTexCoord.y; }
+";
+
     private const string Fragment = @"#version 330
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec3 fragLocal;
+in vec4 fragTint;
+in float fragGlow;
 uniform vec4 colDiffuse;
 uniform sampler2D texture0;
 uniform float useMask;
@@ -78,8 +91,8 @@ out vec4 finalColor;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec3 base = colDiffuse.rgb;
-    float alpha = colDiffuse.a;
+    vec3 base = colDiffuse.rgb * fragTint.rgb;
+    float alpha = colDiffuse.a * fragTint.a;
     float wet = 0.0;
     if (useMask > 0.5)
     {
@@ -96,10 +109,13 @@ void main()
     vec3 light = ambient * (0.85 + 0.35 * sky) + lightColor * diffuse * 0.68;
     vec3 lit = base * light;
     lit = lit / (1.0 + 0.4 * max(max(lit.r, max(lit.g, lit.b)) - 0.95, 0.0));
-    vec3 c = mix(lit, base, unlit) + base * emission;
-    // Wet paint glints in the sun.
-    vec3 toEye = normalize(viewPos - fragPosition);
-    c += wet * 0.35 * lightColor * pow(max(dot(reflect(lightDir, n), toEye), 0.0), 18.0);
+    vec3 c = mix(lit, base, unlit) + base * (emission + fragGlow);
+    // Wet paint glints in the sun. Most of a frame is dry: a software rasteriser then skips the power.
+    if (wet > 0.0)
+    {
+        vec3 toEye = normalize(viewPos - fragPosition);
+        c += wet * 0.35 * lightColor * pow(max(dot(reflect(lightDir, n), toEye), 0.0), 18.0);
+    }
     if (fog.z > 0.5)
     {
         float d = length(fragPosition - viewPos);
@@ -112,10 +128,12 @@ void main()
 
     public Shader Single { get; }
     public Shader Instanced { get; }
+    public Shader Baked { get; }
     public bool Ready { get; }
 
     private readonly Uniforms _single;
     private readonly Uniforms _instanced;
+    private readonly Uniforms _baked;
 
     private readonly struct Uniforms
     {
@@ -140,10 +158,14 @@ void main()
     {
         Single = Raylib.LoadShaderFromMemory(VertexSingle, Fragment);
         Instanced = Raylib.LoadShaderFromMemory(VertexInstanced, Fragment);
-        Ready = Single.Id != Rlgl.GetShaderIdDefault() && Instanced.Id != Rlgl.GetShaderIdDefault();
+        Baked = Raylib.LoadShaderFromMemory(VertexBaked, Fragment);
+        uint fallback = Rlgl.GetShaderIdDefault();
+        Ready = Single.Id != fallback && Instanced.Id != fallback && Baked.Id != fallback;
         _single = new Uniforms(Single);
         _instanced = new Uniforms(Instanced);
+        _baked = new Uniforms(Baked);
         Single.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Single, "matModel");
+        Baked.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Baked, "matModel");
         // The per-instance matrix goes in the model-matrix slot: raylib reads it from there.
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
     }
@@ -152,6 +174,16 @@ void main()
     {
         SetScene(Single, _single, lightDir, lightColor, ambient, viewPos, fog, fogColor);
         SetScene(Instanced, _instanced, lightDir, lightColor, ambient, viewPos, fog, fogColor);
+        SetScene(Baked, _baked, lightDir, lightColor, ambient, viewPos, fog, fogColor);
+        if (!_bakedSet)
+        {
+            // Merged geometry carries its own colour and glow; the per-draw values stay at rest.
+            _bakedSet = true;
+            Raylib.SetShaderValue(Baked, _baked.Emission, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Baked, _baked.Unlit, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Baked, _baked.OutlineGrow, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Baked, _baked.UseMask, 0f, ShaderUniformDataType.Float);
+        }
         SetDraw(0f, 0f, 0f);
         SetDrawInstanced(0f);
         SetMask(false);
@@ -167,6 +199,7 @@ void main()
         Raylib.SetShaderValue(s, u.FogColor, fogColor, ShaderUniformDataType.Vec3);
     }
 
+    private bool _bakedSet;
     private float _emission = -1f, _unlit = -1f, _grow = -1f, _instancedEmission = -1f;
 
     /// <summary>Per-draw values of the single-draw program, sent only when they change.</summary>
@@ -202,5 +235,6 @@ void main()
     {
         Raylib.UnloadShader(Single);
         Raylib.UnloadShader(Instanced);
+        Raylib.UnloadShader(Baked);
     }
 }

@@ -58,6 +58,9 @@ internal sealed class MeshBuilder
         Quad(ia, ib, ic, id);
     }
 
+    /// <summary>The collected triangles in raylib's space, for merging copies of them on the CPU.</summary>
+    public ShapeGeometry ToGeometry() => new(_positions.ToArray(), _normals.ToArray(), _uvs.ConvertAll(uv => uv.X).ToArray(), _indices.ToArray());
+
     public unsafe Mesh Upload()
     {
         if (_positions.Count > ushort.MaxValue) throw new InvalidOperationException("mesh has too many vertices for 16-bit indices");

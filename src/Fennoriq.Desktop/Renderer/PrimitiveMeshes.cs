@@ -28,7 +28,7 @@ public sealed class PrimitiveMeshes : IDisposable
 
     public Mesh this[PrimitiveShape shape] => _meshes[(int)shape];
 
-    private static MeshBuilder Build(PrimitiveShape shape) => shape switch
+    internal static MeshBuilder Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Box => Box(),
         PrimitiveShape.Sphere => Sphere(),

@@ -8,7 +8,8 @@ namespace Fennoriq.Desktop.Renderer;
 
 /// <summary>
 /// Draws the 3D part of a frame (sky, meshes, outlines, particles, lines) into the current
-/// target. Opaque meshes of one shape and colour are drawn as instances; the rest one by one.
+/// target. Static meshes are merged into chunks along the track; opaque meshes of one shape and
+/// colour are drawn as instances; the rest one by one.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -26,8 +27,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<int> _transparent = new();
     private readonly List<int> _masked = new();
     private readonly MaskTextures _masks = new();
+    private readonly StaticBake _bake = new();
+    private readonly BakedMeshes _baked = new();
     private readonly Random _shakeRandom = new(12345);
     private ViewVolume _view;
+    private Vector3 _eye;
 
     public SceneRenderer()
     {
@@ -40,6 +44,12 @@ public sealed class SceneRenderer : IDisposable
     public bool CullOutsideView { get; set; } = true;
     /// <summary>Draws of the last frame skipped as wholly outside the view.</summary>
     public int Culled { get; private set; }
+    /// <summary>Merge static meshes into chunks (off only to compare pictures and costs with and without).</summary>
+    public bool MergeStatic { get; set; } = true;
+    /// <summary>Static draws of the last frame that went into the merged chunks.</summary>
+    public int Merged { get; private set; }
+    /// <summary>Merged chunks rebuilt in the last frame (a level switch, a part gone, a repaint).</summary>
+    public int Rebuilt => _bake.Rebuilt;
 
     private readonly record struct DrawKey(ulong Key, int Index) : IComparable<DrawKey>
     {
@@ -74,9 +84,6 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         Culled = 0;
         Raylib.ClearBackground(Space.ToRaylib(frame.Sky));
-        var horizon = frame.FogEnabled ? frame.FogColor : EngineColor.Lerp(frame.Sky, EngineColor.White, 0.45f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Space.ToRaylib(frame.Sky), Space.ToRaylib(horizon));
-        Rlgl.DrawRenderBatchActive();
 
         var camera = CameraFor(frame);
         var view = frame.Camera;
@@ -92,11 +99,46 @@ public sealed class SceneRenderer : IDisposable
             new Vector4(frame.FogStart, frame.FogEnd, frame.FogEnabled ? 1f : 0f, 0f), Space.Rgb(frame.FogColor));
 
         _view = ViewVolume.For(view, width / (float)Math.Max(1, height));
+        _eye = view.Position;
         DrawOpaque(frame.Meshes);
+        DrawSky(frame);
         DrawTransparent(frame.Meshes, camera.Position);
         _effects.Draw(frame, camera);
 
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky's gradient, from the sky colour at the top of the picture to the horizon's at the
+    /// bottom, laid on the far plane after the opaque meshes: the depth test then shades only the
+    /// pixels they left open, where drawn first it filled the whole picture. Glass and particles
+    /// come after it, so they still blend over the sky.
+    /// </summary>
+    private const float SkyDepth = 1f - 1e-5f;
+
+    private static void DrawSky(RenderFrame frame)
+    {
+        var top = Space.ToRaylib(frame.Sky);
+        var bottom = Space.ToRaylib(frame.FogEnabled ? frame.FogColor : EngineColor.Lerp(frame.Sky, EngineColor.White, 0.45f));
+        Rlgl.DrawRenderBatchActive();
+        // Straight in clip space: identity matrices, the quad a hair before the far plane, behind
+        // everything but the last few decimetres of the view, where the land is fog-coloured anyway.
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
     }
 
     private void DrawOpaque(List<MeshDraw> meshes)
@@ -105,9 +147,12 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _masked.Clear();
         if (_keys.Length < meshes.Count) _keys = new DrawKey[meshes.Count * 2];
+        bool merge = MergeStatic && _shader.Ready;
+        _bake.Begin();
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
+            if (merge && StaticBake.Takes(m)) { _bake.Add(meshes, i); continue; }
             // Most of a level lies behind the camera; what cannot reach the picture costs no draw.
             if (CullOutsideView && !_view.Sees(m.World)) { Culled++; continue; }
             if (m.Color.A < 0.995f) { _transparent.Add(i); continue; }
@@ -115,6 +160,13 @@ public sealed class SceneRenderer : IDisposable
             _keys[n++] = new DrawKey(KeyOf(m), i);
         }
         Array.Sort(_keys, 0, n);
+        Merged = _bake.Count;
+        if (merge)
+        {
+            _bake.End(meshes);
+            _baked.Draw(_bake, _view, _eye, CullOutsideView, ref _material, _shader.Baked);
+            LastDrawCalls += _baked.DrawCalls;
+        }
 
         int start = 0;
         while (start < n)
@@ -226,6 +278,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _masks.Dispose();
+        _baked.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

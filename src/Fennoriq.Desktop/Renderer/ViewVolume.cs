@@ -38,12 +38,21 @@ public struct ViewVolume
 
     public readonly bool Sees(in Matrix4x4 world)
     {
-        var d = new Vector3(world.M41, world.M42, world.M43) - _eye;
         // Half the diagonal of the unit box under the matrix's three axes.
         float r = 0.5f * MathF.Sqrt(
             world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13 +
             world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23 +
-            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33) + Margin;
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33);
+        return SeesSphere(new Vector3(world.M41, world.M42, world.M43), r);
+    }
+
+    /// <summary>Whether any of the box from <paramref name="min"/> to <paramref name="max"/> (engine space) may show.</summary>
+    public readonly bool SeesBox(Vector3 min, Vector3 max) => SeesSphere((min + max) * 0.5f, (max - min).Length() * 0.5f);
+
+    private readonly bool SeesSphere(Vector3 centre, float radius)
+    {
+        var d = centre - _eye;
+        float r = radius + Margin;
         float z = Vector3.Dot(d, _forward);
         if (z < _near - r || z > _far + r) return false;
         return Vector3.Dot(d, _top) <= r && Vector3.Dot(d, _bottom) <= r && Vector3.Dot(d, _left) <= r && Vector3.Dot(d, _right) <= r;

@@ -14,6 +14,11 @@ public sealed class MeshRenderer : Component, IRenderContributor
     public Quaternion LocalRotation = Quaternion.Identity;
     /// <summary>The outline highlight: a bright rim drawn around the mesh.</summary>
     public bool Outline;
+    /// <summary>
+    /// Set by builders on meshes that never move, change or go away while their level plays, so a
+    /// renderer may merge them with their neighbours. A renderer still notices if one does.
+    /// </summary>
+    public bool Static;
 
     internal override bool WantsUpdate => false;
 
@@ -26,6 +31,6 @@ public sealed class MeshRenderer : Component, IRenderContributor
         var mask = Material.GetTexture(MaskTextureProperty) as RenderTexture;
         // A mask never painted adds nothing to the surface.
         if (mask != null && (!mask.IsCreated || (mask.IsUniform && mask.UniformColor.A <= 0f))) mask = null;
-        frame.Meshes.Add(new MeshDraw(Shape, local * Transform.LocalToWorld, Material.Color, Outline, Material.GetFloat("_Emission"), mask));
+        frame.Meshes.Add(new MeshDraw(Shape, local * Transform.LocalToWorld, Material.Color, Outline, Material.GetFloat("_Emission"), mask, Static));
     }
 }

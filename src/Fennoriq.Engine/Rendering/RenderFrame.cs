@@ -18,8 +18,9 @@ public static class FrustumShape
 /// <summary>
 /// One primitive mesh to draw: its shape, world matrix (engine space) and colour, and the mask
 /// painted over it, if any (laid on by the mesh's top-down UVs: u = x + 0.5, v = z + 0.5 locally).
+/// Static draws come from meshes their builder marked as never moving (<see cref="MeshRenderer.Static"/>).
 /// </summary>
-public readonly record struct MeshDraw(PrimitiveShape Shape, Matrix4x4 World, Color Color, bool Outline, float Emission, RenderTexture? Mask = null);
+public readonly record struct MeshDraw(PrimitiveShape Shape, Matrix4x4 World, Color Color, bool Outline, float Emission, RenderTexture? Mask = null, bool Static = false);
 
 /// <summary>One camera-facing particle.</summary>
 public readonly record struct ParticleDraw(Vector3 Position, float Size, Color Color);

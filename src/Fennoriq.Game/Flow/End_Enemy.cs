@@ -81,7 +81,11 @@ public sealed class End_Enemy : Component
         _cameras.Clear();
         SceneObject.Scene.FindComponents(_cameras);
         foreach (var cam in _cameras)
+        {
             if (cam.Follow == SceneObject) cam.Follow = ragdoll;
+            // A camera left looking at the hidden target stares at an empty runway.
+            if (cam.LookAt == SceneObject) cam.LookAt = ragdoll;
+        }
     }
 
     private readonly List<VirtualCamera> _cameras = new();

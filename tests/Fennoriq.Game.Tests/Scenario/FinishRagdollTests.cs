@@ -28,6 +28,9 @@ public class FinishRagdollTests
         var cameras = new List<VirtualCamera>();
         game.Scene.FindComponents(cameras);
         Assert.Contains(cameras, c => c.Follow == ragdoll);
+        // No camera is left aiming at the target the ragdoll replaced.
+        var target = game.Scene.FindComponent<Fennoriq.Game.Flow.End_Enemy>()!.SceneObject;
+        Assert.DoesNotContain(cameras, c => c.LookAt == target);
         game.Step(20);
         Assert.True(ragdoll.Transform.Position.Z > z0 + 1f, $"the ragdoll stayed at {ragdoll.Transform.Position}");
     }

@@ -64,7 +64,10 @@ public static class FinishBuilder
             var m = new MaterialSet();
             var root = scene.Create(name, parent);
             var look = WorldLook.Get(EndPathLook(name));
-            TrackBuilder.Build(scene, scene.Create("Track", root), Runway(name), look, m);
+            var track = scene.Create("Track", root);
+            TrackBuilder.Build(scene, track, Runway(name), look, m);
+            // Repainted when a level shows it, and otherwise still: the renderer sees the new colours.
+            StaticParts.Mark(track);
             var paint = root.AddComponent<RunwayPaint>();
             paint.Road = TrackBuilder.Road(look, m);
             paint.Kerb = TrackBuilder.KerbA(look, m);

@@ -22,7 +22,12 @@ public static class LevelBuilder
         var decor = scene.Create("Decor", levelRoot);
         TrackDecor.Build(scene, decor, data.Track, look, materials);
         // The shared end path past the finish line is dressed by each level in its own look.
-        TrackDecor.Build(scene, scene.Create("RunwayDecor", levelRoot), FinishBuilder.Runway(data.EndPath), look, materials);
+        var runwayDecor = scene.Create("RunwayDecor", levelRoot);
+        TrackDecor.Build(scene, runwayDecor, FinishBuilder.Runway(data.EndPath), look, materials);
+        // The track and the roadside never move: the renderer merges them.
+        StaticParts.Mark(track);
+        StaticParts.Mark(decor);
+        StaticParts.Mark(runwayDecor);
 
         FlightDressing.Build(scene, scene.Create("Flights", levelRoot), data.Track, look, materials);
         MovingDecor.Build(scene, levelRoot, data, look, materials);
