@@ -8,9 +8,9 @@ namespace Fennoriq.Desktop;
 /// <summary>
 /// Opens the window on a thread of its own and readies the renderer there (shaders compiled,
 /// fonts uploaded, and, until the caller is ready, made-up pictures drawn unseen so the first
-/// frame's programs are compiled too), while the calling thread builds the game: on software GL opening a window
-/// takes as long as building the game scene. The window's GL
-/// context is then handed to the caller, which draws from then on. Only on X11, where raylib's
+/// frame's programs are compiled too), while the calling thread builds the game: on software GL
+/// opening a window takes as long as building the game scene. The window's GL context is then
+/// handed to the caller, which draws from then on. Only on X11, where raylib's
 /// window layer makes GLX contexts, which may change threads: elsewhere <see cref="TryBegin"/>
 /// says no and the caller opens the window itself; a context that will not move after all is
 /// closed with its window, for the caller to open its own.
