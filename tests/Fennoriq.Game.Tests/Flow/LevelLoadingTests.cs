@@ -120,10 +120,10 @@ public class LevelLoadingTests
     }
 
     [Theory]
-    [InlineData(10, 1, "BoostB2")]
-    [InlineData(10, 0, "BoostB1")]
-    [InlineData(1, 0, "BoostB1")]
-    public void BoostBadge_FollowsTheBallTheme(int level, int ball, string shown)
+    [InlineData(10, 1, "BoostB2", "BALL")]
+    [InlineData(10, 0, "BoostB1", "JAVELIN")]
+    [InlineData(1, 0, "BoostB1", "JET")]
+    public void BoostBadge_FollowsTheBallTheme_AndNamesTheFinish(int level, int ball, string shown, string caption)
     {
         using var game = Play.Level(level, ("ENDBALL", ball), ("EndFeature3", 1));
         game.Step(2);
@@ -131,6 +131,7 @@ public class LevelLoadingTests
         game.Step();
         Assert.True(game.Shown(shown));
         Assert.False(game.Shown(shown == "BoostB1" ? "BoostB2" : "BoostB1"));
+        Assert.Equal(caption, game.Object(shown).FindChild("Caption")!.GetComponent<Fennoriq.Engine.UI.Text>()!.Value);
     }
 
     [Theory]

@@ -63,6 +63,7 @@ public static class HudBuilder
             new Color(0.1f, 0.05f, 0.3f, 0.55f), ThemeBuilder.Orange, 0f, 100f, BoosterStart);
         UiKit.Label(scene, hud, "BoosterLabel", "BOOST", 40f, Color.White, new Vector2(0f, 0.5f), new Vector2(95f, -440f), new Vector2(180f, 60f));
         var b1 = Badge(scene, hud, "BoostB1", "JET", ThemeBuilder.Sun);
+        b1.AddComponent<FinishBadge>().caption = b1.FindChild("Caption")!.GetComponent<Text>();
         var b2 = Badge(scene, hud, "BoostB2", "BALL", Color.FromHex(0x3FA9FF));
         b2.SetActive(false);
 

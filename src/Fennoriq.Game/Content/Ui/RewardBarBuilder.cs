@@ -58,7 +58,8 @@ public static class RewardBarBuilder
 
         var bar = root.AddComponent<CoinsAdScript>();
         bar.arrowImage = arrow.GetComponent<UiRect>();
-        bar.xCoinsText = FillLabel(scene, Node(scene, "MultiplierLabel", root, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(300f, 80f)), "xCoinsText", "2X", 72f, Color.FromHex(0xFFE66D));
+        // The multiplier the arrow reads sits beside the button that would apply it, clear of the reward above the bar.
+        bar.xCoinsText = FillLabel(scene, Node(scene, "MultiplierLabel", root, new Vector2(0.5f, 0f), new Vector2(352f, -90f), new Vector2(110f, 80f)), "xCoinsText", "2X", 72f, Color.FromHex(0xFFE66D));
 
         var button = Node(scene, "MultiplyButton", root, new Vector2(0.5f, 0f), new Vector2(0f, -90f), new Vector2(560f, 150f));
         Img(button, new Sprite("MultiplyButton", SpriteShape.RoundedRect, Color.FromHex(0xFF8C42)) { Corner = 0.4f, Shade = Color.FromHex(0xD9651F), Outline = Color.White });
