@@ -21,8 +21,9 @@ internal sealed class BodyEntry
         Object = obj;
     }
 
-    public readonly int Id;
-    public readonly RigidBody Body;
+    public int Id { get; private set; }
+    /// <summary>The solver's body; a fresh one each time the entry is registered (a removed body cannot come back).</summary>
+    public RigidBody Body { get; private set; }
     /// <summary>Null for the body of a static collider.</summary>
     public readonly Rigidbody? Owner;
     public readonly SceneObject Object;
@@ -53,6 +54,28 @@ internal sealed class BodyEntry
     public bool Still;
     /// <summary>A collider below the body moved against it this step.</summary>
     public bool ShapesMoved;
+
+    /// <summary>Makes a removed entry as a new one would be, on a new solver body: a pooled body comes back without garbage.</summary>
+    public void Reuse(int id, RigidBody body)
+    {
+        Id = id;
+        Body = body;
+        Signature = 0;
+        Parent = null;
+        Position = default;
+        Rotation = Quaternion.Identity;
+        Scale = Vector3.One;
+        PendingLinear = default;
+        PendingAngular = default;
+        HasPending = false;
+        DampingDt = -1f;
+        WriteBack = false;
+        Removed = false;
+        Group = 0;
+        Idling = false;
+        Still = false;
+        ShapesMoved = false;
+    }
 
     public BodyKind Kind => Owner == null ? BodyKind.Static : Owner.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
 

@@ -16,6 +16,8 @@ public abstract class Collider : Component
     public Vector3 Center;
 
     internal ShapeEntry? Entry;
+    /// <summary>The entry while switched off, kept so a pooled copy coming back builds nothing.</summary>
+    internal ShapeEntry? SpareEntry;
 
     public bool IsTrigger
     {

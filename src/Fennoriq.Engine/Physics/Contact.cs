@@ -3,8 +3,11 @@ using Fennoriq.Engine.Scenes;
 
 namespace Fennoriq.Engine.Physics;
 
-/// <summary>A physical contact as the game sees it: the other side, where, and how hard. Our own copy, never the solver's.</summary>
-public sealed class Contact
+/// <summary>
+/// A physical contact as the game sees it: the other side, where, and how hard. Our own copy,
+/// never the solver's; a value, so a contact delivered leaves nothing behind for the collector.
+/// </summary>
+public readonly struct Contact
 {
     public Contact(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

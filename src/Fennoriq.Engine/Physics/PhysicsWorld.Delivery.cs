@@ -7,14 +7,13 @@ namespace Fennoriq.Engine.Physics;
 // Events go to the enabled components of the collider's object and, when the collider is part of
 // a body on another object, to those of the body's object too (not to the engine's pure data
 // components, which have no handlers). A component switched off by an earlier handler of the same
-// delivery is skipped. The Contact given to handlers is made only when someone receives it.
+// delivery is skipped. The Contact given to handlers is a value filled in for each side.
 public sealed partial class PhysicsWorld
 {
     private List<PhysicsEvent> _events = new(64);
     private List<PhysicsEvent> _dispatching = new(64);
     private Collider? _dispatchOther;
-    private Contact? _dispatchContact;
-    private (Collider? other, Vector3 point, Vector3 normal, Vector3 relative) _pendingContact;
+    private Contact _dispatchContact;
 
     /// <summary>Delivers the contacts and trigger changes found by the last step.</summary>
     internal void DispatchEvents()
@@ -31,8 +30,7 @@ public sealed partial class PhysicsWorld
         }
         _dispatching.Clear();
         _dispatchOther = null;
-        _dispatchContact = null;
-        _pendingContact = default;
+        _dispatchContact = default;
     }
 
     private void DeliverSide(in PhysicsEvent e, bool sideA)
@@ -46,8 +44,7 @@ public sealed partial class PhysicsWorld
         {
             var normal = sideA ? e.Normal : -e.Normal;
             var relative = sideA ? e.VelocityA - e.VelocityB : e.VelocityB - e.VelocityA;
-            _pendingContact = (other, e.Point, normal, relative);
-            _dispatchContact = null;
+            _dispatchContact = new Contact(other, e.Point, normal, relative);
         }
         DeliverTo(self.SceneObject, e.Kind);
         if (bodyObject != null && bodyObject != self.SceneObject) DeliverTo(bodyObject, e.Kind);
@@ -71,13 +68,7 @@ public sealed partial class PhysicsWorld
                     _runtime.Guard(c, "trigger exit", static x => x.OnTriggerExit(x.Runtime.Physics._dispatchOther!));
                     break;
                 default:
-                    // Made only once someone is listening.
-                    if (_dispatchContact == null)
-                    {
-                        var (o, point, normal, relative) = _pendingContact;
-                        _dispatchContact = new Contact(o!, point, normal, relative);
-                    }
-                    _runtime.Guard(c, "contact", static x => x.OnContactBegin(x.Runtime.Physics._dispatchContact!));
+                    _runtime.Guard(c, "contact", static x => x.OnContactBegin(x.Runtime.Physics._dispatchContact));
                     break;
             }
         }

@@ -25,7 +25,11 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.Entry != null || c.IsDestroyed || c.SceneObject == null || _disposed) return;
-        var e = new ShapeEntry(_nextId++, c) { IsTrigger = c.IsTrigger };
+        var e = c.SpareEntry;
+        if (e != null) e.Id = _nextId++;
+        else e = new ShapeEntry(_nextId++, c);
+        e.IsTrigger = c.IsTrigger;
+        c.SpareEntry = null;
         c.Entry = e;
         var owner = FindOwner(c.SceneObject);
         AttachShape(e, owner != null ? owner.Entry! : CreateStaticBody(c.SceneObject));
@@ -37,6 +41,7 @@ public sealed partial class PhysicsWorld
         if (e == null || _disposed) return;
         DetachShape(e, dropTriggerPairs: true);
         c.Entry = null;
+        if (!c.IsDestroyed) c.SpareEntry = e;
     }
 
     /// <summary>The trigger flag changed: rebuild the shape, keeping the collider's trigger overlaps.</summary>
@@ -54,7 +59,10 @@ public sealed partial class PhysicsWorld
         long mark = SolverMark();
         var body = _world.CreateRigidBody();
         SolverSince(mark);
-        var entry = new BodyEntry(_nextId++, body, rb, obj);
+        var entry = rb.SpareEntry;
+        if (entry != null && entry.Removed && entry.Shapes.Count == 0) entry.Reuse(_nextId++, body);
+        else entry = new BodyEntry(_nextId++, body, rb, obj);
+        rb.SpareEntry = null;
         SyncPoseFromTransform(entry);
         body.Position = entry.Position;
         body.Orientation = entry.Rotation;
@@ -114,6 +122,7 @@ public sealed partial class PhysicsWorld
         _scratchShapes.Clear();
         RemoveBody(entry);
         MarkJointsDirty();
+        if (!rb.IsDestroyed) rb.SpareEntry = entry;
     }
 
     /// <summary>The nearest registered rigid body on the object or above it.</summary>
@@ -242,12 +251,22 @@ public sealed partial class PhysicsWorld
             rotation = Quaternion.Identity;
         }
         else RelativePose(c, body, out scale, out translation, out rotation);
+        var dimensions = c.Dimensions;
+        var spare = e.Spare;
+        if (spare != null && spare.RigidBody == null && e.BuiltCenter == c.Center && e.BuiltDimensions == dimensions
+            && e.BuiltScale == scale && e.BuiltRotation == rotation && e.BuiltTranslation == translation)
+        {
+            shape = spare;
+            return;
+        }
         e.BuiltCenter = c.Center;
-        e.BuiltDimensions = c.Dimensions;
+        e.BuiltDimensions = dimensions;
         e.BuiltScale = scale;
         e.BuiltRotation = rotation;
+        e.BuiltTranslation = translation;
         var baseShape = ShapeEntry.CreateBase(c, scale);
         shape = new ColliderShape(e, baseShape, translation, JMatrix.CreateFromQuaternion(rotation));
+        e.Spare = shape;
     }
 
     /// <summary>Where a child collider's centre sits in its body's frame, taken from the transforms.</summary>

@@ -38,6 +38,8 @@ public sealed class Rigidbody : Component
     internal Vector3 StoredVelocity;
     internal Vector3 StoredAngularVelocity;
     internal BodyEntry? Entry;
+    /// <summary>The entry while switched off, kept so a pooled copy coming back builds nothing of ours.</summary>
+    internal BodyEntry? SpareEntry;
 
     internal override bool WantsUpdate => false;
 

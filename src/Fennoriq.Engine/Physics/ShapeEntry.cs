@@ -28,7 +28,8 @@ internal sealed class ShapeEntry
         Collider = collider;
     }
 
-    public readonly int Id;
+    /// <summary>Given anew at each registration, so a pooled collider orders like a fresh one.</summary>
+    public int Id;
     public readonly Collider Collider;
     public BodyEntry? Body;
     public ColliderShape? Shape;
@@ -41,6 +42,9 @@ internal sealed class ShapeEntry
     public Vector3 BuiltDimensions;
     public Vector3 BuiltScale;
     public Quaternion BuiltRotation = Quaternion.Identity;
+    public Vector3 BuiltTranslation;
+    /// <summary>The last shape built; taken again while off its body and built from the same values.</summary>
+    public ColliderShape? Spare;
     /// <summary>Versions of the transforms between the collider's object and the body's object.</summary>
     public long RelativeSignature;
 

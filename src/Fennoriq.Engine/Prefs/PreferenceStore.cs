@@ -238,8 +238,11 @@ public sealed class PreferenceStore
     {
         _sortedKeys.Clear();
         foreach (var k in keys) _sortedKeys.Add(k);
-        _sortedKeys.Sort(StringComparer.Ordinal);
+        _sortedKeys.Sort(OrdinalOrder);
     }
+
+    // A sort given a comparer object makes a delegate of it on every call: this one is made once.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
 
     /// <summary>Loads the file, else its backup; true when either gave the store its contents.</summary>
     private bool Load()

@@ -26,7 +26,8 @@ public sealed class ReplaySystem
     private long[] _pendingClock = new long[16];
     private int _pendingClockCount;
     private long _lastClockWritten;
-    private readonly List<ReplayCheckpoint> _checkpoints = new();
+    // One a second: room for a long session up front, so a run never grows it.
+    private readonly List<ReplayCheckpoint> _checkpoints = new(1024);
     private Replay? _start;
     // The rules the current play is recorded by, even if the game swaps them mid-play.
     private ReplayPolicy? _policy;

@@ -24,12 +24,15 @@ public sealed class End_Enemy : Component
 
     /// <summary>The ragdoll, built with the level and waiting switched off until the target falls.</summary>
     private readonly Fennoriq.Game.World.EffectPool _ragdoll = new();
+    /// <summary>The burst of a touch, built with the level.</summary>
+    private readonly Fennoriq.Game.World.EffectPool _touchBursts = new();
 
     protected override void OnFirstRun()
     {
         anim = GetComponent<AnimationController>();
         smr ??= GetComponentInChildren<SkinnedMesh>();
         _ragdoll.Prepare(SceneObject.Scene, endEnemyRagdolTemplate, 1);
+        _touchBursts.Prepare(SceneObject.Scene, collisionEffect, 1);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touched(other.SceneObject);
@@ -42,7 +45,7 @@ public sealed class End_Enemy : Component
             if (mover != null) mover.Enabled = true;
             aSource?.Play();
             if (collisionEffect != null)
-                SceneObject.Scene.Spawn(collisionEffect, Transform.Position + new Vector3(0f, 0.5f, 0f), Transform.Rotation);
+                _touchBursts.Spawn(SceneObject.Scene, collisionEffect, Transform.Position + new Vector3(0f, 0.5f, 0f), Transform.Rotation);
             if (anim != null) anim.Enabled = false;
         }
         else if (other.CompareTag("JarBreakable"))
