@@ -54,6 +54,33 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void APooledBody_ComesBackWithTheSizeAndPlaceItHasNow()
+    {
+        using var f = PhysicsFixture.Create();
+        var ball = f.Scene.Create("Ball", null, new Vector3(0f, 5f, 0f));
+        var sphere = ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        f.Run(1);
+        var down = new Ray(new Vector3(0f, 10f, 0f), -Vector3.UnitY);
+
+        // Put away, changed while away, or moved: what comes back is what the object is now.
+        (float radius, float y, float distance)[] uses = { (0.5f, 5f, 4.5f), (1f, 5f, 4f), (1f, 5f, 4f), (1f, 3f, 6f) };
+        foreach (var (radius, y, distance) in uses)
+        {
+            ball.SetActive(false);
+            f.Run(1);
+            Assert.False(f.Physics.Raycast(down, out _));
+            sphere.Radius = radius;
+            ball.Transform.Position = new Vector3(0f, y, 0f);
+            ball.SetActive(true);
+            f.Run(1);
+            Assert.True(f.Physics.Raycast(down, out var hit));
+            Assert.Same(ball, hit.Collider.SceneObject);
+            Assert.Equal(distance, hit.Distance, 3);
+        }
+    }
+
+    [Fact]
     public void RigidbodyRemoved_LeavesItsCollidersAsStaticOnes_WhereTheBodyStopped()
     {
         using var f = PhysicsFixture.Create();
