@@ -83,9 +83,7 @@ public sealed class DesktopHost
         }
         FrameRenderer MakeRenderer()
         {
-            var made = new FrameRenderer(starting.Faces);
-            if (!made.ShaderReady) _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat");
-            return made;
+            return new FrameRenderer(starting.Faces, () => _err.WriteLine("fennoriq: the lit shader did not compile; drawing may look flat"));
         }
         // Straight into the game scene, the scene is built while the window opens on a thread of its
         // own. The loading scene is built in no time: its window opens here, as it would anyway.
@@ -303,6 +301,7 @@ public sealed class DesktopHost
         int targetFps = int.MinValue;
         int frames = 0;
         int builtInShots = 0;
+        int warmed = 0;
         int? stopAfter = _options.Frames ?? (_options.ScreenshotPath != null ? DesktopOptions.DefaultScreenshotFrames : null);
         // "Watch replay" hands over the play so far; it is shown in place of the game, then the game goes on.
         Replay? toWatch = null;
@@ -357,6 +356,9 @@ public sealed class DesktopHost
                         haptics.ShakeRemaining = MathF.Max(0f, haptics.ShakeRemaining - dt);
                     runtime.Collect(frame);
                 }
+                // The loading screen has nothing 3D: while it shows, the scene's programs are readied
+                // a step a frame, unseen, so the first 3D frame does not wait on their compiling.
+                if (frames > 0 && warmed < FrameRenderer.WarmSteps && frame.Meshes.Count == 0) renderer.Warm(warmed++);
                 renderer.Draw(frame, runtime.Ui.Viewport, runtime.Ui.Scale);
                 advert.Draw(game.Ads, runtime.Ui.Viewport, runtime.Time.UnscaledTimeAsDouble);
                 f12 = runtime.Input.GetKeyDown(KeyCode.F12);

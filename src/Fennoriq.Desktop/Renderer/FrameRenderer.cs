@@ -12,12 +12,16 @@ namespace Fennoriq.Desktop.Renderer;
 /// copied to the middle of the window with black bars, then the UI on top in window pixels. The
 /// texture holds a finer depth buffer than the window's: drawn straight into the window, far
 /// track edges flicker into stripes. The copy is a framebuffer blit, not a textured quad: on a
-/// software GL that halves what the texture costs a frame.
+/// software GL that halves what the texture costs a frame. A frame with nothing 3D in it (the
+/// loading screen) is only sky and UI: it goes straight into the window, and the scene's shaders,
+/// meshes and texture wait for the first frame that has a mesh, so the first picture comes sooner.
 /// Call <see cref="Draw"/> then <see cref="Present"/> once a frame, with a window open.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
-    private readonly SceneRenderer _scene = new();
+    private SceneRenderer? _scene;
+    private readonly Action? _shaderFailed;
+    private bool _cullOutsideView = true, _mergeStatic = true;
     private readonly Fonts _fonts;
     private readonly UiRenderer _ui;
     private RenderTexture2D _target;
@@ -32,8 +36,10 @@ public sealed class FrameRenderer : IDisposable
     private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     /// <param name="faces">Faces already on their way (<see cref="Fonts.Prepare"/>), or null to start them here.</param>
-    public FrameRenderer(Fonts.Faces? faces = null)
+    /// <param name="shaderFailed">Called once if the lit shader, compiled with the first 3D frame, does not compile.</param>
+    public FrameRenderer(Fonts.Faces? faces = null, Action? shaderFailed = null)
     {
+        _shaderFailed = shaderFailed;
         _fonts = new Fonts(faces);
         _ui = new UiRenderer(_fonts);
     }
@@ -41,13 +47,20 @@ public sealed class FrameRenderer : IDisposable
     public string FontSource => _fonts.Source;
     /// <summary>The game's fonts, for the host's own drawing over a frame (the advert, the replay's notice).</summary>
     public Fonts Fonts => _fonts;
-    public bool ShaderReady => _scene.ShaderReady;
-    public int LastDrawCalls => _scene.LastDrawCalls;
-    public int LastCulled => _scene.Culled;
-    public bool CullOutsideView { get => _scene.CullOutsideView; set => _scene.CullOutsideView = value; }
-    public bool MergeStatic { get => _scene.MergeStatic; set => _scene.MergeStatic = value; }
-    public int LastMerged => _scene.Merged;
-    public int LastRebuilt => _scene.Rebuilt;
+    public int LastDrawCalls => _scene?.LastDrawCalls ?? 0;
+    public int LastCulled => _scene?.Culled ?? 0;
+    public bool CullOutsideView
+    {
+        get => _cullOutsideView;
+        set { _cullOutsideView = value; if (_scene != null) _scene.CullOutsideView = value; }
+    }
+    public bool MergeStatic
+    {
+        get => _mergeStatic;
+        set { _mergeStatic = value; if (_scene != null) _scene.MergeStatic = value; }
+    }
+    public int LastMerged => _scene?.Merged ?? 0;
+    public int LastRebuilt => _scene?.Rebuilt ?? 0;
 
     /// <param name="viewport">The 9:16 area in window pixels, origin bottom left (UiSystem.Viewport).</param>
     /// <param name="uiScale">Window pixels per canvas unit (UiSystem.Scale).</param>
@@ -55,17 +68,29 @@ public sealed class FrameRenderer : IDisposable
     {
         int screenH = Raylib.GetScreenHeight();
         int w = Math.Max(1, (int)MathF.Round(viewport.Width)), h = Math.Max(1, (int)MathF.Round(viewport.Height));
+        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
+        var dest = UiRenderer.ToScreen(viewport, screenH);
+        var area = new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h);
+        bool bars = x > 0 || y > 0 || w < Raylib.GetScreenWidth() || h < screenH;
+        if (frame.Meshes.Count == 0 && frame.Particles.Count == 0 && frame.Lines.Count == 0)
+        {
+            Raylib.BeginDrawing();
+            if (bars) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            SceneRenderer.SkyColors(frame, out var top, out var bottom);
+            Raylib.DrawRectangleGradientV((int)area.X, (int)area.Y, w, h, top, bottom);
+            _ui.Draw(frame.Ui, screenH, uiScale, area);
+            return;
+        }
+        var scene = Scene();
         EnsureTarget(w, h);
 
         Raylib.BeginTextureMode(_target);
-        _scene.Draw(frame, w, h);
+        scene.Draw(frame, w, h);
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
-        int x = (int)MathF.Round(viewport.X), y = (int)MathF.Round(viewport.Y);
         // The bars only show when the window is not 9:16; a full cover needs no clear.
-        if (x > 0 || y > 0 || w < Raylib.GetScreenWidth() || h < screenH) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var dest = UiRenderer.ToScreen(viewport, screenH);
+        if (bars) Raylib.ClearBackground(Raylib_cs.Color.Black);
         // Both framebuffers are bottom up, so the copy needs no flip. It copies alpha as it is:
         // particles and glass have lowered it where they blended, which the window never shows.
         Rlgl.DrawRenderBatchActive();
@@ -73,7 +98,15 @@ public sealed class FrameRenderer : IDisposable
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         BlitFramebuffer(0, 0, w, h, x, y, x + w, y + h, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
-        _ui.Draw(frame.Ui, screenH, uiScale, new Rectangle(MathF.Round(dest.X), MathF.Round(dest.Y), w, h));
+        _ui.Draw(frame.Ui, screenH, uiScale, area);
+    }
+
+    private SceneRenderer Scene()
+    {
+        if (_scene != null) return _scene;
+        _scene = new SceneRenderer { CullOutsideView = _cullOutsideView, MergeStatic = _mergeStatic };
+        if (!_scene.ShaderReady) _shaderFailed?.Invoke();
+        return _scene;
     }
 
     /// <summary>How many steps <see cref="Warm"/> has.</summary>
@@ -151,7 +184,7 @@ public sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _scene.Dispose();
+        _scene?.Dispose();
         _fonts.Dispose();
     }
 }

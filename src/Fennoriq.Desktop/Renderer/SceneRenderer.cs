@@ -116,10 +116,16 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private const float SkyDepth = 1f - 1e-5f;
 
+    /// <summary>The sky's colours at the top and the bottom of the picture.</summary>
+    public static void SkyColors(RenderFrame frame, out RlColor top, out RlColor bottom)
+    {
+        top = Space.ToRaylib(frame.Sky);
+        bottom = Space.ToRaylib(frame.FogEnabled ? frame.FogColor : EngineColor.Lerp(frame.Sky, EngineColor.White, 0.45f));
+    }
+
     private static void DrawSky(RenderFrame frame)
     {
-        var top = Space.ToRaylib(frame.Sky);
-        var bottom = Space.ToRaylib(frame.FogEnabled ? frame.FogColor : EngineColor.Lerp(frame.Sky, EngineColor.White, 0.45f));
+        SkyColors(frame, out var top, out var bottom);
         Rlgl.DrawRenderBatchActive();
         // Straight in clip space: identity matrices, the quad a hair before the far plane, behind
         // everything but the last few decimetres of the view, where the land is fog-coloured anyway.
