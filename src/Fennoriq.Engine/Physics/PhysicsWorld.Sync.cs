@@ -162,6 +162,7 @@ public sealed partial class PhysicsWorld
             var shape = e.Shape!;
             if (Vector3.DistanceSquared(shape.Translation, translation) < 1e-10f && SameRotation(e.BuiltRotation, rotation)) continue;
             e.BuiltRotation = rotation;
+            e.BuiltTranslation = translation;
             b.ShapesMoved = true;
             shape.Translation = translation;
             shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
