@@ -22,24 +22,51 @@ public sealed class WindowStartTests : IDisposable
         var game = Path.Combine(AppContext.BaseDirectory, "Fennoriq.Desktop.dll");
         string dotnet = Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : "dotnet";
         var gameArgs = new[] { dotnet, game, "--data-dir", Path.Combine(_dir, "data"), "--frames", "1" };
-        ProcessStartInfo start;
+        var start = new ProcessStartInfo(gameArgs[0]);
+        foreach (var a in gameArgs.Skip(1)) start.ArgumentList.Add(a);
+        Process? server = null;
         if (display.StartsWith("an X server", StringComparison.Ordinal))
         {
-            // A virtual X server of its own, started without GLX.
-            string? xvfbRun = Find("xvfb-run");
-            if (xvfbRun == null) return;
-            start = new ProcessStartInfo(xvfbRun);
-            foreach (var a in new[] { "-a", "-s", "-screen 0 640x480x24 -extension GLX" }) start.ArgumentList.Add(a);
-            foreach (var a in gameArgs) start.ArgumentList.Add(a);
+            // A virtual X server of its own, started without GLX. Started here rather than through
+            // a wrapper script, whose own clean-up can fail on a busy machine and mask our exit code.
+            string? xvfb = Find("Xvfb");
+            if (xvfb == null) return;
+            server = StartServer(xvfb, out string number);
+            start.Environment["DISPLAY"] = ":" + number;
+            start.Environment.Remove("WAYLAND_DISPLAY");
         }
         else
         {
-            start = new ProcessStartInfo(gameArgs[0]);
-            foreach (var a in gameArgs.Skip(1)) start.ArgumentList.Add(a);
             start.Environment.Remove("DISPLAY");
             start.Environment["WAYLAND_DISPLAY"] = "fennoriq-no-compositor";
             start.Environment["XDG_RUNTIME_DIR"] = _dir;
         }
+        using var _ = server;
+        try
+        {
+            await Run(start);
+        }
+        finally
+        {
+            if (server is { HasExited: false }) server.Kill();
+        }
+    }
+
+    /// <summary>An X server on a display it picks itself, once it says which.</summary>
+    private static Process StartServer(string xvfb, out string number)
+    {
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "640x480x24", "-extension", "GLX", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        number = server.StandardOutput.ReadLine()?.Trim() ?? "";
+        Assert.False(string.IsNullOrEmpty(number), "the X server did not say which display it took");
+        return server;
+    }
+
+    private async Task Run(ProcessStartInfo start)
+    {
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
