@@ -148,8 +148,7 @@ public sealed class CommandList
     /// <summary>The UV of a world point on a renderer's mesh, and how many world units one UV unit spans.</summary>
     public static Vector2 WorldToUv(MeshRenderer renderer, Vector3 world, out float worldPerUv)
     {
-        var mesh = Matrix4x4.CreateScale(renderer.Size) * Matrix4x4.CreateFromQuaternion(renderer.LocalRotation)
-                   * Matrix4x4.CreateTranslation(renderer.Offset) * renderer.Transform.LocalToWorld;
+        var mesh = renderer.LocalMatrix * renderer.Transform.LocalToWorld;
         worldPerUv = new Vector3(mesh.M11, mesh.M12, mesh.M13).Length();
         if (!Matrix4x4.Invert(mesh, out var inv)) return new Vector2(0.5f, 0.5f);
         var local = Vector3.Transform(world, inv);

@@ -25,9 +25,12 @@ public sealed class MeshRenderer : Component, IRenderContributor
     /// <summary>The material texture a painted mask is shown from.</summary>
     public const string MaskTextureProperty = "_MaskTexture";
 
+    /// <summary>The unit primitive's placement within the object: size, then rotation, then offset.</summary>
+    public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset);
+
     public void Contribute(RenderFrame frame)
     {
-        var local = Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(Offset);
+        var local = LocalMatrix;
         var mask = Material.GetTexture(MaskTextureProperty) as RenderTexture;
         // A mask never painted adds nothing to the surface.
         if (mask != null && (!mask.IsCreated || (mask.IsUniform && mask.UniformColor.A <= 0f))) mask = null;

@@ -12,6 +12,20 @@ public static class ModelPicture
     private static readonly Vector3 Light = Vector3.Normalize(new Vector3(-0.4f, 0.8f, 0.6f));
 
     /// <summary>Draws the parts seen turned by <paramref name="yaw"/> and looked down on by <paramref name="pitch"/> (radians).</summary>
+    /// <summary>
+    /// Every mesh of a model, shown or not, as plain draws in the model's own space
+    /// (<paramref name="toModel"/> takes world space there): what <see cref="Render"/> takes.
+    /// </summary>
+    public static List<MeshDraw> DrawsOf(Scenes.SceneObject model, Matrix4x4 toModel)
+    {
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        var draws = new List<MeshDraw>(renderers.Count);
+        foreach (var r in renderers)
+            draws.Add(new MeshDraw(r.Shape, r.LocalMatrix * r.Transform.LocalToWorld * toModel, r.Material.Color, false, 0f));
+        return draws;
+    }
+
     public static void Render(IReadOnlyList<MeshDraw> parts, RenderTexture target, float yaw = -0.6f, float pitch = 0.45f)
     {
         target.Clear(Color.Clear);

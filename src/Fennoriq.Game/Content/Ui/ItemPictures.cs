@@ -69,18 +69,10 @@ public static class ItemPictures
 
     private static void Add(Dictionary<int, RenderTexture> pictures, List<Job> jobs, SceneObject[] models, int firstId, string what, float yaw, float pitch)
     {
-        var renderers = new List<MeshRenderer>();
         for (int n = 0; n < models.Length; n++)
         {
-            renderers.Clear();
-            var draws = new List<MeshDraw>();
-            models[n].GetComponentsInChildren(renderers, includeInactive: true);
             Matrix4x4.Invert(models[n].Transform.LocalToWorld, out var toItem);
-            foreach (var r in renderers)
-            {
-                var local = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset);
-                draws.Add(new MeshDraw(r.Shape, local * r.Transform.LocalToWorld * toItem, r.Material.Color, false, 0f));
-            }
+            var draws = ModelPicture.DrawsOf(models[n], toItem);
             var picture = new RenderTexture(Size, Size, what + "Picture" + n);
             jobs.Add(new Job(draws, picture, yaw, pitch));
             pictures[firstId + n] = picture;
@@ -89,20 +81,7 @@ public static class ItemPictures
 }
 
 /// <summary>The item pictures of one runtime, kept from one scene load to the next.</summary>
-public sealed class ItemPictureCache : EngineSystem
+public sealed class ItemPictureCache : PictureCache
 {
     public Dictionary<int, RenderTexture>? Pictures;
-    /// <summary>Done once every picture is painted; until then nothing on this thread reads them.</summary>
-    public Task? Painted;
-
-    /// <summary>Waits for the painting; what it threw is thrown here, once.</summary>
-    public void Finish()
-    {
-        var painted = Painted;
-        Painted = null;
-        painted?.GetAwaiter().GetResult();
-    }
-
-    /// <summary>A scene whose builder began the pictures has them painted before its first frame.</summary>
-    protected override void OnSceneLoaded(Scene scene) => Finish();
 }

@@ -39,14 +39,7 @@ public static class RunnerPictures
         HumanoidPose.Rest(ref pose);
         HumanoidPoses.Run(0.25f, look.Female ? Avatar.Female : Avatar.Male, ref pose);
         body.GetComponent<HumanoidRig>()!.Apply(pose);
-        var renderers = new List<MeshRenderer>();
-        body.GetComponentsInChildren(renderers, includeInactive: true);
-        var draws = new List<MeshDraw>(renderers.Count);
-        foreach (var r in renderers)
-        {
-            var local = Matrix4x4.CreateScale(r.Size) * Matrix4x4.CreateFromQuaternion(r.LocalRotation) * Matrix4x4.CreateTranslation(r.Offset);
-            draws.Add(new MeshDraw(r.Shape, local * r.Transform.LocalToWorld, r.Material.Color, false, 0f));
-        }
+        var draws = ModelPicture.DrawsOf(body, Matrix4x4.Identity);
         scene.DestroyNow(stand);
         var picture = new RenderTexture(Size, Size, name);
         // Turned well to the side, so the stride and the hair show their shape.
@@ -56,17 +49,7 @@ public static class RunnerPictures
 }
 
 /// <summary>The runner pictures of one runtime, kept from one scene load to the next.</summary>
-public sealed class RunnerPictureCache : EngineSystem
+public sealed class RunnerPictureCache : PictureCache
 {
     public RenderTexture? Male, Female;
-    /// <summary>Done once both are painted; until then nothing on this thread reads them.</summary>
-    public Task? Painted;
-
-    /// <summary>The scene that began them has them painted before its first frame; what the painting threw is thrown here, once.</summary>
-    protected override void OnSceneLoaded(Scene scene)
-    {
-        var painted = Painted;
-        Painted = null;
-        painted?.GetAwaiter().GetResult();
-    }
 }
